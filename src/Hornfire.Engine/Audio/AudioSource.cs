@@ -1,0 +1,96 @@
+using Hornfire.Engine.Core;
+
+namespace Hornfire.Engine.Audio;
+
+/// <summary>
+/// Plays clips: one main clip (<see cref="Play"/>, which <see cref="isPlaying"/> reports) and any number
+/// of overlapping one-shots. Stopping the source cuts both.
+/// </summary>
+public sealed class AudioSource : Behaviour
+{
+    private int mainVoice;
+    private readonly List<int> oneShots = [];
+    private float volumeValue = 1f;
+    private float pitchValue = 1f;
+
+    public AudioClip? clip { get; set; }
+
+    public bool loop { get; set; }
+
+    public bool playOnAwake { get; set; }
+
+    public bool mute { get; set; }
+
+    public float volume
+    {
+        get => volumeValue;
+        set
+        {
+            volumeValue = Mathx.Clamp01(value);
+            if (mainVoice != 0) Backend?.SetVolume(mainVoice, Effective(1f));
+        }
+    }
+
+    public float pitch
+    {
+        get => pitchValue;
+        set
+        {
+            pitchValue = value;
+            if (mainVoice != 0) Backend?.SetPitch(mainVoice, value);
+        }
+    }
+
+    /// <summary>True while the main clip plays (not paused, not finished). One-shots do not count.</summary>
+    public bool isPlaying => mainVoice != 0 && Backend?.IsPlaying(mainVoice) == true;
+
+    private static IAudioBackend? Backend => Hosting.EngineHost.Current?.Audio;
+
+    private float Effective(float scale) => mute ? 0f : volumeValue * scale;
+
+    protected override void Awake()
+    {
+        if (playOnAwake && clip is not null) Play();
+    }
+
+    /// <summary>Starts the main clip from the beginning.</summary>
+    public void Play()
+    {
+        var b = Backend;
+        if (b is null || clip is null) return;
+        if (mainVoice != 0) b.Stop(mainVoice);
+        mainVoice = b.Play(clip, Effective(1f), pitchValue, loop, gameObject.name);
+    }
+
+    /// <summary>Plays <paramref name="oneShot"/> once on top of whatever this source plays.</summary>
+    public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
+    {
+        var b = Backend;
+        if (b is null || oneShot is null) return;
+        oneShots.RemoveAll(v => !b.IsPlaying(v));
+        oneShots.Add(b.Play(oneShot, Effective(volumeScale), pitchValue, false, gameObject.name));
+    }
+
+    /// <summary>Stops the main clip and every one-shot still playing.</summary>
+    public void Stop()
+    {
+        var b = Backend;
+        if (b is null) return;
+        if (mainVoice != 0) b.Stop(mainVoice);
+        mainVoice = 0;
+        foreach (var v in oneShots) b.Stop(v);
+        oneShots.Clear();
+    }
+
+    public void Pause()
+    {
+        if (mainVoice != 0) Backend?.Pause(mainVoice);
+    }
+
+    public void UnPause()
+    {
+        if (mainVoice != 0) Backend?.Resume(mainVoice);
+    }
+
+    protected override void OnDestroy() => Stop();
+}

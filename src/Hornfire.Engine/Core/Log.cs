@@ -1,0 +1,80 @@
+namespace Hornfire.Engine.Core;
+
+/// <summary>Severity of a log line.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+/// <summary>Receives every line written to an <see cref="EngineLog"/>.</summary>
+public interface ILogSink
+{
+    /// <summary>Called on the thread that wrote the line, in the order lines were written.</summary>
+    void Write(LogLevel level, string message);
+}
+
+/// <summary>
+/// The log of one engine host: diagnostic lines of the engine and the game go to its sinks. It keeps
+/// the most recent lines so that tests can ask what was said.
+/// </summary>
+public sealed class EngineLog
+{
+    private readonly List<ILogSink> sinks = [];
+    private readonly Queue<string> recent = new();
+
+    /// <summary>How many recent lines <see cref="Recent"/> keeps.</summary>
+    public int RecentCapacity { get; set; } = 512;
+
+    /// <summary>The most recent lines, oldest first, without their level.</summary>
+    public IReadOnlyCollection<string> Recent => recent;
+
+    public void AddSink(ILogSink sink) => sinks.Add(sink);
+
+    public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
+
+    public void Write(LogLevel level, string message)
+    {
+        if (recent.Count >= RecentCapacity) recent.Dequeue();
+        recent.Enqueue(message);
+        for (var i = 0; i < sinks.Count; i++) sinks[i].Write(level, message);
+    }
+
+    /// <summary>True when a recent line equals <paramref name="line"/>.</summary>
+    public bool Contains(string line) => recent.Contains(line);
+
+    public void ClearRecent() => recent.Clear();
+}
+
+/// <summary>
+/// Writes to the log of the running host (or to a process-wide log when no host runs). This is the
+/// one place game code reports diagnostics; nothing may depend on the lines.
+/// </summary>
+public static class Log
+{
+    private static readonly EngineLog Fallback = new();
+
+    /// <summary>The log lines go to: the current host's, else a process-wide one.</summary>
+    public static EngineLog Current => Hosting.EngineHost.Current?.Log ?? Fallback;
+
+    public static void Info(string message) => Current.Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Current.Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Current.Write(LogLevel.Error, message);
+
+    /// <summary>Reports an exception thrown by a component callback; the frame goes on.</summary>
+    public static void Exception(Exception exception, string context) =>
+        Current.Write(LogLevel.Error, $"{context}: {exception.GetType().Name}: {exception.Message}");
+}
+
+/// <summary>Writes log lines to a text writer (standard error or a file), one line each.</summary>
+public sealed class TextWriterLogSink(TextWriter writer) : ILogSink
+{
+    public void Write(LogLevel level, string message)
+    {
+        writer.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
+        writer.Flush();
+    }
+}

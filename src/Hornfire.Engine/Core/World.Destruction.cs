@@ -1,0 +1,139 @@
+namespace Hornfire.Engine.Core;
+
+public sealed partial class World
+{
+    private readonly List<EngineObject> destroyQueue = [];
+    private readonly List<(EngineObject Target, double Due)> delayedDestroys = [];
+    private readonly List<Behaviour> destroyScratch = [];
+
+    internal void Destroy(EngineObject obj, float delay)
+    {
+        if (delay > 0f)
+        {
+            delayedDestroys.Add((obj, host.Time.timeAsDouble + delay));
+            return;
+        }
+
+        if (obj.destroyPending) return;
+        obj.destroyPending = true;
+        destroyQueue.Add(obj);
+    }
+
+    private void FlushDelayedDestroys()
+    {
+        if (delayedDestroys.Count == 0) return;
+        var now = host.Time.timeAsDouble + TimeState.Epsilon;
+        for (var i = 0; i < delayedDestroys.Count; i++)
+        {
+            var (target, due) = delayedDestroys[i];
+            if (due > now) continue;
+            delayedDestroys.RemoveAt(i--);
+            if (!target.destroyed) Destroy(target, 0f);
+        }
+    }
+
+    private void FlushDestroyQueue()
+    {
+        for (var i = 0; i < destroyQueue.Count; i++)
+        {
+            var obj = destroyQueue[i];
+            if (obj.destroyed) continue;
+            if (obj is GameObject go) DestroyNow(go);
+            else if (obj is Component c) DestroyComponentNow(c);
+        }
+
+        destroyQueue.Clear();
+    }
+
+    /// <summary>Removes an object and its descendants at once: every running behaviour is disabled, then every awakened one destroyed.</summary>
+    internal void DestroyNow(GameObject go)
+    {
+        if (go.destroyed) return;
+        destroyScratch.Clear();
+        CollectBehaviours(go, destroyScratch);
+        MarkPending(go);
+        foreach (var b in destroyScratch) RefreshRunning(b);
+        foreach (var b in destroyScratch)
+        {
+            if (!b.awakened) continue;
+            try
+            {
+                b.CallOnDestroy();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{b.GetType().Name}.OnDestroy on {b.gameObject.name}");
+            }
+        }
+
+        go.transform.parent?.children.Remove(go.transform);
+        RemoveHierarchy(go);
+    }
+
+    private static void MarkPending(GameObject go)
+    {
+        go.destroyPending = true;
+        foreach (var c in go.components) c.destroyPending = true;
+        foreach (var child in go.transform.children) MarkPending(child.gameObject);
+    }
+
+    private void RemoveHierarchy(GameObject go)
+    {
+        foreach (var child in go.transform.children) RemoveHierarchy(child.gameObject);
+        foreach (var c in go.components)
+        {
+            if (c is Behaviour b)
+            {
+                if (b.routineCount > 0) Routines.StopAll(b);
+                Invokes.Cancel(b, null);
+            }
+
+            c.destroyed = true;
+            c.OnRemoved();
+        }
+
+        go.destroyed = true;
+        go.activeInHierarchyFlag = false;
+        go.scene.Remove(go);
+    }
+
+    private static void CollectBehaviours(GameObject go, List<Behaviour> into)
+    {
+        foreach (var c in go.components)
+            if (c is Behaviour b && !b.destroyed) into.Add(b);
+        foreach (var child in go.transform.children) CollectBehaviours(child.gameObject, into);
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c is Transform)
+        {
+            Log.Error($"a transform cannot be destroyed on its own ({c.gameObject.name}); destroy the object");
+            return;
+        }
+
+        if (c is Behaviour b)
+        {
+            b.destroyPending = true;
+            RefreshRunning(b);
+            if (b.awakened)
+            {
+                try
+                {
+                    b.CallOnDestroy();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"{b.GetType().Name}.OnDestroy on {b.gameObject.name}");
+                }
+            }
+
+            if (b.routineCount > 0) Routines.StopAll(b);
+            Invokes.Cancel(b, null);
+        }
+
+        c.destroyed = true;
+        c.gameObject.components.Remove(c);
+        c.OnRemoved();
+    }
+}

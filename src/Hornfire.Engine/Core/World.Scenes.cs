@@ -1,0 +1,204 @@
+namespace Hornfire.Engine.Core;
+
+public sealed partial class World
+{
+    private readonly Dictionary<string, SceneDefinition> scenesByName = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, SceneDefinition> scenesByIndex = [];
+    private Scene activeScene;
+    private readonly Scene persistentScene;
+    private Scene? loadingScene;
+    private SceneDefinition? pendingLoad;
+    private SceneLoadOperation? asyncLoad;
+    private IEnumerator<float>? asyncSteps;
+
+    /// <summary>Raised after a scene has been built and its objects awakened (navigation bakes here).</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Raised after a scene's objects have been destroyed.</summary>
+    public event Action<Scene>? SceneUnloaded;
+
+    public Scene ActiveScene => activeScene;
+
+    internal Scene PersistentScene => persistentScene;
+
+    /// <summary>The scene new objects go into: the one being loaded in the background, else the active one.</summary>
+    internal Scene TargetScene => buildTarget ?? activeScene;
+
+    private Scene? buildTarget;
+
+    public void RegisterScene(SceneDefinition definition)
+    {
+        if (scenesByName.ContainsKey(definition.Name)) throw new ArgumentException($"scene \"{definition.Name}\" is registered twice");
+        if (scenesByIndex.ContainsKey(definition.BuildIndex)) throw new ArgumentException($"build index {definition.BuildIndex} is registered twice");
+        scenesByName[definition.Name] = definition;
+        scenesByIndex[definition.BuildIndex] = definition;
+    }
+
+    public bool HasScene(string name) => scenesByName.ContainsKey(name);
+
+    public IEnumerable<SceneDefinition> RegisteredScenes => scenesByIndex.OrderBy(p => p.Key).Select(p => p.Value);
+
+    internal SceneDefinition Resolve(string name) =>
+        scenesByName.TryGetValue(name, out var d) ? d : throw new ArgumentException($"no scene is registered as \"{name}\"");
+
+    internal SceneDefinition Resolve(int index) =>
+        scenesByIndex.TryGetValue(index, out var d) ? d : throw new ArgumentException($"no scene has build index {index}");
+
+    /// <summary>Replaces the active scene at the start of the next frame.</summary>
+    internal void RequestLoad(SceneDefinition definition) => pendingLoad = definition;
+
+    /// <summary>Builds <paramref name="definition"/> over the coming frames while the current scene runs, then switches to it.</summary>
+    internal SceneLoadOperation RequestLoadAsync(SceneDefinition definition)
+    {
+        var op = new SceneLoadOperation(definition.Name);
+        if (asyncLoad is not null)
+        {
+            Log.Warning($"scene \"{asyncLoad.SceneName}\" is still loading; \"{definition.Name}\" waits for the next request");
+            op.Fail();
+            return op;
+        }
+
+        asyncLoad = op;
+        loadingScene = new Scene(definition.Name, definition.BuildIndex);
+        asyncSteps = definition.Build(loadingScene).GetEnumerator();
+        return op;
+    }
+
+    /// <summary>Frame step 1: a requested load replaces the scene; a background load advances one builder step.</summary>
+    internal void ApplyPendingLoad()
+    {
+        if (pendingLoad is not null)
+        {
+            var d = pendingLoad;
+            pendingLoad = null;
+            LoadNow(d);
+            return;
+        }
+
+        if (asyncLoad is null || asyncSteps is null || loadingScene is null) return;
+        buildTarget = loadingScene;
+        bool more;
+        try
+        {
+            more = asyncSteps.MoveNext();
+            if (more) asyncLoad.progress = Math.Clamp(asyncSteps.Current, 0f, 0.99f);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"building scene {loadingScene.name}");
+            more = false;
+        }
+        finally
+        {
+            buildTarget = null;
+        }
+
+        if (more) return;
+        var scene = loadingScene;
+        var op = asyncLoad;
+        asyncSteps.Dispose();
+        asyncSteps = null;
+        UnloadActive();
+        activeScene = scene;
+        scene.isLoaded = true;
+        loadingScene = null;
+        asyncLoad = null;
+        AwakenPending(scene);
+        op.Complete();
+        AfterLoad(scene);
+    }
+
+    private void LoadNow(SceneDefinition d)
+    {
+        UnloadActive();
+        var scene = new Scene(d.Name, d.BuildIndex) { isLoaded = true };
+        activeScene = scene;
+        BeginConstruction();
+        try
+        {
+            foreach (var _ in d.Build(scene))
+            {
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"building scene {d.Name}");
+        }
+        finally
+        {
+            EndConstruction();
+        }
+
+        AfterLoad(scene);
+    }
+
+    private void AfterLoad(Scene scene)
+    {
+        Log.Info($"scene: {scene.name}");
+        SceneLoaded?.Invoke(scene);
+    }
+
+    private void UnloadActive()
+    {
+        var old = activeScene;
+        foreach (var go in old.objects.ToArray())
+            if (go is not null && !go.destroyed && go.transform.parent is null) DestroyNow(go);
+        old.isLoaded = false;
+        old.Compact();
+        CompactLists();
+        SceneUnloaded?.Invoke(old);
+    }
+
+    /// <summary>Destroys every object of every scene (the host is being disposed).</summary>
+    internal void Shutdown()
+    {
+        UnloadActive();
+        foreach (var go in persistentScene.objects.ToArray())
+            if (go is not null && !go.destroyed && go.transform.parent is null) DestroyNow(go);
+        persistentScene.Compact();
+        CompactLists();
+        Physics.Dispose();
+    }
+
+    internal void MarkPersistent(GameObject root)
+    {
+        if (root.scene == persistentScene) return;
+        MoveToScene(root, persistentScene);
+    }
+
+    private void MoveToScene(GameObject go, Scene target)
+    {
+        go.scene.Remove(go);
+        go.scene = target;
+        target.Add(go);
+        foreach (var child in go.transform.children) MoveToScene(child.gameObject, target);
+    }
+}
+
+/// <summary>A scene being built in the background; the loading screen reads its progress.</summary>
+public sealed class SceneLoadOperation
+{
+    internal SceneLoadOperation(string sceneName) => SceneName = sceneName;
+
+    public string SceneName { get; }
+
+    /// <summary>0 to 1; 1 once the new scene is active.</summary>
+    public float progress { get; internal set; }
+
+    public bool isDone { get; private set; }
+
+    /// <summary>True when the request was refused (another load was running).</summary>
+    public bool failed { get; private set; }
+
+    internal void Complete()
+    {
+        progress = 1f;
+        isDone = true;
+    }
+
+    internal void Fail()
+    {
+        failed = true;
+        isDone = true;
+    }
+}

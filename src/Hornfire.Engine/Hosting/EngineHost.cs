@@ -1,0 +1,162 @@
+using Hornfire.Engine.Audio;
+using Hornfire.Engine.Core;
+using Hornfire.Engine.Input;
+using Hornfire.Engine.Platform;
+using Hornfire.Engine.Storage;
+using Hornfire.Engine.UI;
+
+namespace Hornfire.Engine.Hosting;
+
+/// <summary>
+/// Owns one world and runs its frame loop. Tests and the desktop program use the same loop; a test
+/// steps it with a fixed frame time and scripted input, so runs are repeatable and never read the wall
+/// clock. The host is "current" on the thread that made or last stepped it: that is where the static
+/// facades (<c>Time</c>, <c>Input</c>, <c>SceneManager</c>, ...) look.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    [ThreadStatic] private static EngineHost? current;
+
+    private readonly IInputSource inputSource;
+    private bool disposed;
+
+    public EngineHost(EngineHostOptions? options = null)
+    {
+        options ??= new EngineHostOptions();
+        current = this;
+        inputSource = options.Input ?? new ScriptedInput();
+        Preferences = options.Preferences ?? new MemoryPreferenceStore();
+        Audio = options.Audio ?? new NullAudioBackend();
+        Platform = options.Platform ?? new RecordingPlatformServices();
+        DataFolder = options.DataFolder ?? Resources.DefaultDataFolder;
+        Random = new RandomSource(options.Seed);
+        World = new World(this);
+    }
+
+    /// <summary>The host whose world the static facades use on this thread.</summary>
+    public static EngineHost? Current => current;
+
+    public World World { get; }
+
+    public EngineLog Log { get; } = new();
+
+    public TimeState Time { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public IInputSource InputSource => inputSource;
+
+    public IPreferenceStore Preferences { get; }
+
+    public IAudioBackend Audio { get; }
+
+    public IPlatformServices Platform { get; }
+
+    public RandomSource Random { get; }
+
+    public string DataFolder { get; }
+
+    public Gui Gui { get; } = new();
+
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>The engine's graphics quality preset, 0 to 2.</summary>
+    public int QualityLevel { get; set; } = 1;
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Frame step 2, after the input source filled this frame's input (the UI's pointer events).</summary>
+    public event Action? InputRead;
+
+    /// <summary>Frame step 9, after <c>OnGui</c>: the desktop draws the frame here.</summary>
+    public event Action? Draw;
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Makes this host the current one on the calling thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Registers a scene builder under its name and build index.</summary>
+    public void RegisterScene(SceneDefinition definition) => World.RegisterScene(definition);
+
+    /// <summary>Asks for <paramref name="name"/> to replace the active scene at the start of the next frame.</summary>
+    public void LoadScene(string name) => World.RequestLoad(World.Resolve(name));
+
+    /// <summary>One frame of <paramref name="realSeconds"/>, in the documented order.</summary>
+    public void Step(float realSeconds)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        current = this;
+        World.ApplyPendingLoad();
+
+        Input.BeginFrame();
+        inputSource.Fill(Input);
+        InputRead?.Invoke();
+
+        Time.Advance(realSeconds);
+
+        var fixedSteps = 0;
+        while (Time.fixedAccumulator + TimeState.Epsilon >= Time.fixedDeltaTime && fixedSteps < 8)
+        {
+            Time.fixedAccumulator -= Time.fixedDeltaTime;
+            Time.fixedTimeAsDouble += Time.fixedDeltaTime;
+            Time.inFixedStep = true;
+            try
+            {
+                World.RunFixedUpdate();
+                World.Physics.Step(Time.fixedDeltaTime);
+                World.Physics.DeliverCallbacks();
+                World.Routines.ResumeFixed();
+            }
+            finally
+            {
+                Time.inFixedStep = false;
+            }
+
+            fixedSteps++;
+        }
+
+        World.RunStarts();
+        World.RunUpdate();
+        World.Invokes.RunDue();
+        World.Routines.ResumeDue();
+        World.RunLateUpdate();
+
+        Gui.Clear();
+        World.RunGui(Gui);
+        Draw?.Invoke();
+        Audio.Update(Time.unscaledDeltaTime);
+
+        World.EndFrame();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of 1 / <paramref name="fps"/> seconds.</summary>
+    public void RunFrames(int frames, float fps = 60f)
+    {
+        for (var i = 0; i < frames; i++) Step(1f / fps);
+    }
+
+    /// <summary>Runs frames of 1 / <paramref name="fps"/> seconds until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunFor(float seconds, float fps = 60f) => RunFrames((int)MathF.Round(seconds * fps), fps);
+
+    /// <summary>Steps until <paramref name="done"/> holds (checked after each frame); false when <paramref name="maxFrames"/> ran out first.</summary>
+    public bool RunUntil(Func<bool> done, int maxFrames, float fps = 60f)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            Step(1f / fps);
+            if (done()) return true;
+        }
+
+        return false;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        current = this;
+        World.Shutdown();
+        if (current == this) current = null;
+    }
+}

@@ -1,0 +1,28 @@
+using Hornfire.Engine.Audio;
+using Hornfire.Engine.Input;
+using Hornfire.Engine.Platform;
+using Hornfire.Engine.Storage;
+
+namespace Hornfire.Engine.Hosting;
+
+/// <summary>What a host is built from; anything left empty gets the headless default.</summary>
+public sealed class EngineHostOptions
+{
+    /// <summary>Input for each frame; a fresh <see cref="ScriptedInput"/> when empty.</summary>
+    public IInputSource? Input { get; init; }
+
+    /// <summary>The preference store; an in-memory one when empty.</summary>
+    public IPreferenceStore? Preferences { get; init; }
+
+    /// <summary>The audio backend; the null backend when empty.</summary>
+    public IAudioBackend? Audio { get; init; }
+
+    /// <summary>Opening web addresses; a recorder when empty.</summary>
+    public IPlatformServices? Platform { get; init; }
+
+    /// <summary>The seed of the engine random.</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Folder of the data assets; Data/ beside the program when empty.</summary>
+    public string? DataFolder { get; init; }
+}

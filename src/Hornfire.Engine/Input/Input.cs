@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Hornfire.Engine.Input;
+
+/// <summary>The running host's input for this frame: keys, the primary pointer and its buttons.</summary>
+public static class Input
+{
+    private static InputState S => Hosting.EngineHost.Current?.Input ?? throw new InvalidOperationException("no engine host is running");
+
+    public static bool GetKey(Key key) => S.GetKey(key);
+
+    public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
+
+    public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
+
+    /// <summary>Pointer button held: 0 primary (left, or the first touch), 1 secondary, 2 middle.</summary>
+    public static bool GetMouseButton(int button) => S.GetButton(button);
+
+    public static bool GetMouseButtonDown(int button) => S.GetButtonDown(button);
+
+    public static bool GetMouseButtonUp(int button) => S.GetButtonUp(button);
+
+    /// <summary>Pointer position in window pixels, origin top left.</summary>
+    public static Vector2 mousePosition => S.pointerPosition;
+
+    public static Vector2 mouseDelta => S.pointerDelta;
+
+    public static float mouseScrollDelta => S.scrollDelta;
+
+    public static Vector2 moveStick => S.moveStick;
+
+    public static bool anyKeyDown => S.anyKeyDown;
+
+    /// <summary>Ask the desktop to capture the mouse for looking (true) or free it for menus (false).</summary>
+    public static bool cursorLocked { get => S.cursorLocked; set => S.cursorLocked = value; }
+}
+
+/// <summary>The window size in pixels.</summary>
+public static class Screen
+{
+    public static int width => Hosting.EngineHost.Current?.Input.screenWidth ?? 1280;
+
+    public static int height => Hosting.EngineHost.Current?.Input.screenHeight ?? 720;
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Hornfire.Engine.Input;
+
+/// <summary>
+/// One frame of input, filled by the host's input source at frame step 2. Pointer positions are in
+/// window pixels with the origin at the top left and y growing downward.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] held = new bool[(int)Key.Count];
+    private readonly bool[] wasHeld = new bool[(int)Key.Count];
+    private readonly bool[] buttonHeld = new bool[3];
+    private readonly bool[] buttonWasHeld = new bool[3];
+
+    /// <summary>Window size in pixels.</summary>
+    public int screenWidth { get; set; } = 1280;
+
+    public int screenHeight { get; set; } = 720;
+
+    public Vector2 pointerPosition { get; set; }
+
+    /// <summary>Pointer movement this frame in pixels (also while the cursor is captured).</summary>
+    public Vector2 pointerDelta { get; set; }
+
+    /// <summary>Wheel movement this frame (positive away from the player).</summary>
+    public float scrollDelta { get; set; }
+
+    /// <summary>An analog movement stick (gamepad or script), each axis in [-1, 1]; zero when none.</summary>
+    public Vector2 moveStick { get; set; }
+
+    /// <summary>Set by game code: the desktop captures the mouse for looking while this is true.</summary>
+    public bool cursorLocked { get; set; }
+
+    /// <summary>Starts a new frame: this frame's held states become last frame's.</summary>
+    public void BeginFrame()
+    {
+        Array.Copy(held, wasHeld, held.Length);
+        Array.Copy(buttonHeld, buttonWasHeld, buttonHeld.Length);
+        pointerDelta = Vector2.Zero;
+        scrollDelta = 0f;
+    }
+
+    public void SetKey(Key key, bool down) => held[(int)key] = down;
+
+    public void SetButton(int button, bool down)
+    {
+        if ((uint)button < buttonHeld.Length) buttonHeld[button] = down;
+    }
+
+    public bool GetKey(Key key) => held[(int)key];
+
+    public bool GetKeyDown(Key key) => held[(int)key] && !wasHeld[(int)key];
+
+    public bool GetKeyUp(Key key) => !held[(int)key] && wasHeld[(int)key];
+
+    public bool GetButton(int button) => (uint)button < buttonHeld.Length && buttonHeld[button];
+
+    public bool GetButtonDown(int button) => (uint)button < buttonHeld.Length && buttonHeld[button] && !buttonWasHeld[button];
+
+    public bool GetButtonUp(int button) => (uint)button < buttonHeld.Length && !buttonHeld[button] && buttonWasHeld[button];
+
+    public bool anyKeyDown
+    {
+        get
+        {
+            for (var i = 1; i < held.Length; i++)
+                if (held[i] && !wasHeld[i]) return true;
+            return GetButtonDown(0) || GetButtonDown(1) || GetButtonDown(2);
+        }
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace Hornfire.Engine.Input;
+
+/// <summary>
+/// Input driven by code: tests and the autoplay bot hold and release keys and pointer buttons and move
+/// the pointer. Changes take effect at the next frame's input step.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly HashSet<Key> keys = [];
+    private readonly HashSet<Key> tapKeys = [];
+    private readonly bool[] buttons = new bool[3];
+    private readonly bool[] tapButtons = new bool[3];
+    private Vector2 pointer = new(640, 360);
+    private Vector2 pendingDelta;
+    private float pendingScroll;
+
+    public int ScreenWidth { get; set; } = 1280;
+
+    public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>Analog movement stick, each axis in [-1, 1].</summary>
+    public Vector2 Stick { get; set; }
+
+    public Vector2 Pointer => pointer;
+
+    public void Press(Key key) => keys.Add(key);
+
+    public void Release(Key key) => keys.Remove(key);
+
+    public void ReleaseAll()
+    {
+        keys.Clear();
+        Array.Clear(buttons);
+        Stick = Vector2.Zero;
+    }
+
+    /// <summary>Holds the key for exactly the next frame.</summary>
+    public void Tap(Key key) => tapKeys.Add(key);
+
+    public void PressButton(int button = 0) => buttons[button] = true;
+
+    public void ReleaseButton(int button = 0) => buttons[button] = false;
+
+    /// <summary>Holds the pointer button for exactly the next frame.</summary>
+    public void TapButton(int button = 0) => tapButtons[button] = true;
+
+    /// <summary>Moves the pointer to a window position; the movement also counts as this frame's delta.</summary>
+    public void MovePointer(float x, float y)
+    {
+        var p = new Vector2(x, y);
+        pendingDelta += p - pointer;
+        pointer = p;
+    }
+
+    /// <summary>Adds pointer movement without moving the pointer (mouse look with the cursor captured).</summary>
+    public void AddPointerDelta(float dx, float dy) => pendingDelta += new Vector2(dx, dy);
+
+    public void Scroll(float amount) => pendingScroll += amount;
+
+    public void Fill(InputState state)
+    {
+        state.screenWidth = ScreenWidth;
+        state.screenHeight = ScreenHeight;
+        for (var k = Key.None + 1; k < Key.Count; k++) state.SetKey(k, keys.Contains(k) || tapKeys.Contains(k));
+        for (var b = 0; b < 3; b++) state.SetButton(b, buttons[b] || tapButtons[b]);
+        tapKeys.Clear();
+        Array.Clear(tapButtons);
+        state.pointerPosition = pointer;
+        state.pointerDelta = pendingDelta;
+        state.scrollDelta = pendingScroll;
+        state.moveStick = Stick;
+        pendingDelta = Vector2.Zero;
+        pendingScroll = 0f;
+    }
+}

@@ -1,0 +1,51 @@
+namespace Hornfire.Engine.Platform;
+
+/// <summary>Application services: frame rate, quitting, opening web addresses, identity, quality.</summary>
+public static class Application
+{
+    private static Hosting.EngineHost H => Hosting.EngineHost.Current ?? throw new InvalidOperationException("no engine host is running");
+
+    /// <summary>The store identifier of this application.</summary>
+    public const string identifier = "org.hornfire.game";
+
+    /// <summary>The frame rate the desktop loop aims for; -1 means the host's default.</summary>
+    public static int targetFrameRate { get => H.TargetFrameRate; set => H.TargetFrameRate = value; }
+
+    /// <summary>Asks the host to stop after this frame.</summary>
+    public static void Quit() => H.RequestQuit();
+
+    public static bool isQuitRequested => H.QuitRequested;
+
+    /// <summary>
+    /// Opens an http or https address with the desktop's opener. Anything else (file paths, other
+    /// schemes, text that is not an absolute address) is refused with a log line.
+    /// </summary>
+    public static bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Core.Log.Warning($"refused to open \"{url}\": only http and https addresses are opened");
+            return false;
+        }
+
+        H.Platform.OpenUrl(uri);
+        return true;
+    }
+
+    /// <summary>The graphics quality preset: 0 low, 1 medium, 2 high.</summary>
+    public static int qualityLevel => QualitySettings.GetQualityLevel();
+}
+
+/// <summary>The engine's graphics quality presets, lowest first; the renderer reads the current one.</summary>
+public static class QualitySettings
+{
+    public const int Count = 3;
+
+    private static Hosting.EngineHost H => Hosting.EngineHost.Current ?? throw new InvalidOperationException("no engine host is running");
+
+    public static int GetQualityLevel() => H.QualityLevel;
+
+    public static void SetQualityLevel(int level) => H.QualityLevel = Math.Clamp(level, 0, Count - 1);
+
+    public static readonly string[] names = ["Low", "Medium", "High"];
+}

@@ -1,0 +1,10 @@
+global using System.Numerics;
+global using Hornfire.Engine.Animation;
+global using Hornfire.Engine.Audio;
+global using Hornfire.Engine.Core;
+global using Hornfire.Engine.Input;
+global using Hornfire.Engine.Physics;
+global using Hornfire.Engine.Platform;
+global using Hornfire.Engine.Storage;
+global using Hornfire.Engine.UI;
+global using Random = Hornfire.Engine.Core.Random;

@@ -1,0 +1,222 @@
+using System.Numerics;
+
+namespace Hornfire.Engine.Navigation;
+
+/// <summary>
+/// A* over the cells of one grid (eight ways, diagonals only where both sides are open), then string
+/// pulling of the cell path into straight corners. Every buffer is kept between searches and grows
+/// only when a bigger mesh needs it, so planning allocates nothing once warm.
+/// </summary>
+internal sealed class NavPathfinder
+{
+    private const float Diagonal = 1.41421356f;
+
+    // A light weight on the estimate: far fewer cells opened, and string pulling straightens what it costs.
+    private const float HeuristicWeight = 1.15f;
+
+    private float[] g = [];
+    private int[] parent = [];
+    private int[] seen = [];
+    private int[] closed = [];
+    private int search;
+
+    private int[] heapNode = new int[256];
+    private float[] heapKey = new float[256];
+    private int heapCount;
+
+    private int[] cellPath = new int[256];
+    private int[] turnCells = new int[64];
+    private Vector3[] turnPoints = new Vector3[64];
+
+    /// <summary>Cells opened by the last search (for diagnostics and benchmarks).</summary>
+    internal int LastExpanded { get; private set; }
+
+    /// <summary>
+    /// Plans from <paramref name="start"/> on <paramref name="startCell"/> to <paramref name="goal"/> on
+    /// <paramref name="goalCell"/> (same component), writing the corners after the start into
+    /// <paramref name="corners"/> (grown as needed). Returns the corner count, or -1 when there is no path.
+    /// </summary>
+    internal int Plan(NavGrid grid, int startCell, Vector3 start, int goalCell, Vector3 goal, ref Vector3[] corners)
+    {
+        if (startCell < 0 || goalCell < 0 || grid.component[startCell] != grid.component[goalCell]) return -1;
+        if (startCell == goalCell || grid.Visible(startCell, start, goalCell, goal))
+        {
+            Ensure(ref corners, 1);
+            corners[0] = goal;
+            return 1;
+        }
+
+        var length = Search(grid, startCell, goalCell);
+        if (length < 0) return -1;
+        return Smooth(grid, length, start, goal, ref corners);
+    }
+
+    private int Search(NavGrid grid, int start, int goal)
+    {
+        var n = grid.CellCount;
+        if (g.Length < n)
+        {
+            g = new float[n];
+            parent = new int[n];
+            seen = new int[n];
+            closed = new int[n];
+            search = 0;
+        }
+
+        if (++search == int.MaxValue)
+        {
+            Array.Clear(seen);
+            Array.Clear(closed);
+            search = 1;
+        }
+
+        var gx = grid.CellX(goal);
+        var gz = grid.CellZ(goal);
+        var cs = grid.cellSize;
+        heapCount = 0;
+        g[start] = 0f;
+        parent[start] = -1;
+        seen[start] = search;
+        Push(start, Estimate(grid, start, gx, gz) * cs);
+        var expanded = 0;
+        while (heapCount > 0)
+        {
+            var c = Pop();
+            if (closed[c] == search) continue;
+            closed[c] = search;
+            expanded++;
+            if (c == goal)
+            {
+                LastExpanded = expanded;
+                return Unwind(goal);
+            }
+
+            var gc = g[c];
+            for (var d = 0; d < 4; d++)
+            {
+                Relax(grid, c, grid.links[c * 4 + d], gc + cs, gx, gz);
+                Relax(grid, c, grid.Diagonal(c, d, (d + 1) & 3), gc + cs * Diagonal, gx, gz);
+            }
+        }
+
+        LastExpanded = expanded;
+        return -1;
+    }
+
+    private void Relax(NavGrid grid, int from, int to, float cost, int gx, int gz)
+    {
+        if (to < 0 || closed[to] == search) return;
+        if (seen[to] == search && g[to] <= cost) return;
+        seen[to] = search;
+        g[to] = cost;
+        parent[to] = from;
+        Push(to, cost + Estimate(grid, to, gx, gz) * grid.cellSize * HeuristicWeight);
+    }
+
+    private static float Estimate(NavGrid grid, int cell, int gx, int gz)
+    {
+        var dx = Math.Abs(grid.CellX(cell) - gx);
+        var dz = Math.Abs(grid.CellZ(cell) - gz);
+        return dx > dz ? dx + (Diagonal - 1f) * dz : dz + (Diagonal - 1f) * dx;
+    }
+
+    private int Unwind(int goal)
+    {
+        var count = 0;
+        for (var c = goal; c >= 0; c = parent[c]) count++;
+        Ensure(ref cellPath, count);
+        var k = count;
+        for (var c = goal; c >= 0; c = parent[c]) cellPath[--k] = c;
+        return count;
+    }
+
+    /// <summary>Keeps the cells where the path turns, then joins every point to the farthest one in straight sight.</summary>
+    private int Smooth(NavGrid grid, int length, Vector3 start, Vector3 goal, ref Vector3[] corners)
+    {
+        Ensure(ref turnCells, length + 1);
+        Ensure(ref turnPoints, length + 1);
+        var m = 0;
+        turnCells[m] = cellPath[0];
+        turnPoints[m++] = start;
+        for (var k = 1; k < length - 1; k++)
+        {
+            var a = cellPath[k - 1];
+            var b = cellPath[k];
+            var c = cellPath[k + 1];
+            var d1x = grid.CellX(b) - grid.CellX(a);
+            var d1z = grid.CellZ(b) - grid.CellZ(a);
+            var d2x = grid.CellX(c) - grid.CellX(b);
+            var d2z = grid.CellZ(c) - grid.CellZ(b);
+            if (d1x == d2x && d1z == d2z) continue;
+            turnCells[m] = b;
+            turnPoints[m++] = grid.Center(b);
+        }
+
+        turnCells[m] = cellPath[length - 1];
+        turnPoints[m++] = goal;
+
+        var count = 0;
+        var anchor = 0;
+        while (anchor < m - 1)
+        {
+            var reach = anchor + 1;
+            while (reach + 1 < m && grid.Visible(turnCells[anchor], turnPoints[anchor], turnCells[reach + 1], turnPoints[reach + 1])) reach++;
+            Ensure(ref corners, count + 1);
+            corners[count++] = turnPoints[reach];
+            anchor = reach;
+        }
+
+        return count;
+    }
+
+    private void Push(int node, float key)
+    {
+        if (heapCount == heapNode.Length)
+        {
+            Array.Resize(ref heapNode, heapCount * 2);
+            Array.Resize(ref heapKey, heapCount * 2);
+        }
+
+        var i = heapCount++;
+        while (i > 0)
+        {
+            var up = (i - 1) >> 1;
+            if (heapKey[up] <= key) break;
+            heapNode[i] = heapNode[up];
+            heapKey[i] = heapKey[up];
+            i = up;
+        }
+
+        heapNode[i] = node;
+        heapKey[i] = key;
+    }
+
+    private int Pop()
+    {
+        var top = heapNode[0];
+        var last = --heapCount;
+        if (last == 0) return top;
+        var node = heapNode[last];
+        var key = heapKey[last];
+        var i = 0;
+        while (true)
+        {
+            var child = 2 * i + 1;
+            if (child >= last) break;
+            if (child + 1 < last && heapKey[child + 1] < heapKey[child]) child++;
+            if (heapKey[child] >= key) break;
+            heapNode[i] = heapNode[child];
+            heapKey[i] = heapKey[child];
+            i = child;
+        }
+
+        heapNode[i] = node;
+        heapKey[i] = key;
+        return top;
+    }
+
+    private static void Ensure<T>(ref T[] buffer, int size)
+    {
+        if (buffer.Length < size) Array.Resize(ref buffer, Math.Max(size, buffer.Length * 2));
+    }
+}

@@ -30,6 +30,10 @@ internal sealed class NavGrid
     internal readonly int[] component;
     internal readonly byte[] area;
 
+    // Column coordinates per cell, kept apart from cellColumn so the planner never divides.
+    private readonly int[] cellX;
+    private readonly int[] cellZ;
+
     internal NavGrid(float cellSize, float originX, float originZ, int width, int depth, int[] columnStart, float[] cellY, int[] cellColumn, int[] links)
     {
         this.cellSize = cellSize;
@@ -43,6 +47,14 @@ internal sealed class NavGrid
         this.links = links;
         area = new byte[cellY.Length];
         component = new int[cellY.Length];
+        cellX = new int[cellY.Length];
+        cellZ = new int[cellY.Length];
+        for (var c = 0; c < cellY.Length; c++)
+        {
+            cellX[c] = cellColumn[c] % width;
+            cellZ[c] = cellColumn[c] / width;
+        }
+
         LabelComponents();
     }
 
@@ -50,9 +62,9 @@ internal sealed class NavGrid
 
     internal int CellCount => cellY.Length;
 
-    internal int CellX(int cell) => cellColumn[cell] % width;
+    internal int CellX(int cell) => cellX[cell];
 
-    internal int CellZ(int cell) => cellColumn[cell] / width;
+    internal int CellZ(int cell) => cellZ[cell];
 
     internal float CenterX(int i) => originX + (i + 0.5f) * cellSize;
 

@@ -133,8 +133,8 @@ public sealed class NavMeshAgent : Behaviour
         service.Add(this);
         warnedOffMesh = false;
         moved = steering = desired = Vector3.Zero;
-        // While its scene is still being built the mesh is not there yet; the first update places it.
-        if (!service.Loading) Place();
+        // Without a mesh for this scene yet (it is still being built) the first update places the agent.
+        if (service.IsCurrent) Place();
     }
 
     protected override void OnDisable()

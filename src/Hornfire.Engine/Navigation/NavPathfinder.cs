@@ -11,13 +11,19 @@ internal sealed class NavPathfinder
 {
     private const float Diagonal = 1.41421356f;
 
-    // A light weight on the estimate: far fewer cells opened, and string pulling straightens what it costs.
-    private const float HeuristicWeight = 1.15f;
+    // A weight on the estimate: half the cells opened, and string pulling straightens what it costs in length.
+    private const float HeuristicWeight = 1.5f;
 
-    private float[] g = [];
-    private int[] parent = [];
-    private int[] seen = [];
-    private int[] closed = [];
+    // One record per cell, so a visit touches one cache line rather than four arrays.
+    private struct Node
+    {
+        public float g;
+        public int parent;
+        public int seen;
+        public int closed;
+    }
+
+    private Node[] nodes = [];
     private int search;
 
     private int[] heapNode = new int[256];
@@ -28,8 +34,11 @@ internal sealed class NavPathfinder
     private int[] turnCells = new int[64];
     private Vector3[] turnPoints = new Vector3[64];
 
-    /// <summary>Cells opened by the last search (for diagnostics and benchmarks).</summary>
-    internal int LastExpanded { get; private set; }
+    /// <summary>Cells opened by all searches so far (for diagnostics and benchmarks).</summary>
+    internal long TotalExpanded { get; private set; }
+
+    /// <summary>Searches run so far.</summary>
+    internal long Searches { get; private set; }
 
     /// <summary>
     /// Plans from <paramref name="start"/> on <paramref name="startCell"/> to <paramref name="goal"/> on
@@ -54,44 +63,43 @@ internal sealed class NavPathfinder
     private int Search(NavGrid grid, int start, int goal)
     {
         var n = grid.CellCount;
-        if (g.Length < n)
+        if (nodes.Length < n)
         {
-            g = new float[n];
-            parent = new int[n];
-            seen = new int[n];
-            closed = new int[n];
+            nodes = new Node[n];
             search = 0;
         }
 
         if (++search == int.MaxValue)
         {
-            Array.Clear(seen);
-            Array.Clear(closed);
+            Array.Clear(nodes);
             search = 1;
         }
 
+        Searches++;
         var gx = grid.CellX(goal);
         var gz = grid.CellZ(goal);
         var cs = grid.cellSize;
         heapCount = 0;
-        g[start] = 0f;
-        parent[start] = -1;
-        seen[start] = search;
-        Push(start, Estimate(grid, start, gx, gz) * cs);
+        ref var first = ref nodes[start];
+        first.g = 0f;
+        first.parent = -1;
+        first.seen = search;
+        Push(start, Estimate(grid, start, gx, gz) * cs * HeuristicWeight);
         var expanded = 0;
         while (heapCount > 0)
         {
             var c = Pop();
-            if (closed[c] == search) continue;
-            closed[c] = search;
+            ref var node = ref nodes[c];
+            if (node.closed == search) continue;
+            node.closed = search;
             expanded++;
             if (c == goal)
             {
-                LastExpanded = expanded;
+                TotalExpanded += expanded;
                 return Unwind(goal);
             }
 
-            var gc = g[c];
+            var gc = node.g;
             for (var d = 0; d < 4; d++)
             {
                 Relax(grid, c, grid.links[c * 4 + d], gc + cs, gx, gz);
@@ -99,17 +107,18 @@ internal sealed class NavPathfinder
             }
         }
 
-        LastExpanded = expanded;
+        TotalExpanded += expanded;
         return -1;
     }
 
     private void Relax(NavGrid grid, int from, int to, float cost, int gx, int gz)
     {
-        if (to < 0 || closed[to] == search) return;
-        if (seen[to] == search && g[to] <= cost) return;
-        seen[to] = search;
-        g[to] = cost;
-        parent[to] = from;
+        if (to < 0) return;
+        ref var node = ref nodes[to];
+        if (node.closed == search || (node.seen == search && node.g <= cost)) return;
+        node.seen = search;
+        node.g = cost;
+        node.parent = from;
         Push(to, cost + Estimate(grid, to, gx, gz) * grid.cellSize * HeuristicWeight);
     }
 
@@ -123,10 +132,10 @@ internal sealed class NavPathfinder
     private int Unwind(int goal)
     {
         var count = 0;
-        for (var c = goal; c >= 0; c = parent[c]) count++;
+        for (var c = goal; c >= 0; c = nodes[c].parent) count++;
         Ensure(ref cellPath, count);
         var k = count;
-        for (var c = goal; c >= 0; c = parent[c]) cellPath[--k] = c;
+        for (var c = goal; c >= 0; c = nodes[c].parent) cellPath[--k] = c;
         return count;
     }
 

@@ -23,11 +23,7 @@ internal sealed class NavigationService
     private NavigationService(World world)
     {
         this.world = world;
-        world.SceneLoaded += _ =>
-        {
-            Loading = false;
-            Bake(null, null);
-        };
+        world.SceneLoaded += _ => Bake(null, null);
         world.SceneUnloaded += OnSceneUnloaded;
     }
 
@@ -35,6 +31,9 @@ internal sealed class NavigationService
 
     /// <summary>Changes with every bake, so agents know to find their place on the new mesh.</summary>
     internal int Version { get; private set; }
+
+    /// <summary>Bakes so far (a scene load should cost exactly one).</summary>
+    internal int BakeCount { get; private set; }
 
     /// <summary>The mesh of the active scene, baked now if it has none yet.</summary>
     internal NavGrid Grid
@@ -47,10 +46,10 @@ internal sealed class NavigationService
     }
 
     /// <summary>
-    /// True from the unloading of a scene until its successor has been built and baked: agents enabled
-    /// meanwhile wait for that bake instead of baking a half-built scene.
+    /// True when the mesh belongs to the active scene. Agents enabled before that (while a scene is being
+    /// built, whose bake follows once it is) wait for their first update rather than bake it early.
     /// </summary>
-    internal bool Loading { get; private set; }
+    internal bool IsCurrent => bakedScene == world.ActiveScene;
 
     internal void Bake(NavMeshBuildSettings? with, (Vector3 min, Vector3 max)? bounds)
     {
@@ -59,11 +58,11 @@ internal sealed class NavigationService
         grid = NavGridBuilder.Build(solids, use, bounds);
         bakedScene = world.ActiveScene;
         Version++;
+        BakeCount++;
     }
 
     private void OnSceneUnloaded(Scene scene)
     {
-        Loading = true;
         if (bakedScene != scene) return;
         grid = NavGrid.Empty;
         bakedScene = null;

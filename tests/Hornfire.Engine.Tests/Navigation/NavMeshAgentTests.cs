@@ -12,6 +12,7 @@ public sealed class NavMeshAgentTests
     {
         using var level = new NavTestLevel();
         var agent = NavTestLevel.Agent(new Vector3(-12f, 0.7f, 0.5f));
+        level.Host.Step(NavTestLevel.Frame);
         Assert.True(agent.isOnNavMesh);
         Assert.Equal(0f, agent.transform.position.Y, 3);
 

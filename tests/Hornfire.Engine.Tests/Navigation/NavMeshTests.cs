@@ -49,6 +49,27 @@ public sealed class NavMeshTests
     }
 
     [Fact]
+    public void SceneLoad_BakesOnce_AndPlacesTheScenesAgents()
+    {
+        NavMeshAgent? agent = null;
+        using var level = new NavTestLevel(() => agent = NavTestLevel.Agent(new Vector3(-20f, 1f, -20f)));
+        var service = NavigationService.For(level.Host.World);
+
+        Assert.Equal(1, service.BakeCount);
+        Assert.True(agent!.isOnNavMesh);
+        Assert.Equal(new Vector3(-20f, 0f, -20f), agent.transform.position);
+
+        var first = agent;
+        level.Host.LoadScene("NavLevel");
+        level.Host.Step(NavTestLevel.Frame);
+        Assert.Equal(2, service.BakeCount);
+        Assert.True(first.IsDestroyed);
+        Assert.True(agent.isOnNavMesh && agent != first);
+        Assert.True(NavMesh.cellCount > 0);
+        Assert.Equal(2, service.BakeCount);
+    }
+
+    [Fact]
     public void Bake_WithBounds_KeepsOnlyCellsInsideThem()
     {
         using var level = new NavTestLevel();

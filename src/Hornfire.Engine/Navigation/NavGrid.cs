@@ -186,10 +186,14 @@ internal sealed class NavGrid
         var z1 = (to.Z - originZ) / cellSize;
         var i = CellX(fromCell);
         var j = CellZ(fromCell);
-        var iEnd = Math.Clamp((int)MathF.Floor(x1), -1, width);
-        var jEnd = Math.Clamp((int)MathF.Floor(z1), -1, depth);
         var dx = x1 - x0;
         var dz = z1 - z0;
+        // The end column as seen from the start: a line ending on a column boundary stops before it,
+        // and a start on a boundary (a point clamped to its cell's edge) never crosses back.
+        var iEnd = dx > 0f ? Math.Max(i, (int)MathF.Ceiling(x1) - 1) : dx < 0f ? Math.Min(i, (int)MathF.Floor(x1)) : i;
+        var jEnd = dz > 0f ? Math.Max(j, (int)MathF.Ceiling(z1) - 1) : dz < 0f ? Math.Min(j, (int)MathF.Floor(z1)) : j;
+        iEnd = Math.Clamp(iEnd, -1, width);
+        jEnd = Math.Clamp(jEnd, -1, depth);
         var stepX = dx > 0f ? 1 : -1;
         var stepZ = dz > 0f ? 1 : -1;
         var dirX = dx > 0f ? 0 : 2;
@@ -199,11 +203,12 @@ internal sealed class NavGrid
         var tMaxX = dx > 0f ? (i + 1 - x0) * tDeltaX : dx < 0f ? (x0 - i) * tDeltaX : float.PositiveInfinity;
         var tMaxZ = dz > 0f ? (j + 1 - z0) * tDeltaZ : dz < 0f ? (z0 - j) * tDeltaZ : float.PositiveInfinity;
         var cell = fromCell;
-        var budget = Math.Abs(iEnd - i) + Math.Abs(jEnd - j);
-        for (var n = 0; n < budget && (i != iEnd || j != jEnd); n++)
+        while (i != iEnd || j != jEnd)
         {
             int next;
-            if (MathF.Abs(tMaxX - tMaxZ) < 1e-5f)
+            var alongX = j == jEnd || (i != iEnd && tMaxX < tMaxZ - 1e-5f);
+            var alongZ = i == iEnd || (j != jEnd && tMaxZ < tMaxX - 1e-5f);
+            if (!alongX && !alongZ)
             {
                 // Through a corner: both ways round must be open.
                 next = Diagonal(cell, dirX, dirZ);
@@ -211,9 +216,8 @@ internal sealed class NavGrid
                 j += stepZ;
                 tMaxX += tDeltaX;
                 tMaxZ += tDeltaZ;
-                n++;
             }
-            else if (tMaxX < tMaxZ)
+            else if (alongX)
             {
                 next = links[cell * 4 + dirX];
                 i += stepX;

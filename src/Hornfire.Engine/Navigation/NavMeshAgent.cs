@@ -97,7 +97,7 @@ public sealed class NavMeshAgent : Behaviour
     public bool SetDestination(Vector3 target)
     {
         destination = target;
-        if (!isActiveAndEnabled || !Place())
+        if (!IsFinite(target) || !isActiveAndEnabled || !Place())
         {
             ClearPath();
             return false;
@@ -115,6 +115,7 @@ public sealed class NavMeshAgent : Behaviour
     /// </summary>
     public bool Warp(Vector3 position)
     {
+        if (!IsFinite(position)) return false;
         service ??= NavigationService.For(gameObject.world);
         var grid = service.Grid;
         var found = grid.Nearest(position, PlacementReach, areaMask, -1, out var point, out _);
@@ -161,7 +162,7 @@ public sealed class NavMeshAgent : Behaviour
 
         var grid = service.Grid;
         Follow(grid);
-        AdvanceCorners();
+        AdvanceCorners(grid);
         var push = Separation();
         crowded = push != Vector3.Zero;
         desired = Desired();
@@ -261,12 +262,27 @@ public sealed class NavMeshAgent : Behaviour
         if (updatePosition) transform.position = meshPosition;
     }
 
-    private void AdvanceCorners()
+    /// <summary>
+    /// Moves on to the next corner once this one is reached, or once it is nearly reached and the next
+    /// is in straight sight (a pushed agent, or another mover cutting the corner).
+    /// </summary>
+    private void AdvanceCorners(NavGrid grid)
     {
         if (!pathKnown) return;
-        var from = updatePosition ? meshPosition : transform.position;
-        while (cornerIndex < cornerCount - 1 && Vector3.DistanceSquared(Flat(from), Flat(corners[cornerIndex])) <= CornerReach * CornerReach)
+        var near = MathF.Max(CornerReach, radius);
+        while (cornerIndex < cornerCount - 1)
+        {
+            var d2 = Vector3.DistanceSquared(Flat(meshPosition), Flat(corners[cornerIndex]));
+            if (d2 > near * near) return;
+            if (d2 > CornerReach * CornerReach)
+            {
+                var next = corners[cornerIndex + 1];
+                var end = grid.Trace(cell, meshPosition, next, out var blocked);
+                if (blocked || MathF.Abs(grid.cellY[end] - next.Y) > 1f) return;
+            }
+
             cornerIndex++;
+        }
     }
 
     private Vector3 Desired()
@@ -295,7 +311,7 @@ public sealed class NavMeshAgent : Behaviour
         for (var i = 0; i < list.Count; i++)
         {
             var other = list[i];
-            if (other == this) continue;
+            if (other == this || other.cell < 0) continue;
             var p = other.updatePosition ? other.meshPosition : other.transform.position;
             var reach = radius + other.radius;
             var dx = self.X - p.X;
@@ -339,4 +355,6 @@ public sealed class NavMeshAgent : Behaviour
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

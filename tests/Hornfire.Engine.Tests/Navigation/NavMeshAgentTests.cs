@@ -25,7 +25,7 @@ public sealed class NavMeshAgentTests
             deepest = MathF.Min(deepest, MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Z)));
         });
 
-        Assert.True(arrived);
+        Assert.True(arrived, $"at {agent.transform.position}, {agent.remainingDistance} left, velocity {agent.velocity}, desired {agent.desiredVelocity}");
         Assert.True(Flat(agent.transform.position, new Vector3(12f, 0f, 0f)) < 0.1f, $"{agent.transform.position}");
         // Never inside the building nor closer to its wall than the baked radius.
         Assert.True(deepest >= 5.35f, $"came within {deepest - 5f:0.00} m of the wall");

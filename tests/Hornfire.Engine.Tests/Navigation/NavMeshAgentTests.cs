@@ -33,6 +33,29 @@ public sealed class NavMeshAgentTests
     }
 
     [Fact]
+    public void Agent_DoesNotSlipThroughAThinWall()
+    {
+        // 0.2 m thick, lying between two rows of cell centres: only growing it by the radius catches it.
+        using var level = new NavTestLevel(() => NavTestLevel.Box("Wall", new Vector3(-10f, 1f, -25f), new Vector3(40f, 2f, 0.2f)));
+        var agent = NavTestLevel.Agent(new Vector3(-20f, 0f, -28f));
+        level.Host.Step(NavTestLevel.Frame);
+
+        Assert.True(agent.SetDestination(new Vector3(-20f, 0f, -22f)));
+        Assert.True(agent.remainingDistance > 60f, $"{agent.remainingDistance}");
+        var crossed = false;
+        var last = agent.transform.position;
+        Assert.True(level.RunUntilArrived(agent, 40f, () =>
+        {
+            var p = agent.transform.position;
+            if (p.X < 10f && (last.Z < -25f) != (p.Z < -25f)) crossed = true;
+            last = p;
+        }));
+
+        Assert.False(crossed);
+        Assert.True(Flat(agent.transform.position, new Vector3(-20f, 0f, -22f)) < 0.1f);
+    }
+
+    [Fact]
     public void Agent_ClimbsTheRampOntoThePlatform()
     {
         using var level = new NavTestLevel();

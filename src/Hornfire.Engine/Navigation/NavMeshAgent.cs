@@ -17,6 +17,9 @@ public sealed class NavMeshAgent : Behaviour
     private const float CornerReach = 0.1f;
     private const float ArrivalSlack = 0.01f;
 
+    // Held against the mesh's edge this long (pushed off its line by others), the agent plans again.
+    private const float StuckReplanSeconds = 0.5f;
+
     private NavigationService? service;
     private int meshVersion = -1;
     private int cell = -1;
@@ -32,6 +35,7 @@ public sealed class NavMeshAgent : Behaviour
     private bool warnedOffMesh;
     private bool arrived;
     private bool crowded;
+    private float stuckTime;
     internal int serviceIndex = -1;
 
     /// <summary>Top speed along the path, in metres per second.</summary>
@@ -195,6 +199,14 @@ public sealed class NavMeshAgent : Behaviour
         moved = (target - from) / dt;
         transform.position = target;
         Turn(moved, dt);
+
+        var wanted = steering.Length();
+        stuckTime = pathKnown && !arrived && wanted > 0.2f && moved.Length() < 0.1f * wanted ? stuckTime + dt : 0f;
+        if (stuckTime > StuckReplanSeconds)
+        {
+            stuckTime = 0f;
+            Plan(destination);
+        }
     }
 
     private bool Plan(Vector3 target)
@@ -211,6 +223,7 @@ public sealed class NavMeshAgent : Behaviour
         cornerCount = count;
         cornerIndex = 0;
         arrived = false;
+        stuckTime = 0f;
         if (cornerTail.Length < count) cornerTail = new float[corners.Length];
         cornerTail[count - 1] = 0f;
         for (var k = count - 2; k >= 0; k--) cornerTail[k] = cornerTail[k + 1] + Vector3.Distance(Flat(corners[k]), Flat(corners[k + 1]));

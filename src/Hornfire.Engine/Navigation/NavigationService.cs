@@ -57,6 +57,10 @@ internal sealed class NavigationService
         var solids = NavGridBuilder.CollectSolids(world, use.layerMask);
         grid = NavGridBuilder.Build(solids, use, bounds);
         bakedScene = world.ActiveScene;
+        if (grid.CellCount > 0)
+            Log.Info($"navigation: {grid.CellCount} walkable cells of {grid.cellSize:0.##} m in {world.ActiveScene.name}");
+        else if (agents.Count > 0)
+            Log.Warning($"navigation: nothing walkable in {world.ActiveScene.name} ({solids.Count} static colliders); its agents cannot move");
         Version++;
         BakeCount++;
     }

@@ -18,8 +18,12 @@ internal sealed class NavGrid
     internal readonly int width;
     internal readonly int depth;
 
-    /// <summary>Cells of column c are columnStart[c] to columnStart[c + 1] - 1.</summary>
+    /// <summary>
+    /// Cells of column c are columnStart[c] to columnEnd[c] - 1. Columns are numbered in tiles of
+    /// 8 by 8, so the cells a search visits together lie together in memory.
+    /// </summary>
     internal readonly int[] columnStart;
+    internal readonly int[] columnEnd;
     internal readonly float[] cellY;
     internal readonly int[] cellColumn;
 
@@ -34,7 +38,7 @@ internal sealed class NavGrid
     private readonly int[] cellX;
     private readonly int[] cellZ;
 
-    internal NavGrid(float cellSize, float originX, float originZ, int width, int depth, int[] columnStart, float[] cellY, int[] cellColumn, int[] links)
+    internal NavGrid(float cellSize, float originX, float originZ, int width, int depth, int[] columnStart, int[] columnEnd, float[] cellY, int[] cellColumn, int[] links)
     {
         this.cellSize = cellSize;
         this.originX = originX;
@@ -42,6 +46,7 @@ internal sealed class NavGrid
         this.width = width;
         this.depth = depth;
         this.columnStart = columnStart;
+        this.columnEnd = columnEnd;
         this.cellY = cellY;
         this.cellColumn = cellColumn;
         this.links = links;
@@ -58,7 +63,7 @@ internal sealed class NavGrid
         LabelComponents();
     }
 
-    internal static NavGrid Empty { get; } = new(0.5f, 0f, 0f, 0, 0, [0], [], [], []);
+    internal static NavGrid Empty { get; } = new(0.5f, 0f, 0f, 0, 0, [], [], [], [], []);
 
     internal int CellCount => cellY.Length;
 
@@ -159,7 +164,7 @@ internal sealed class NavGrid
 
     private void Consider(int column, Vector3 p, int areaMask, int onlyComponent, ref int best, ref float bestD2, ref Vector3 point)
     {
-        for (var c = columnStart[column]; c < columnStart[column + 1]; c++)
+        for (var c = columnStart[column]; c < columnEnd[column]; c++)
         {
             if ((areaMask & (1 << area[c])) == 0) continue;
             if (onlyComponent >= 0 && component[c] != onlyComponent) continue;

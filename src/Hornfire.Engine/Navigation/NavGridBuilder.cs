@@ -338,25 +338,34 @@ internal static class NavGridBuilder
     private static NavGrid Compact(bool[] removed, float[] cellY, int[] cellColumn, int[] cellStart, int[] links, float cs,
         float originX, float originZ, int width, int depth)
     {
+        // Kept cells are numbered tile by tile: a cell's neighbours across rows are then mostly a few
+        // hundred bytes away instead of a whole grid row, which is what makes planning fast.
+        const int Tile = 8;
         var remap = new int[cellY.Length];
+        var columns = width * depth;
+        var newStart = new int[columns];
+        var newEnd = new int[columns];
         var kept = 0;
-        for (var c = 0; c < cellY.Length; c++) remap[c] = removed[c] ? -1 : kept++;
+        for (var tz = 0; tz < depth; tz += Tile)
+        {
+            for (var tx = 0; tx < width; tx += Tile)
+            {
+                for (var j = tz; j < Math.Min(depth, tz + Tile); j++)
+                {
+                    for (var i = tx; i < Math.Min(width, tx + Tile); i++)
+                    {
+                        var col = j * width + i;
+                        newStart[col] = kept;
+                        for (var c = cellStart[col]; c < cellStart[col + 1]; c++) remap[c] = removed[c] ? -1 : kept++;
+                        newEnd[col] = kept;
+                    }
+                }
+            }
+        }
+
         var newY = new float[kept];
         var newColumn = new int[kept];
         var newLinks = new int[kept * 4];
-        var newStart = new int[cellStart.Length];
-        for (var col = 0; col + 1 < cellStart.Length; col++)
-        {
-            var first = -1;
-            for (var c = cellStart[col]; c < cellStart[col + 1] && first < 0; c++) first = remap[c];
-            newStart[col] = first;
-        }
-
-        newStart[^1] = kept;
-        // A column with no kept cell starts where the next one does.
-        for (var col = cellStart.Length - 2; col >= 0; col--)
-            if (newStart[col] < 0) newStart[col] = newStart[col + 1];
-
         for (var c = 0; c < cellY.Length; c++)
         {
             var n = remap[c];
@@ -370,6 +379,6 @@ internal static class NavGridBuilder
             }
         }
 
-        return new NavGrid(cs, originX, originZ, width, depth, newStart, newY, newColumn, newLinks);
+        return new NavGrid(cs, originX, originZ, width, depth, newStart, newEnd, newY, newColumn, newLinks);
     }
 }

@@ -50,7 +50,7 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>The agent stops this far (along the path) before its destination.</summary>
     public float stoppingDistance { get; set; }
 
-    /// <summary>How far other agents are kept away (the sum of both radii).</summary>
+    /// <summary>The agent's own radius: two agents are kept the sum of their radii apart. The mesh is baked for <see cref="NavMeshBuildSettings.agentRadius"/>.</summary>
     public float radius { get; set; } = 0.5f;
 
     /// <summary>Areas the agent plans through and may be placed on.</summary>
@@ -128,6 +128,7 @@ public sealed class NavMeshAgent : Behaviour
         meshVersion = service.Version;
         meshPosition = point;
         transform.position = point;
+        steering = moved = Vector3.Zero;
         ClearPath();
         return true;
     }

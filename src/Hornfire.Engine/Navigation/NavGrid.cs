@@ -248,8 +248,16 @@ internal sealed class NavGrid
     }
 
     /// <summary>True when an agent can walk straight from one cell's point to another's.</summary>
-    internal bool Visible(int fromCell, Vector3 from, int toCell, Vector3 to) =>
-        Trace(fromCell, from, to, out var blocked) == toCell && !blocked;
+    internal bool Visible(int fromCell, Vector3 from, int toCell, Vector3 to)
+    {
+        var end = Trace(fromCell, from, to, out var blocked);
+        if (blocked) return false;
+        if (end == toCell) return true;
+        // A line ending on a column edge stops on the near side of it; the far cell still counts if linked.
+        for (var d = 0; d < 4; d++)
+            if (links[end * 4 + d] == toCell || Diagonal(end, d, (d + 1) & 3) == toCell) return true;
+        return false;
+    }
 
     /// <summary>Moves from <paramref name="from"/> towards <paramref name="to"/> on the mesh, sliding along its edge; returns the cell reached.</summary>
     internal int Move(int fromCell, Vector3 from, ref Vector3 to)

@@ -24,8 +24,8 @@ public sealed class NavMeshAgent : Behaviour
     private int meshVersion = -1;
     private int cell = -1;
     private Vector3 meshPosition;
-    private Vector3[] corners = new Vector3[16];
-    private float[] cornerTail = new float[16];
+    private Vector3[] corners = new Vector3[32];
+    private float[] cornerTail = new float[32];
     private int cornerCount;
     private int cornerIndex;
     private bool pathKnown;

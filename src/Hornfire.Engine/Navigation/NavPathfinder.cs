@@ -11,7 +11,7 @@ internal sealed class NavPathfinder
 {
     private const float Diagonal = 1.41421356f;
 
-    // A weight on the estimate: half the cells opened, and string pulling straightens what it costs in length.
+    // A weight on the estimate: far fewer cells opened, and string pulling straightens what it costs in length.
     private const float HeuristicWeight = 1.5f;
 
     // One record per cell, so a visit touches one cache line rather than four arrays.
@@ -26,13 +26,23 @@ internal sealed class NavPathfinder
     private Node[] nodes = [];
     private int search;
 
-    private int[] heapNode = new int[256];
-    private float[] heapKey = new float[256];
-    private int heapCount;
+    // The open list is a bucket queue on the estimated total length, a quarter cell per bucket: pushing
+    // and taking the best are constant time, where a binary heap's sifting cost most of a search.
+    private const float BucketsPerCell = 4f;
+    private int[] bucketHead = new int[1024];
+    private int[] entryNode = new int[1024];
+    private int[] entryNext = new int[1024];
+    private int entryCount;
+    private int openCount;
+    private int cursor;
+    private int highestBucket;
+    private float bucketScale;
 
     private int[] cellPath = new int[256];
     private int[] turnCells = new int[64];
     private Vector3[] turnPoints = new Vector3[64];
+
+    internal NavPathfinder() => Array.Fill(bucketHead, -1);
 
     /// <summary>Cells opened by all searches so far (for diagnostics and benchmarks).</summary>
     internal long TotalExpanded { get; private set; }
@@ -67,6 +77,25 @@ internal sealed class NavPathfinder
         {
             nodes = new Node[n];
             search = 0;
+            // Room for the estimates of any path up to four times across the grid, so searches do not grow it later.
+            var buckets = (int)((grid.width + grid.depth) * 4 * BucketsPerCell) + 1;
+            if (bucketHead.Length < buckets)
+            {
+                bucketHead = new int[buckets];
+                Array.Fill(bucketHead, -1);
+                highestBucket = 0;
+            }
+
+            if (entryNode.Length < n)
+            {
+                entryNode = new int[n];
+                entryNext = new int[n];
+            }
+
+            var longest = Math.Max(256, (grid.width + grid.depth) * 2);
+            Ensure(ref cellPath, longest);
+            Ensure(ref turnCells, longest);
+            Ensure(ref turnPoints, longest);
         }
 
         if (++search == int.MaxValue)
@@ -79,14 +108,15 @@ internal sealed class NavPathfinder
         var gx = grid.CellX(goal);
         var gz = grid.CellZ(goal);
         var cs = grid.cellSize;
-        heapCount = 0;
+        ClearOpen();
+        bucketScale = BucketsPerCell / cs;
         ref var first = ref nodes[start];
         first.g = 0f;
         first.parent = -1;
         first.seen = search;
         Push(start, Estimate(grid, start, gx, gz) * cs * HeuristicWeight);
         var expanded = 0;
-        while (heapCount > 0)
+        while (openCount > 0)
         {
             var c = Pop();
             ref var node = ref nodes[c];
@@ -168,60 +198,82 @@ internal sealed class NavPathfinder
         var anchor = 0;
         while (anchor < m - 1)
         {
-            var reach = anchor + 1;
-            while (reach + 1 < m && grid.Visible(turnCells[anchor], turnPoints[anchor], turnCells[reach + 1], turnPoints[reach + 1])) reach++;
+            // Gallop out to the first turn not in sight, then halve back: a handful of sight lines per
+            // corner even on long paths whose cells zigzag at every step.
+            var seen = anchor + 1;
+            var hidden = -1;
+            var probe = anchor + 2;
+            while (probe <= m - 1)
+            {
+                if (!Sees(grid, anchor, probe))
+                {
+                    hidden = probe;
+                    break;
+                }
+
+                seen = probe;
+                if (probe == m - 1) break;
+                probe = Math.Min(m - 1, anchor + (probe - anchor) * 2);
+            }
+
+            while (hidden > seen + 1)
+            {
+                var mid = (seen + hidden) >> 1;
+                if (Sees(grid, anchor, mid)) seen = mid;
+                else hidden = mid;
+            }
+
             Ensure(ref corners, count + 1);
-            corners[count++] = turnPoints[reach];
-            anchor = reach;
+            corners[count++] = turnPoints[seen];
+            anchor = seen;
         }
 
         return count;
     }
 
+    private bool Sees(NavGrid grid, int from, int to) => grid.Visible(turnCells[from], turnPoints[from], turnCells[to], turnPoints[to]);
+
+    private void ClearOpen()
+    {
+        for (var b = 0; b <= highestBucket && b < bucketHead.Length; b++) bucketHead[b] = -1;
+        entryCount = 0;
+        openCount = 0;
+        cursor = 0;
+        highestBucket = 0;
+    }
+
     private void Push(int node, float key)
     {
-        if (heapCount == heapNode.Length)
+        // Weighted estimates can fall a little below the best taken so far; those go first.
+        var b = Math.Max(cursor, (int)(key * bucketScale));
+        if (b >= bucketHead.Length)
         {
-            Array.Resize(ref heapNode, heapCount * 2);
-            Array.Resize(ref heapKey, heapCount * 2);
+            var old = bucketHead.Length;
+            Array.Resize(ref bucketHead, Math.Max(b + 1, old * 2));
+            Array.Fill(bucketHead, -1, old, bucketHead.Length - old);
         }
 
-        var i = heapCount++;
-        while (i > 0)
+        if (entryCount == entryNode.Length)
         {
-            var up = (i - 1) >> 1;
-            if (heapKey[up] <= key) break;
-            heapNode[i] = heapNode[up];
-            heapKey[i] = heapKey[up];
-            i = up;
+            Array.Resize(ref entryNode, entryCount * 2);
+            Array.Resize(ref entryNext, entryCount * 2);
         }
 
-        heapNode[i] = node;
-        heapKey[i] = key;
+        var e = entryCount++;
+        entryNode[e] = node;
+        entryNext[e] = bucketHead[b];
+        bucketHead[b] = e;
+        if (b > highestBucket) highestBucket = b;
+        openCount++;
     }
 
     private int Pop()
     {
-        var top = heapNode[0];
-        var last = --heapCount;
-        if (last == 0) return top;
-        var node = heapNode[last];
-        var key = heapKey[last];
-        var i = 0;
-        while (true)
-        {
-            var child = 2 * i + 1;
-            if (child >= last) break;
-            if (child + 1 < last && heapKey[child + 1] < heapKey[child]) child++;
-            if (heapKey[child] >= key) break;
-            heapNode[i] = heapNode[child];
-            heapKey[i] = heapKey[child];
-            i = child;
-        }
-
-        heapNode[i] = node;
-        heapKey[i] = key;
-        return top;
+        while (bucketHead[cursor] < 0) cursor++;
+        var e = bucketHead[cursor];
+        bucketHead[cursor] = entryNext[e];
+        openCount--;
+        return entryNode[e];
     }
 
     private static void Ensure<T>(ref T[] buffer, int size)

@@ -79,6 +79,8 @@ public sealed class NavMeshTests
     {
         using var level = new NavTestLevel();
         var whole = NavMesh.cellCount;
+        // Baked by the scene load itself, though the scene has no agent to ask for it.
+        Assert.Equal(1, NavigationService.For(level.Host.World).BakeCount);
 
         NavMesh.Bake(new Vector3(5f, -1f, 5f), new Vector3(25f, 1f, 25f));
 

@@ -78,8 +78,9 @@ public sealed class NavMeshTests
     public void Bake_WithBounds_KeepsOnlyCellsInsideThem()
     {
         using var level = new NavTestLevel();
+        // Baked by the scene load itself, before anything asked for it.
+        Assert.Contains(level.Host.Log.Recent, line => line.Contains("walkable cells") && line.Contains("NavLevel"));
         var whole = NavMesh.cellCount;
-        // Baked by the scene load itself, though the scene has no agent to ask for it.
         Assert.Equal(1, NavigationService.For(level.Host.World).BakeCount);
 
         NavMesh.Bake(new Vector3(5f, -1f, 5f), new Vector3(25f, 1f, 25f));

@@ -5,7 +5,7 @@ namespace Hornfire.Engine.Navigation;
 
 /// <summary>
 /// The running world's navigation mesh: a walkable grid baked from the loaded scenes' static colliders
-/// (without a rigid body, not triggers, not under a <see cref="NavMeshModifier"/> that leaves them out).
+/// (not triggers, not on a rigid body or an agent, not under a <see cref="NavMeshModifier"/> that leaves them out).
 /// The engine bakes it each time a scene has been built and awakened; a query that finds no mesh for
 /// the active scene (objects made outside a scene load) bakes one then. Call <see cref="Bake(NavMeshBuildSettings?)"/>
 /// after adding or moving static colliders at run time.

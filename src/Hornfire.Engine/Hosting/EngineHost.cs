@@ -31,6 +31,8 @@ public sealed class EngineHost : IDisposable
         DataFolder = options.DataFolder ?? Resources.DefaultDataFolder;
         Random = new RandomSource(options.Seed);
         World = new World(this);
+        Ui = new UiEventSystem(this);
+        InputRead += Ui.Process;
     }
 
     /// <summary>The host whose world the static facades use on this thread.</summary>
@@ -57,6 +59,9 @@ public sealed class EngineHost : IDisposable
     public string DataFolder { get; }
 
     public Gui Gui { get; } = new();
+
+    /// <summary>The pointer's way into the UI: hit-testing and widget events, run first at frame step 2.</summary>
+    public UiEventSystem Ui { get; }
 
     public int TargetFrameRate { get; set; } = 60;
 

@@ -1,6 +1,9 @@
 namespace Hornfire.Engine.UI;
 
-/// <summary>A text label.</summary>
+/// <summary>
+/// A text label, wrapped at spaces to its rectangle's width and placed in it by <see cref="alignment"/>.
+/// Lines that do not fit the height overflow it rather than vanish.
+/// </summary>
 public sealed class Text : Graphic
 {
     public string text { get; set; } = "";
@@ -9,6 +12,11 @@ public sealed class Text : Graphic
     public int fontSize { get; set; } = 24;
 
     public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    public FontStyle fontStyle { get; set; } = FontStyle.Normal;
+
+    /// <summary>Draws a soft dark copy under the text, for labels over the 3D view.</summary>
+    public bool shadow { get; set; }
 
     public Text() => raycastTarget = false;
 }

@@ -42,6 +42,8 @@ internal sealed class DesktopApp : IDisposable
     private bool screenshotFailed;
     private bool firstFramePresented;
     private float realDelta;
+    private Camera? mainCamera;
+    private long allocatedAtWarmUp = -1;
 
     private DesktopApp(DesktopOptions options, IReadOnlyList<ILogSink> sinks, IInputSource inputSource, IAudioBackend audio, EngineLog bootLog)
     {
@@ -174,6 +176,7 @@ internal sealed class DesktopApp : IDisposable
         renderer.Load();
         owned.Add(renderer);
         host.Draw += DrawFrame;
+        host.World.SceneLoaded += _ => mainCamera = null;
         Start();
 
         using var signals = CatchSignals();
@@ -187,10 +190,13 @@ internal sealed class DesktopApp : IDisposable
             host.Step(realDelta);
             frame++;
             if (frame == 1) FirstFrame(started);
+            if (frame == 120) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             UpdateCursor();
             if (lastFrame || host.QuitRequested) break;
         }
 
+        if (allocatedAtWarmUp >= 0 && frame > 120)
+            host.Log.Write(LogLevel.Info, $"allocated {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / 1024} KB over frames 120 to {frame}");
         host.Log.Write(LogLevel.Info, $"exit after {frame} frames");
         return screenshotFailed ? 1 : 0;
     }
@@ -216,12 +222,19 @@ internal sealed class DesktopApp : IDisposable
         if (host.Input.GetKeyDown(Key.F12)) shot ??= Path.Combine(dataFolder, "screenshots", $"hornfire-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground((Camera.main?.backgroundColor ?? new Engine.Core.Color(0.08f, 0.09f, 0.11f)).ToRaylib());
+        Raylib.ClearBackground((MainCamera()?.backgroundColor ?? new Engine.Core.Color(0.08f, 0.09f, 0.11f)).ToRaylib());
         renderer?.Draw(host.World, w, h);
         ui?.Draw(host, w, h);
         readout?.Draw(realDelta, w);
         if (shot is not null) SaveScreenshot(shot);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The main camera, looked up again only after a scene load or when the one found is gone or off (the lookup allocates).</summary>
+    private Camera? MainCamera()
+    {
+        if (!mainCamera.IsAlive() || !mainCamera.isActiveAndEnabled) mainCamera = Camera.main;
+        return mainCamera;
     }
 
     private void SaveScreenshot(string path)

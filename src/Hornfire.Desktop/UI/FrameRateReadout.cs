@@ -19,6 +19,7 @@ internal sealed class FrameRateReadout(TextPainter text)
         frames++;
         seconds += realDelta;
         since += realDelta;
+        if (!Visible) return;
         if (since >= 0.5 || line.Length == 0)
         {
             var fps = seconds > 0 ? frames / seconds : 0;
@@ -28,7 +29,6 @@ internal sealed class FrameRateReadout(TextPainter text)
             frames = 0;
         }
 
-        if (!Visible) return;
         var w = 190f;
         Raylib.DrawRectangleRounded(new Rectangle(width - w - 10f, 10f, w, 34f), 0.3f, 6, new Color(0, 0, 0, 150));
         text.Draw(line, new Rect(width - w - 10f, 10f, w, 34f), 20f, TextAnchor.MiddleCenter, new Color(235, 245, 235, 255));

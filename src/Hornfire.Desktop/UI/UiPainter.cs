@@ -24,8 +24,10 @@ internal sealed class UiPainter(TextPainter text) : IDisposable
 
     public void Draw(EngineHost host, int width, int height)
     {
-        foreach (var canvas in host.Ui.CanvasesInDrawOrder)
+        var canvases = host.Ui.CanvasesInDrawOrder;
+        for (var ci = 0; ci < canvases.Count; ci++)
         {
+            var canvas = canvases[ci];
             var scale = canvas.GetScaleFactor(width, height);
             elements.Clear();
             canvas.gameObject.GetComponentsInChildren(elements);
@@ -51,8 +53,12 @@ internal sealed class UiPainter(TextPainter text) : IDisposable
             DrawList(open, canvas?.GetScaleFactor(width, height) ?? 1f, width, height);
         }
 
-        foreach (var label in host.Gui.Labels)
+        var labels = host.Gui.Labels;
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var label = labels[i];
             text.Draw(label.Text, new Rect(label.X, label.Y, label.Width, label.Height), label.FontSize, label.Anchor, label.Color.ToRaylib());
+        }
     }
 
     public void Dispose()

@@ -215,10 +215,14 @@ internal sealed class UiPainter(TextPainter text) : IDisposable
     private Texture2D Texture(Sprite sprite)
     {
         if (textures.TryGetValue(sprite, out var t)) return t;
+        // A blank image is 8-bit RGBA: write the pixels straight into it.
         var img = Raylib.GenImageColor(sprite.width, sprite.height, new Raylib_cs.Color(0, 0, 0, 0));
-        for (var y = 0; y < sprite.height; y++)
-            for (var x = 0; x < sprite.width; x++)
-                Raylib.ImageDrawPixel(ref img, x, y, sprite.Pixels[y * sprite.width + x].ToRaylib());
+        unsafe
+        {
+            var dst = (Raylib_cs.Color*)img.Data;
+            for (var i = 0; i < sprite.Pixels.Length; i++) dst[i] = sprite.Pixels[i].ToRaylib();
+        }
+
         t = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         Raylib.SetTextureFilter(t, TextureFilter.Bilinear);

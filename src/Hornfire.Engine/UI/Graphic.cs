@@ -9,7 +9,11 @@ public abstract class Graphic : UiElement
 
     public Color color { get; set; } = Color.white;
 
-    /// <summary>The colour as drawn this frame: <see cref="color"/> times the tint of the button state (normal, hovered, pressed, disabled).</summary>
+    /// <summary>
+    /// The colour as drawn this frame: <see cref="color"/> times the tint of the button state (normal,
+    /// hovered, pressed, disabled). Other graphics inside a button that is not interactable (its
+    /// caption, an icon) fade to half their alpha.
+    /// </summary>
     public Color displayColor
     {
         get
@@ -21,7 +25,13 @@ public abstract class Graphic : UiElement
                 if (b is not null && b.targetGraphic is not null && b.targetGraphic != this) b = null;
             }
 
-            if (b is null || !b.isActiveAndEnabled) return color;
+            if (b is null)
+            {
+                var owner = transform.parent?.gameObject.GetComponentInParent<Button>();
+                return owner is not null && owner.isActiveAndEnabled && !owner.interactable ? color.WithAlpha(color.a * 0.5f) : color;
+            }
+
+            if (!b.isActiveAndEnabled) return color;
             var t = b.currentTint;
             return new Color(color.r * t.r, color.g * t.g, color.b * t.b, color.a * t.a);
         }

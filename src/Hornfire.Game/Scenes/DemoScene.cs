@@ -54,6 +54,12 @@ public static class DemoScene
             i.cornerRadius = 14f;
         });
         Label("lblTitle", panel.transform, new Vector2(20f, 14f), new Vector2(340f, 40f), "Hornfire demo", 30, FontStyle.Bold);
+        var icon = Rect("imgIcon", panel.transform, Vector2.Zero, new Vector2(318f, 16f), new Vector2(40f, 40f));
+        icon.AddComponent<Image>(i =>
+        {
+            i.sprite = Glow();
+            i.raycastTarget = false;
+        });
         var count = Label("lblCount", panel.transform, new Vector2(20f, 60f), new Vector2(340f, 34f), "Clicks: 0", 24, FontStyle.Normal);
 
         var buttonGo = Rect("btnCount", panel.transform, Vector2.Zero, new Vector2(20f, 104f), new Vector2(340f, 64f));
@@ -120,6 +126,22 @@ public static class DemoScene
             d.clickSource = source;
             d.clickClip = GameSounds.ButtonClick;
         });
+    }
+
+    /// <summary>A round warm glow, made pixel by pixel (the demo's sprite).</summary>
+    private static Sprite Glow()
+    {
+        const int size = 32;
+        var pixels = new Color[size * size];
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(size / 2f)) / (size / 2f);
+                var a = Math.Clamp(1f - d, 0f, 1f);
+                pixels[y * size + x] = new Color(1f, 0.75f + 0.25f * a, 0.3f + 0.5f * a, MathF.Sqrt(a));
+            }
+
+        return new Sprite("glow", size, size, pixels);
     }
 
     private static GameObject Solid(string name, Mesh mesh, Vector3 position, Vector3 scale, Color color)

@@ -104,6 +104,7 @@ public sealed class PointerEventTests
             button = b;
             image = go.GetComponent<Image>();
             image!.color = new Color(0.5f, 1f, 1f);
+            UiFixture.Element("caption", go, Vector2.Zero, Size).AddComponent<Text>(t => t.text = "OK");
         });
 
         f.PointAt(150, 150);
@@ -125,6 +126,8 @@ public sealed class PointerEventTests
         Assert.Equal(0, clicks);
         Assert.False(button.isPressed);
         Assert.Equal(button.disabledColor, button.currentTint);
+        // Its caption fades with it.
+        Assert.Equal(0.5f, image.GetComponentInChildren<Text>()!.displayColor.a);
     }
 
     [Fact]

@@ -47,8 +47,11 @@ public sealed class WindowTests(XServer x)
         Assert.NotNull(run.WaitForLine("first frame: ", Patience));
         var (bx, by) = DemoLayout.Point(DemoLayout.RectOf("btnCount").center);
 
+        var window = x.FindWindow("Hornfire");
+        Assert.NotNull(window);
+
         // Held across a frame: a press and release inside one frame is not a click to anyone.
-        x.Xdotool("mousemove", $"{bx}", $"{by}");
+        x.Xdotool("mousemove", "--window", window, $"{bx}", $"{by}");
         Thread.Sleep(100);
         x.Xdotool("mousedown", "1");
         Thread.Sleep(50);

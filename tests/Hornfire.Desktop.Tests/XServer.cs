@@ -13,10 +13,18 @@ public sealed class XServer : IDisposable
 
     public XServer()
     {
+        HasXdotool = Tools.Find("xdotool") is not null;
         var binary = Tools.Find("Xvfb");
         if (binary is null)
         {
-            SkipReason = "no X server for a window: Xvfb is not installed (bash .ci/run installs it)";
+            // No private display: use the session's own X server if there is one.
+            Display = Environment.GetEnvironmentVariable("DISPLAY");
+            if (string.IsNullOrWhiteSpace(Display))
+            {
+                Display = null;
+                SkipReason = "no X server for a window: DISPLAY is not set and Xvfb is not installed (bash .ci/run installs it)";
+            }
+
             return;
         }
 
@@ -38,7 +46,6 @@ public sealed class XServer : IDisposable
         }
 
         Display = ":" + read.Result.Trim();
-        HasXdotool = Tools.Find("xdotool") is not null;
     }
 
     /// <summary>The display to open windows on, e.g. ":3"; null when there is none.</summary>
@@ -47,6 +54,19 @@ public sealed class XServer : IDisposable
     public string? SkipReason { get; }
 
     public bool HasXdotool { get; }
+
+    /// <summary>The id of the program's window, waiting up to a few seconds for it to appear; null when it does not.</summary>
+    public string? FindWindow(string title)
+    {
+        for (var i = 0; i < 50; i++)
+        {
+            var ids = Xdotool("search", "--name", $"^{title}$").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            if (ids.Length > 0) return ids[^1].Trim();
+            Thread.Sleep(100);
+        }
+
+        return null;
+    }
 
     /// <summary>Runs xdotool on this display.</summary>
     public string Xdotool(params string[] args) => Tools.RunWith(Display, "xdotool", args);

@@ -129,14 +129,17 @@ public abstract class Behaviour : Component
 
     internal void CallOnGui(Gui g) => OnGui(g);
 
-    /// <summary>Starts a timed routine on this component; it runs at once up to its first wait.</summary>
+    /// <summary>
+    /// Starts a timed routine on this component; it runs at once up to its first wait. On an inactive or
+    /// destroyed object nothing starts (logged) and the handle answers <c>IsRunning</c> false.
+    /// </summary>
     public Routine StartRoutine(IEnumerator routine) => gameObject.world.Routines.Start(this, routine);
 
     /// <summary>Starts the routine returned by this component's method <paramref name="methodName"/> (no argument or one).</summary>
     public Routine? StartRoutine(string methodName, object? argument = null)
     {
         var enumerator = MessageDispatch.CallRoutineMethod(this, methodName, argument);
-        return enumerator is null ? null : StartRoutine(enumerator);
+        return enumerator is null ? null : gameObject.world.Routines.Start(this, enumerator, methodName);
     }
 
     /// <summary>Stops a routine started on this component; a finished or missing routine is ignored.</summary>

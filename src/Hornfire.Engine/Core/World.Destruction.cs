@@ -19,6 +19,15 @@ public sealed partial class World
         destroyQueue.Add(obj);
     }
 
+    /// <summary>True when the behaviour, its object or an ancestor is waiting to be removed at frame end.</summary>
+    private static bool IsCondemned(Behaviour b)
+    {
+        if (b.destroyPending) return true;
+        for (var t = b.gameObject.transform; t is not null; t = t.parent)
+            if (t.gameObject.destroyPending) return true;
+        return false;
+    }
+
     private void FlushDelayedDestroys()
     {
         if (delayedDestroys.Count == 0) return;

@@ -1,0 +1,119 @@
+using Hornfire.Engine.Core;
+using Hornfire.Engine.Tests.Fixtures;
+
+namespace Hornfire.Engine.Tests.Core;
+
+public sealed class SceneTests : IDisposable
+{
+    private readonly TestHost t = new();
+
+    public SceneTests()
+    {
+        Keeper.instance = null;
+        t.RegisterScene("Menu", 0, _ =>
+        {
+            new GameObject("Keeper").AddComponent<Keeper>(k => k.events = t.Events);
+            t.Spawn("MenuThing");
+        });
+        t.RegisterScene("Play", 1, _ =>
+        {
+            new GameObject("Keeper").AddComponent<Keeper>(k => k.events = t.Events);
+            t.Spawn("PlayThing");
+        });
+    }
+
+    public void Dispose() => t.Dispose();
+
+    /// <summary>The usual persistent singleton: the first copy keeps itself, a newcomer removes itself.</summary>
+    private sealed class Keeper : Behaviour
+    {
+        public static Keeper? instance;
+        public List<string>? events;
+
+        protected override void Awake()
+        {
+            if (instance.IsAlive() && instance != this)
+            {
+                Destroy(gameObject);
+                return;
+            }
+
+            instance = this;
+            DontDestroyOnLoad(gameObject);
+        }
+
+        protected override void Start() => events?.Add($"Keeper.Start {GetHashCode()}");
+    }
+
+    [Fact]
+    public void LoadScene_TakesEffectAtTheStartOfTheNextFrame_AndIsLogged()
+    {
+        t.Host.LoadScene("Menu");
+        Assert.Null(GameObject.Find("MenuThing"));
+        Assert.DoesNotContain("scene: Menu", t.Log.Recent);
+
+        // The new scene's objects wake, start and update within that first frame.
+        var frame = t.During(() => t.Step());
+        Assert.Equal("Menu", SceneManager.GetActiveScene().name);
+        Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(["MenuThing.Awake", "MenuThing.OnEnable"], frame.Take(2));
+        Assert.Contains("MenuThing.Update", frame);
+        Assert.Contains("scene: Menu", t.Log.Recent);
+
+        SceneManager.LoadScene(1);
+        Assert.NotNull(GameObject.Find("MenuThing"));
+        var menuThing = GameObject.Find("MenuThing")!;
+        var next = t.During(() => t.Step());
+        Assert.Equal("Play", SceneManager.GetActiveScene().name);
+        Assert.Equal(["MenuThing.OnDisable", "MenuThing.OnDestroy", "PlayThing.Awake", "PlayThing.OnEnable"], next.Take(4));
+        Assert.False(menuThing.IsAlive());
+        Assert.Contains("scene: Play", t.Log.Recent);
+    }
+
+    [Fact]
+    public void PersistentCopy_Survives_AndTheNewcomerRemovesItselfOnReload()
+    {
+        t.Host.LoadScene("Menu");
+        t.Step();
+        var first = Keeper.instance;
+        Assert.NotNull(first);
+
+        foreach (var (scene, index) in new[] { ("Play", -1), ("Menu", 0), ("Menu", -1) })
+        {
+            if (index >= 0) SceneManager.LoadScene(index);
+            else SceneManager.LoadScene(scene);
+            t.Frames(2);
+            Assert.Equal(scene, SceneManager.GetActiveScene().name);
+            Assert.Same(first, Assert.Single(EngineObject.FindObjectsOfType<Keeper>()));
+            Assert.True(first.IsAlive());
+        }
+
+        // Only the original ever started.
+        Assert.Equal([$"Keeper.Start {first.GetHashCode()}"], t.Events.Where(e => e.StartsWith("Keeper.", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ScenesAreRegisteredOnceByNameAndIndex()
+    {
+        Assert.Throws<ArgumentException>(() => t.RegisterScene("Menu", 7, _ => { }));
+        Assert.Throws<ArgumentException>(() => t.RegisterScene("Other", 1, _ => { }));
+        Assert.Throws<ArgumentException>(() => SceneManager.LoadScene("Missing"));
+        Assert.Throws<ArgumentException>(() => SceneManager.LoadScene(9));
+        Assert.Equal(["Menu", "Play"], t.World.RegisteredScenes.Select(d => d.Name));
+    }
+
+    [Fact]
+    public void ABrokenSceneBuilder_IsLogged_AndWhatItBuiltRuns()
+    {
+        t.RegisterScene("Broken", 2, _ =>
+        {
+            t.Spawn("Built");
+            throw new InvalidOperationException("bad data");
+        });
+        t.Host.LoadScene("Broken");
+        var frame = t.During(() => t.Step());
+        Assert.Contains("Built.Update", frame);
+        Assert.Contains("building scene Broken: InvalidOperationException: bad data", t.Log.Recent);
+        Assert.Contains("scene: Broken", t.Log.Recent);
+    }
+}

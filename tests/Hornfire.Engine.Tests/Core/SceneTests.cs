@@ -116,4 +116,43 @@ public sealed class SceneTests : IDisposable
         Assert.Contains("building scene Broken: InvalidOperationException: bad data", t.Log.Recent);
         Assert.Contains("scene: Broken", t.Log.Recent);
     }
+
+    [Fact]
+    public void LoadSceneAsync_BuildsStepByStep_ThenSwitchesAndWakesTheNewScene()
+    {
+        t.Host.LoadScene("Menu");
+        t.Step();
+        t.Host.RegisterScene(new SceneDefinition("Level", 2, BuildLevel));
+        var op = SceneManager.LoadSceneAsync("Level");
+        var progress = new List<float>();
+        while (!op.isDone && progress.Count < 10)
+        {
+            var frame = t.During(() => t.Step());
+            progress.Add(op.progress);
+            if (!op.isDone)
+            {
+                // The old scene runs on; the new one's objects wait, unseen and asleep.
+                Assert.Equal("Menu", SceneManager.GetActiveScene().name);
+                Assert.Contains("MenuThing.Update", frame);
+                Assert.DoesNotContain(frame, e => e.StartsWith("Part", StringComparison.Ordinal));
+                Assert.Null(GameObject.Find("Part0"));
+            }
+        }
+
+        Assert.Equal([0.25f, 0.5f, 1f], progress);
+        Assert.Equal("Level", SceneManager.GetActiveScene().name);
+        Assert.Contains("scene: Level", t.Log.Recent);
+        Assert.NotNull(GameObject.Find("Part1"));
+        Assert.Null(GameObject.Find("MenuThing"));
+        Assert.Contains("Part0.Awake", t.Events);
+        Assert.True(Keeper.instance.IsAlive());
+
+        IEnumerable<float> BuildLevel(Scene scene)
+        {
+            t.Spawn("Part0");
+            yield return 0.25f;
+            t.Spawn("Part1");
+            yield return 0.5f;
+        }
+    }
 }

@@ -67,17 +67,22 @@ public sealed partial class World
         var batch = pendingAwake;
         pendingAwake = spareAwake ?? [];
         spareAwake = null;
+
+        // Decide who wakes before any Awake runs: an Awake may move its object to another scene
+        // (DontDestroyOnLoad), and its later components must wake all the same.
+        var keep = 0;
         for (var i = 0; i < batch.Count; i++)
         {
             var b = batch[i];
             if (b.destroyed) continue;
-            if ((onlyScene is not null && b.gameObject.scene != onlyScene) || IsDeferred(b.gameObject))
-            {
-                pendingAwake.Add(b);
-                continue;
-            }
+            if ((onlyScene is not null && b.gameObject.scene != onlyScene) || IsDeferred(b.gameObject)) pendingAwake.Add(b);
+            else batch[keep++] = b;
+        }
 
-            if (b.gameObject.activeInHierarchy) Awaken(b);
+        for (var i = 0; i < keep; i++)
+        {
+            var b = batch[i];
+            if (!b.destroyed && b.gameObject.activeInHierarchy) Awaken(b);
         }
 
         batch.Clear();

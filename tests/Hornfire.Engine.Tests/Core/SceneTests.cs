@@ -145,11 +145,19 @@ public sealed class SceneTests : IDisposable
         Assert.NotNull(GameObject.Find("Part1"));
         Assert.Null(GameObject.Find("MenuThing"));
         Assert.Contains("Part0.Awake", t.Events);
+        Assert.Contains("Part0b.Awake", t.Events);
+        Assert.Equal("DontDestroyOnLoad", GameObject.Find("Part0")!.Scene.name);
         Assert.True(Keeper.instance.IsAlive());
 
         IEnumerable<float> BuildLevel(Scene scene)
         {
-            t.Spawn("Part0");
+            // The first component moves its object to the persistent scene; the second must wake all the same.
+            t.Spawn("Part0", configure: p => p.onAwake = self => EngineObject.DontDestroyOnLoad(self.gameObject))
+                .gameObject.AddComponent<Probe>(p =>
+                {
+                    p.events = t.Events;
+                    p.label = "Part0b";
+                });
             yield return 0.25f;
             t.Spawn("Part1");
             yield return 0.5f;

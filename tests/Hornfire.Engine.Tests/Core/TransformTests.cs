@@ -197,4 +197,15 @@ public sealed class TransformTests : IDisposable
         tr.Translate(new Vector3(0, 0, 2), Space.World);
         Approx.Equal(new Vector3(2, 0, 2), tr.position);
     }
+
+    [Fact]
+    public void AnAllZeroRotation_ReadsAsNoRotation_NotNaN()
+    {
+        var parent = new GameObject("P").transform;
+        var child = new GameObject("C", parent).transform;
+        child.localPosition = Vector3.UnitZ;
+        parent.rotation = default;
+        Assert.Equal(Quaternion.Identity, parent.rotation);
+        Approx.Equal(Vector3.UnitZ, child.position);
+    }
 }

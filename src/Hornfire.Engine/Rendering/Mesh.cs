@@ -1,0 +1,65 @@
+using System.Numerics;
+
+namespace Hornfire.Engine.Rendering;
+
+/// <summary>The built-in shapes, each of unit size centred on the origin (the plane is 1 x 1 in XZ, facing up).</summary>
+public enum PrimitiveShape
+{
+    Box,
+    Sphere,
+    Cylinder,
+    Capsule,
+    Plane,
+    Cone,
+}
+
+/// <summary>
+/// A mesh a renderer draws: one of the primitives, or procedural geometry (positions, normals and
+/// triangle indices, clockwise seen from outside in the left-handed world).
+/// </summary>
+public sealed class Mesh
+{
+    private Mesh(string name, PrimitiveShape? primitive, Vector3[]? vertices, Vector3[]? normals, int[]? triangles)
+    {
+        this.name = name;
+        Primitive = primitive;
+        this.vertices = vertices ?? [];
+        this.normals = normals ?? [];
+        this.triangles = triangles ?? [];
+    }
+
+    public string name { get; }
+
+    /// <summary>Set for the built-in shapes; the renderer draws them from its own geometry.</summary>
+    public PrimitiveShape? Primitive { get; }
+
+    public Vector3[] vertices { get; }
+
+    public Vector3[] normals { get; }
+
+    public int[] triangles { get; }
+
+    public static Mesh Box { get; } = new("Box", PrimitiveShape.Box, null, null, null);
+
+    public static Mesh Sphere { get; } = new("Sphere", PrimitiveShape.Sphere, null, null, null);
+
+    public static Mesh Cylinder { get; } = new("Cylinder", PrimitiveShape.Cylinder, null, null, null);
+
+    public static Mesh Capsule { get; } = new("Capsule", PrimitiveShape.Capsule, null, null, null);
+
+    public static Mesh Plane { get; } = new("Plane", PrimitiveShape.Plane, null, null, null);
+
+    public static Mesh Cone { get; } = new("Cone", PrimitiveShape.Cone, null, null, null);
+
+    /// <summary>Procedural geometry; <paramref name="triangles"/> holds three vertex indices per triangle.</summary>
+    public static Mesh Create(string name, Vector3[] vertices, Vector3[] normals, int[] triangles)
+    {
+        if (normals.Length != vertices.Length) throw new ArgumentException($"mesh {name}: {normals.Length} normals for {vertices.Length} vertices");
+        if (triangles.Length % 3 != 0) throw new ArgumentException($"mesh {name}: triangle index count {triangles.Length} is not a multiple of 3");
+        foreach (var i in triangles)
+            if ((uint)i >= (uint)vertices.Length) throw new ArgumentException($"mesh {name}: index {i} outside {vertices.Length} vertices");
+        return new Mesh(name, null, vertices, normals, triangles);
+    }
+
+    public override string ToString() => name;
+}

@@ -1,0 +1,17 @@
+using Hornfire.Engine.Core;
+
+namespace Hornfire.Engine.Rendering;
+
+/// <summary>Draws a mesh with the object's transform, in one colour, lit by the scene's lights.</summary>
+public sealed class MeshRenderer : Behaviour
+{
+    public Mesh mesh { get; set; } = Mesh.Box;
+
+    public Color color { get; set; } = Color.white;
+
+    /// <summary>Objects that cast a simple round shadow on the ground below them (characters).</summary>
+    public bool castShadow { get; set; }
+
+    /// <summary>Drawn without lighting (glows, muzzle flashes).</summary>
+    public bool unlit { get; set; }
+}

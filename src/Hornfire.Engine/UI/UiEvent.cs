@@ -1,0 +1,38 @@
+namespace Hornfire.Engine.UI;
+
+/// <summary>A list of handlers a widget calls (a button's click, a drop-down's change).</summary>
+public sealed class UiEvent
+{
+    private readonly List<Action> handlers = [];
+
+    public void AddListener(Action handler) => handlers.Add(handler);
+
+    public void RemoveListener(Action handler) => handlers.Remove(handler);
+
+    public void RemoveAllListeners() => handlers.Clear();
+
+    public int ListenerCount => handlers.Count;
+
+    public void Invoke()
+    {
+        // A handler may add or remove handlers (or load a scene): call a snapshot.
+        foreach (var h in handlers.ToArray()) h();
+    }
+}
+
+/// <summary>A list of handlers taking one value.</summary>
+public sealed class UiEvent<T>
+{
+    private readonly List<Action<T>> handlers = [];
+
+    public void AddListener(Action<T> handler) => handlers.Add(handler);
+
+    public void RemoveListener(Action<T> handler) => handlers.Remove(handler);
+
+    public void RemoveAllListeners() => handlers.Clear();
+
+    public void Invoke(T value)
+    {
+        foreach (var h in handlers.ToArray()) h(value);
+    }
+}

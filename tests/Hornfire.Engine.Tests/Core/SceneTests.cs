@@ -107,14 +107,21 @@ public sealed class SceneTests : IDisposable
     {
         t.RegisterScene("Broken", 2, _ =>
         {
-            t.Spawn("Built");
-            throw new InvalidOperationException("bad data");
+            var built = t.Spawn("Built");
+            built.gameObject.AddComponent<Probe>(_ => throw new InvalidOperationException("bad data"));
         });
         t.Host.LoadScene("Broken");
         var frame = t.During(() => t.Step());
         Assert.Contains("Built.Update", frame);
         Assert.Contains("building scene Broken: InvalidOperationException: bad data", t.Log.Recent);
         Assert.Contains("scene: Broken", t.Log.Recent);
+
+        // The half-configured component was not left on the object to trip it up later.
+        var go = GameObject.Find("Built")!;
+        Assert.Single(go.GetComponents<Probe>());
+        go.SetActive(false);
+        go.SetActive(true);
+        t.Step();
     }
 
     [Fact]

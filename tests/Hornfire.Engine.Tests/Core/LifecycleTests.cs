@@ -256,4 +256,19 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(Of("Doomed", "OnDisable", "OnDestroy"), t.During(() => t.Step()));
         Assert.False(p.IsAlive());
     }
+
+    [Fact]
+    public void AChildDetachedByAnOnDestroy_GoesWithTheHierarchy()
+    {
+        Probe? trail = null;
+        var rig = t.Spawn("Rig", configure: p => p.onDestroy = _ => trail!.transform.SetParent(null));
+        trail = t.Spawn("Trail", rig.transform);
+        t.Step();
+        EngineObject.Destroy(rig.gameObject);
+        var frame = t.During(() => t.Step());
+        Assert.Equal(["Rig.OnDisable", "Trail.OnDisable", "Rig.OnDestroy", "Trail.OnDestroy"], frame.TakeLast(4));
+        Assert.False(trail.gameObject.IsAlive());
+        Assert.Null(GameObject.Find("Trail"));
+        Assert.Empty(t.During(() => t.Frames(2)));
+    }
 }

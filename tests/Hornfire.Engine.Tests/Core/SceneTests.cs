@@ -170,4 +170,17 @@ public sealed class SceneTests : IDisposable
             yield return 0.5f;
         }
     }
+
+    [Fact]
+    public void ObjectsSpawnedWhileASceneCloses_CloseWithIt()
+    {
+        t.RegisterScene("Exploding", 3, _ => t.Spawn("Barrel", configure: p => p.onDestroy = _ => t.Spawn("Debris")));
+        t.Host.LoadScene("Exploding");
+        t.Step();
+        t.Host.LoadScene("Play");
+        t.Step();
+        Assert.Contains("Debris.Awake", t.Events);
+        Assert.Null(GameObject.Find("Debris"));
+        Assert.DoesNotContain(t.During(() => t.Frames(2)), e => e.StartsWith("Debris.", StringComparison.Ordinal));
+    }
 }

@@ -16,6 +16,7 @@ public sealed class Probe : Behaviour
     public Action<Probe>? onUpdate;
     public Action<Probe>? onFixedUpdate;
     public Action<Probe>? onLateUpdate;
+    public Action<Probe>? onDestroy;
 
     public void Record(string what) => events?.Add($"{label ?? gameObject.name}.{what}");
 
@@ -55,7 +56,11 @@ public sealed class Probe : Behaviour
 
     protected override void OnDisable() => Record("OnDisable");
 
-    protected override void OnDestroy() => Record("OnDestroy");
+    protected override void OnDestroy()
+    {
+        Record("OnDestroy");
+        onDestroy?.Invoke(this);
+    }
 
     /// <summary>A delayed-call target.</summary>
     public void Ping() => Record("Ping");

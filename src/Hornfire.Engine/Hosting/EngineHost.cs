@@ -92,6 +92,7 @@ public sealed class EngineHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         current = this;
+        Time.BeginFrame();
         World.ApplyPendingLoad();
 
         Input.BeginFrame();

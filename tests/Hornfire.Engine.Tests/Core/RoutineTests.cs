@@ -254,4 +254,36 @@ public sealed class RoutineTests : IDisposable
             throw new InvalidOperationException("broken");
         }
     }
+
+    [Fact]
+    public void YieldingNull_ResumesInTheNextFrame_AlsoForARoutineStartedWhileASceneLoads()
+    {
+        var seen = new List<string>();
+        t.RegisterScene("Splash", 0, _ => new GameObject("Boot").AddComponent<Runner>());
+        t.Host.LoadScene("Splash");
+        t.World.SceneLoaded += _ => EngineObject.FindObjectOfType<Runner>()!.StartRoutine(NextFrame(seen, "load"));
+        t.Step();
+        seen.Add("|");
+        var started = false;
+        t.Spawn("Later", configure: p => p.onUpdate = self =>
+        {
+            if (started) return;
+            started = true;
+            self.StartRoutine(NextFrame(seen, "update"));
+        });
+        for (var i = 0; i < 3; i++)
+        {
+            t.Step();
+            seen.Add("|");
+        }
+
+        Assert.Equal(["load start", "|", "update start", "load resume", "|", "update resume", "|", "|"], seen);
+
+        static IEnumerator NextFrame(List<string> seen, string who)
+        {
+            seen.Add($"{who} start");
+            yield return null;
+            seen.Add($"{who} resume");
+        }
+    }
 }

@@ -234,4 +234,20 @@ public sealed partial class FilePreferenceStoreTests : IDisposable
         Assert.True(lastValue == PreferenceWriterProgram.LastValue(last) || lastValue == PreferenceWriterProgram.LastValue(last + 1),
             $"\"last\" holds {lastValue}, after write {last} was reported");
     }
+
+    [Fact]
+    public void BothStores_TakeAMissingKeyOrValueWithoutThrowing()
+    {
+        foreach (IPreferenceStore s in new IPreferenceStore[] { Open(), new MemoryPreferenceStore() })
+        {
+            s.SetInt(null!, 1);
+            s.SetString("name", null!);
+            s.DeleteKey(null!);
+            Assert.Equal(4, s.GetInt(null!, 4));
+            Assert.False(s.HasKey(null!));
+            Assert.Equal("", s.GetString("name", "x"));
+        }
+
+        Assert.Equal("", Open().GetString("name", "x"));
+    }
 }

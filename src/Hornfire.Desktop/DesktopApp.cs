@@ -48,18 +48,23 @@ internal sealed class DesktopApp : IDisposable
     private DesktopApp(DesktopOptions options, IReadOnlyList<ILogSink> sinks, IInputSource inputSource, IAudioBackend audio, EngineLog bootLog)
     {
         this.options = options;
-        dataFolder = UserData.ResolveFolder(options.DataDir);
+        IPreferenceStore store;
         try
         {
-            Directory.CreateDirectory(dataFolder);
+            dataFolder = UserData.ResolveFolder(options.DataDir);
+            store = UserData.OpenPreferences(dataFolder, bootLog);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (DataFolderException e) when (options.DataDir is not null)
         {
-            throw new UsageException($"cannot use the data folder {dataFolder}: {e.Message}");
+            throw new UsageException($"option --data-dir: {e.Message}");
         }
 
-        var store = UserData.OpenPreferences(dataFolder);
-        if (options.ResetProgress) store.DeleteAll();
+        if (options.ResetProgress)
+        {
+            store.DeleteAll();
+            bootLog.Write(LogLevel.Info, "progress: reset");
+        }
+
         if (options.Level is { } level) store.SetInt("CurrentLevel", level);
 
         host = new EngineHost(new EngineHostOptions
@@ -70,7 +75,6 @@ internal sealed class DesktopApp : IDisposable
             Seed = options.Seed,
         });
         foreach (var sink in sinks) host.Log.AddSink(sink);
-        foreach (var line in bootLog.Recent) host.Log.Write(LogLevel.Info, line);
         GameScenes.Register(host);
     }
 
@@ -115,7 +119,7 @@ internal sealed class DesktopApp : IDisposable
 
     private static int RunHeadless(DesktopOptions options, IReadOnlyList<ILogSink> sinks)
     {
-        using var app = new DesktopApp(options, sinks, new ScriptedInput(), new NullAudioBackend(), new EngineLog());
+        using var app = new DesktopApp(options, sinks, new ScriptedInput(), new NullAudioBackend(), BootLog(sinks));
         app.Start();
         using var signals = app.CatchSignals();
         while (!app.stopRequested && !app.host.QuitRequested && (options.Frames == 0 || app.frame < options.Frames))
@@ -140,7 +144,7 @@ internal sealed class DesktopApp : IDisposable
             return 1;
         }
 
-        var bootLog = new EngineLog();
+        var bootLog = BootLog(sinks);
         var audio = options.Mute ? new NullAudioBackend() : RaylibAudioBackend.Open(bootLog);
         if (options.Mute) bootLog.Write(LogLevel.Info, "audio: muted");
         var rayInput = new RaylibInput();
@@ -157,6 +161,14 @@ internal sealed class DesktopApp : IDisposable
             (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The log of what happens before the host exists (device, store); it writes to the same places.</summary>
+    private static EngineLog BootLog(IReadOnlyList<ILogSink> sinks)
+    {
+        var log = new EngineLog();
+        foreach (var s in sinks) log.AddSink(s);
+        return log;
     }
 
     private int Window(Task<string?> fontLookup, DateTime started)

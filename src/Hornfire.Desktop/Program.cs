@@ -30,5 +30,10 @@ public static class Program
             Console.Error.WriteLine($"hornfire: {e.Message} (see --help)");
             return 2;
         }
+        catch (Engine.Storage.DataFolderException e)
+        {
+            Console.Error.WriteLine($"hornfire: {e.Message}");
+            return 1;
+        }
     }
 }

@@ -35,6 +35,29 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Level_IsSavedInTheDataFolder_AndResetProgressForgetsIt()
+    {
+        using var first = ProgramRun.Headless("--headless", "--frames", "1", "--data-dir", "saves", "--level", "4");
+        Assert.Equal(0, first.WaitForExit(Patience));
+        var file = Path.Combine(first.DataDir, "saves", "preferences.json");
+        Assert.Matches("\"CurrentLevel\":\\s*4", File.ReadAllText(file));
+
+        using var second = ProgramRun.Headless("--headless", "--frames", "1", "--data-dir", file.Replace("saves/preferences.json", "saves"), "--reset-progress");
+        Assert.Equal(0, second.WaitForExit(Patience));
+        Assert.DoesNotContain("CurrentLevel", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void DataDir_ThatCannotBeAFolder_IsABadValue()
+    {
+        using var run = ProgramRun.Headless("--headless", "--frames", "1", "--data-dir", "/proc/version/saves");
+
+        Assert.Equal(2, run.WaitForExit(Patience));
+        var line = Assert.Single(run.ErrorLines);
+        Assert.StartsWith("hornfire: option --data-dir: the data folder /proc/version/saves cannot be created", line);
+    }
+
+    [Fact]
     public void Help_ListsEveryOption()
     {
         using var run = ProgramRun.Headless("--help");

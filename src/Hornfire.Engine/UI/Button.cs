@@ -12,16 +12,22 @@ public sealed class Button : Behaviour, IPointerEnterHandler, IPointerExitHandle
 {
     private Graphic? target;
 
+    /// <summary>False greys the button out: it still blocks the pointer but neither presses nor clicks.</summary>
     public bool interactable { get; set; } = true;
 
+    /// <summary>Runs on a click (frame step 2, before <c>Update</c>).</summary>
     public UiEvent onClick { get; } = new();
 
+    /// <summary>Tint of the target graphic at rest.</summary>
     public Color normalColor { get; set; } = Color.white;
 
+    /// <summary>Tint while the pointer is over the button.</summary>
     public Color highlightedColor { get; set; } = new(0.92f, 0.92f, 0.92f);
 
+    /// <summary>Tint while the button is held down under the pointer.</summary>
     public Color pressedColor { get; set; } = new(0.75f, 0.75f, 0.75f);
 
+    /// <summary>Tint while the button is not interactable.</summary>
     public Color disabledColor { get; set; } = new(0.6f, 0.6f, 0.6f, 0.6f);
 
     /// <summary>The graphic whose colour shows the button's state; when empty, the graphic on the button's own object.</summary>

@@ -16,8 +16,10 @@ namespace Hornfire.Engine.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
+    /// <summary>The size the layout is authored for, in canvas units.</summary>
     public Vector2 referenceResolution { get; set; } = new(1280f, 720f);
 
+    /// <summary>Draw and hit order among canvases: higher is on top.</summary>
     public int sortingOrder { get; set; }
 
     /// <summary>Window pixels per canvas unit for a window of the given size.</summary>

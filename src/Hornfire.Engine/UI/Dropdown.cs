@@ -12,8 +12,10 @@ public sealed class Dropdown : UiElement, IPointerClickHandler
     private int selected;
     private bool expanded;
 
+    /// <summary>The texts of the choices, in order.</summary>
     public List<string> options { get; } = [];
 
+    /// <summary>False shows the element greyed out and keeps the list closed.</summary>
     public bool interactable { get; set; } = true;
 
     /// <summary>Raised with the new index when the player picks another option (frame step 2).</summary>
@@ -49,10 +51,13 @@ public sealed class Dropdown : UiElement, IPointerClickHandler
     /// <summary>The text of the chosen option, or "" when there are none.</summary>
     public string captionText => selected >= 0 && selected < options.Count ? options[selected] : "";
 
+    /// <summary>Text size in canvas units.</summary>
     public int fontSize { get; set; } = 24;
 
+    /// <summary>The element's and the list's background.</summary>
     public Color backgroundColor { get; set; } = new(0.96f, 0.96f, 0.96f);
 
+    /// <summary>Caption and item text colour.</summary>
     public Color textColor { get; set; } = new(0.12f, 0.12f, 0.14f);
 
     /// <summary>The background of the item under the pointer.</summary>
@@ -64,6 +69,7 @@ public sealed class Dropdown : UiElement, IPointerClickHandler
     /// <summary>Sets the index without raising the change event.</summary>
     public void SetValueWithoutNotify(int index) => selected = Clamp(index);
 
+    /// <summary>Appends choices; the value stays as it is.</summary>
     public void AddOptions(IEnumerable<string> texts) => options.AddRange(texts);
 
     /// <summary>Removes every option; the value goes back to 0 without an event.</summary>
@@ -81,6 +87,7 @@ public sealed class Dropdown : UiElement, IPointerClickHandler
         gameObject.world.Host.Ui.SetOpenDropdown(this);
     }
 
+    /// <summary>Closes the list.</summary>
     public void Hide()
     {
         expanded = false;

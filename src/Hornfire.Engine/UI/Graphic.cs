@@ -7,6 +7,7 @@ public abstract class Graphic : UiElement
 {
     internal Button? tintingButton;
 
+    /// <summary>The authored colour (a sprite's tint).</summary>
     public Color color { get; set; } = Color.white;
 
     /// <summary>

@@ -7,10 +7,13 @@ public sealed class Image : Graphic
 {
     private float fill = 1f;
 
+    /// <summary>The picture, tinted by the colour; none draws a plain (possibly rounded) rectangle.</summary>
     public Sprite? sprite { get; set; }
 
+    /// <summary>Whole, or filled in part by <see cref="fillAmount"/>.</summary>
     public ImageType type { get; set; } = ImageType.Simple;
 
+    /// <summary>The direction a filled image fills in.</summary>
     public FillMethod fillMethod { get; set; } = FillMethod.Horizontal;
 
     /// <summary>

@@ -6,13 +6,16 @@ namespace Hornfire.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
+    /// <summary>What the label says; "\n" breaks a line.</summary>
     public string text { get; set; } = "";
 
     /// <summary>Size in canvas units (pixels at the 1280 x 720 reference).</summary>
     public int fontSize { get; set; } = 24;
 
+    /// <summary>Where the lines sit in the rectangle.</summary>
     public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
 
+    /// <summary>Normal or bold.</summary>
     public FontStyle fontStyle { get; set; } = FontStyle.Normal;
 
     /// <summary>Draws a soft dark copy under the text, for labels over the 3D view.</summary>

@@ -24,10 +24,10 @@ public sealed class WindowTests(XServer x)
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         var button = DemoLayout.RectOf("btnCount");
         var panel = DemoLayout.RectOf("pnlDemo");
-        // Inside the button away from its caption; inside the panel below the gauges; sky above the scene.
+        // Inside the button away from its caption; inside the panel's top right, where sky lies behind it; sky above the scene.
         shot.AssertNear((int)button.x + 8, (int)button.center.Y, DemoScene.ButtonColor, 6, "the demo button");
         var panelOverSky = Color.Lerp(DemoScene.SkyColor, DemoScene.PanelColor with { a = 1f }, DemoScene.PanelColor.a);
-        shot.AssertNear((int)panel.xMax - 12, (int)panel.yMax - 8, panelOverSky, 8, "the demo panel");
+        shot.AssertNear((int)panel.xMax - 10, (int)panel.y + 30, panelOverSky, 8, "the demo panel");
         var sky = shot[(int)(shot.Width * 0.75f), 12];
         Assert.True(sky.B > sky.R && sky.B > 150, $"the sky at the top is ({sky.R}, {sky.G}, {sky.B})");
         // The radial gauge is three quarters full: its top right quarter is drawn, its top left is not.

@@ -14,7 +14,7 @@ internal sealed class ProgramRun : IDisposable
     private readonly StringBuilder stdout = new();
     private readonly object gate = new();
 
-    public ProgramRun(IEnumerable<string> args, string? display)
+    public ProgramRun(IEnumerable<string> args, string? display, string? alsaConfig = null)
     {
         DataDir = Directory.CreateTempSubdirectory("hornfire-test-").FullName;
         var psi = new ProcessStartInfo("dotnet")
@@ -29,7 +29,13 @@ internal sealed class ProgramRun : IDisposable
         psi.Environment.Remove("DISPLAY");
         if (display is not null) psi.Environment["DISPLAY"] = display;
         psi.Environment["XDG_DATA_HOME"] = DataDir;
-        psi.Environment["ALSA_CONFIG_PATH"] = AlsaNullConfig();
+        if (alsaConfig is null) psi.Environment["ALSA_CONFIG_PATH"] = AlsaNullConfig();
+        else
+        {
+            var path = Path.Combine(DataDir, "alsa.conf");
+            File.WriteAllText(path, alsaConfig);
+            psi.Environment["ALSA_CONFIG_PATH"] = path;
+        }
         process = new Process { StartInfo = psi };
         process.ErrorDataReceived += (_, e) =>
         {

@@ -39,6 +39,17 @@ public sealed class WindowTests(XServer x)
     }
 
     [SkippableFact]
+    public void WithoutASoundDevice_TheGameRunsSilently()
+    {
+        Skip.If(x.SkipReason is not null, x.SkipReason);
+        using var run = new ProgramRun(["--frames", "30", "--verbose"], x.Display, alsaConfig: "pcm.!default { type hw card 99 }\nctl.!default { type hw card 99 }\n");
+
+        Assert.Equal(0, run.WaitForExit(Patience));
+        Assert.Contains("[Warning] audio: no sound device could be opened; the game runs silent", run.ErrorLines);
+        Assert.Contains("exit after 30 frames", run.ErrorLines);
+    }
+
+    [SkippableFact]
     public void RealMouseClicksAndKeys_ReachTheGame()
     {
         Skip.If(x.SkipReason is not null, x.SkipReason);

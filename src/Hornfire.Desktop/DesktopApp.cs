@@ -134,6 +134,12 @@ internal sealed class DesktopApp : IDisposable
 
     private static int RunWindow(DesktopOptions options, IReadOnlyList<ILogSink> sinks, DateTime started)
     {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"hornfire: {problem}");
+            return 1;
+        }
+
         var fontLookup = UiFont.FindAsync();
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Warning : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);

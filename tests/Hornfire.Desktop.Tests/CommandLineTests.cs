@@ -58,6 +58,15 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void WithoutADisplay_AWindowedRunSaysSoInsteadOfCrashing()
+    {
+        using var run = ProgramRun.Headless("--frames", "5");
+
+        Assert.Equal(1, run.WaitForExit(Patience));
+        Assert.Equal(["hornfire: no display to open a window on (DISPLAY is not set); use --headless to run without one"], run.ErrorLines);
+    }
+
+    [Fact]
     public void Help_ListsEveryOption()
     {
         using var run = ProgramRun.Headless("--help");

@@ -26,15 +26,16 @@ public sealed class Camera : Behaviour
 
     public Color backgroundColor { get; set; } = new(0.55f, 0.7f, 0.85f);
 
-    /// <summary>The first enabled camera on an active object tagged "MainCamera".</summary>
-    public static Camera? main
+    /// <summary>The first enabled camera on an active object tagged "MainCamera" (null when there is none or no host runs).</summary>
+    public static Camera? main => Hosting.EngineHost.Current is { } host ? MainOf(host.World) : null;
+
+    /// <summary>The main camera of <paramref name="world"/>; allocation-free, the renderer asks every frame.</summary>
+    internal static Camera? MainOf(World world)
     {
-        get
-        {
-            foreach (var c in EngineObject.FindObjectsOfType<Camera>())
-                if (c.CompareTag("MainCamera")) return c;
-            return null;
-        }
+        var cameras = RenderRegistry.Of(world).Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+            if (cameras[i].CompareTag("MainCamera")) return cameras[i];
+        return null;
     }
 
     public float aspect => Screen.height == 0 ? 1f : Screen.width / (float)Screen.height;
@@ -82,4 +83,10 @@ public sealed class Camera : Behaviour
 
         return new Vector3((nx * 0.5f + 0.5f) * w, (1f - (ny * 0.5f + 0.5f)) * h, local.Z);
     }
+
+    /// <summary>Registers with the renderer while running.</summary>
+    protected override void OnEnable() => RenderRegistry.Of(gameObject.world).Cameras.Add(this);
+
+    /// <summary>Leaves the renderer's lists when stopped.</summary>
+    protected override void OnDisable() => RenderRegistry.Of(gameObject.world).Cameras.Remove(this);
 }

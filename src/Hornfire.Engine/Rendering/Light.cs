@@ -19,4 +19,10 @@ public sealed class Light : Behaviour
 
     /// <summary>Reach of a point light in world units.</summary>
     public float range { get; set; } = 10f;
+
+    /// <summary>Registers with the renderer while running.</summary>
+    protected override void OnEnable() => RenderRegistry.Of(gameObject.world).Lights.Add(this);
+
+    /// <summary>Leaves the renderer's lists when stopped.</summary>
+    protected override void OnDisable() => RenderRegistry.Of(gameObject.world).Lights.Remove(this);
 }

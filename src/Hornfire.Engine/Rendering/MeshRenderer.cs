@@ -14,4 +14,10 @@ public sealed class MeshRenderer : Behaviour
 
     /// <summary>Drawn without lighting (glows, muzzle flashes).</summary>
     public bool unlit { get; set; }
+
+    /// <summary>Registers with the renderer while running.</summary>
+    protected override void OnEnable() => RenderRegistry.Of(gameObject.world).MeshRenderers.Add(this);
+
+    /// <summary>Leaves the renderer's lists when stopped.</summary>
+    protected override void OnDisable() => RenderRegistry.Of(gameObject.world).MeshRenderers.Remove(this);
 }

@@ -12,4 +12,10 @@ public sealed class RenderSettings : Behaviour
     public float fogStart { get; set; } = 40f;
 
     public float fogEnd { get; set; } = 160f;
+
+    /// <summary>Registers with the renderer while running.</summary>
+    protected override void OnEnable() => RenderRegistry.Of(gameObject.world).Settings.Add(this);
+
+    /// <summary>Leaves the renderer's lists when stopped.</summary>
+    protected override void OnDisable() => RenderRegistry.Of(gameObject.world).Settings.Remove(this);
 }

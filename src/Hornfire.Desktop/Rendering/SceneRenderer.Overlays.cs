@@ -21,6 +21,7 @@ internal sealed unsafe partial class SceneRenderer
     private float[] shadowAlphas = new float[32];
     private int shadowCount;
     private SpriteRenderer[] spriteOrder = new SpriteRenderer[16];
+    private Texture2D particleTexture;
 
     private void AddShadowCaster(MeshRenderer r, in Matrix4x4 w)
     {
@@ -182,6 +183,7 @@ internal sealed unsafe partial class SceneRenderer
         var up = GlSpace.Point(camUp);
         var systems = registry.ParticleSystems;
         var drawn = 0;
+        Rlgl.SetTexture(particleTexture.Id);
         Rlgl.Begin(DrawMode.Quads);
         for (var s = 0; s < systems.Count && drawn < budget; s++)
         {
@@ -192,13 +194,38 @@ internal sealed unsafe partial class SceneRenderer
                 ps.GetParticle(i, out var pos, out var size, out var color);
                 if (color.a <= 0.004f || !InView(pos, size)) continue;
                 var c = GlSpace.ToRaylib(color);
-                Quad(GlSpace.Point(pos), right * (size * 0.5f), up * (size * 0.5f), c);
+                TexturedQuad(GlSpace.Point(pos), right * (size * 0.5f), up * (size * 0.5f), c);
                 drawn++;
             }
         }
 
         Rlgl.End();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         stats.Particles = drawn;
+    }
+
+    /// <summary>A soft round spot, white, so that particles read as sparks and puffs rather than squares.</summary>
+    private void LoadParticleTexture()
+    {
+        const int size = 32;
+        var bytes = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = (x + 0.5f) / size * 2f - 1f;
+                var dy = (y + 0.5f) / size * 2f - 1f;
+                var k = Mathx.Clamp01(1f - MathF.Sqrt(dx * dx + dy * dy));
+                var i = (y * size + x) * 4;
+                bytes[i] = bytes[i + 1] = bytes[i + 2] = 255;
+                bytes[i + 3] = (byte)(255f * MathF.Min(1f, k * k * (3f - 2f * k) * 1.6f));
+            }
+        }
+
+        uint id;
+        fixed (byte* p = bytes) id = Rlgl.LoadTexture(p, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
+        particleTexture = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(particleTexture, TextureFilter.Bilinear);
     }
 
     private void DrawBars(RenderRegistry registry, ref RenderStats stats)
@@ -248,6 +275,23 @@ internal sealed unsafe partial class SceneRenderer
         Rlgl.Vertex3f(e.X, e.Y, e.Z);
     }
 
+    private static void TexturedQuad(Vector3 c, Vector3 halfRight, Vector3 halfUp, Raylib_cs.Color col)
+    {
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        var a = c - halfRight + halfUp;
+        var b = c - halfRight - halfUp;
+        var d = c + halfRight - halfUp;
+        var e = c + halfRight + halfUp;
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(e.X, e.Y, e.Z);
+    }
+
     private static void Vertex(Vector3 p, byte r, byte g, byte b, byte a)
     {
         Rlgl.Color4ub(r, g, b, a);
@@ -288,5 +332,7 @@ internal sealed unsafe partial class SceneRenderer
     {
         foreach (var t in textures.Values) Raylib.UnloadTexture(t);
         textures.Clear();
+        if (particleTexture.Id != 0) Raylib.UnloadTexture(particleTexture);
+        particleTexture = default;
     }
 }

@@ -65,6 +65,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         if (shader is not null) return;
         shader = new LitShader();
+        LoadParticleTexture();
         foreach (var shape in Enum.GetValues<PrimitiveShape>()) MeshFor(PrimitiveMesh(shape));
     }
 

@@ -14,11 +14,11 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     private bool disposed;
 
-    private GpuMesh(Mesh mesh, float radius, string name)
+    private GpuMesh(Mesh mesh, float radius, Hornfire.Engine.Rendering.Mesh source)
     {
         Mesh = mesh;
         Radius = radius;
-        Name = name;
+        Source = source;
         for (var i = 0; i < ModeCount; i++) Batches[i] = new InstanceBatch();
     }
 
@@ -27,11 +27,15 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>Distance of the farthest vertex from the mesh origin, for culling.</summary>
     public float Radius { get; }
 
-    public string Name { get; }
+    /// <summary>The engine mesh this was made from (the cache key).</summary>
+    public Hornfire.Engine.Rendering.Mesh Source { get; }
+
+    /// <summary>The renderer's frame number when the mesh was last drawn; unused procedural meshes are unloaded.</summary>
+    public int LastUsedFrame;
 
     public InstanceBatch[] Batches { get; } = new InstanceBatch[ModeCount];
 
-    public static GpuMesh Upload(string name, MeshGeometry g)
+    public static GpuMesh Upload(Hornfire.Engine.Rendering.Mesh source, MeshGeometry g)
     {
         var positions = g.Positions;
         var normals = g.Normals;
@@ -87,7 +91,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
 
         Raylib.UploadMesh(ref mesh, false);
-        return new GpuMesh(mesh, radius, name);
+        return new GpuMesh(mesh, radius, source);
     }
 
     public void ClearBatches()

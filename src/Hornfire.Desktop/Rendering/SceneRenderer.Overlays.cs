@@ -15,7 +15,8 @@ internal sealed unsafe partial class SceneRenderer
     private const float ShadowAlpha = 0.5f;
     private const float ShadowRayLength = 60f;
 
-    private readonly Dictionary<Sprite, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Sprite, SpriteTexture> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Sprite> evicted = [];
     private Vector3[] shadowCentres = new Vector3[32];
     private float[] shadowRadii = new float[32];
     private float[] shadowAlphas = new float[32];
@@ -32,7 +33,10 @@ internal sealed unsafe partial class SceneRenderer
             new Vector3(w.M31, w.M32, w.M33).LengthSquared()));
         var halfHeight = 0.5f * new Vector3(w.M21, w.M22, w.M23).Length();
         var ground = GroundBelow(r.transform, pos);
-        var height = MathF.Max(0f, pos.Y - halfHeight - ground);
+        var bottom = pos.Y - halfHeight;
+        // Below the ground (a pit, under a floor the rays do not know): no blob floating above it.
+        if (bottom < ground - 0.5f) return;
+        var height = MathF.Max(0f, bottom - ground);
         var fade = 1f - height / ShadowMaxHeight;
         if (fade <= 0f) return;
         if (shadowCount == shadowCentres.Length)
@@ -308,7 +312,18 @@ internal sealed unsafe partial class SceneRenderer
     /// <summary>The sprite's texture, uploaded on first use.</summary>
     private Texture2D TextureFor(Sprite sprite)
     {
-        if (textures.TryGetValue(sprite, out var tex)) return tex;
+        if (!textures.TryGetValue(sprite, out var entry))
+        {
+            entry = new SpriteTexture(Upload(sprite));
+            textures[sprite] = entry;
+        }
+
+        entry.LastUsedFrame = frameNumber;
+        return entry.Texture;
+    }
+
+    private static Texture2D Upload(Sprite sprite)
+    {
         var pixels = sprite.Pixels;
         var bytes = new byte[pixels.Length * 4];
         for (var i = 0; i < pixels.Length; i++)
@@ -322,15 +337,27 @@ internal sealed unsafe partial class SceneRenderer
 
         uint id;
         fixed (byte* p = bytes) id = Rlgl.LoadTexture(p, sprite.width, sprite.height, PixelFormat.UncompressedR8G8B8A8, 1);
-        tex = new Texture2D { Id = id, Width = sprite.width, Height = sprite.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var tex = new Texture2D { Id = id, Width = sprite.width, Height = sprite.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        textures[sprite] = tex;
         return tex;
+    }
+
+    private void EvictUnusedTextures()
+    {
+        foreach (var (sprite, entry) in textures)
+            if (frameNumber - entry.LastUsedFrame >= EvictAfterFrames) evicted.Add(sprite);
+        foreach (var sprite in evicted)
+        {
+            Raylib.UnloadTexture(textures[sprite].Texture);
+            textures.Remove(sprite);
+        }
+
+        evicted.Clear();
     }
 
     private void DisposeTextures()
     {
-        foreach (var t in textures.Values) Raylib.UnloadTexture(t);
+        foreach (var t in textures.Values) Raylib.UnloadTexture(t.Texture);
         textures.Clear();
         if (particleTexture.Id != 0) Raylib.UnloadTexture(particleTexture);
         particleTexture = default;

@@ -31,6 +31,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     private static readonly Raylib_cs.Color NoCameraColor = new(18, 18, 22, 255);
 
+    // Meshes and sprites made at run time and then dropped must not hold GPU memory for ever.
+    private const int EvictAfterFrames = 600;
+    private const int EvictEveryFrames = 120;
+
     private readonly Dictionary<EngineMesh, GpuMesh?> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<GpuMesh> gpuMeshes = [];
     private readonly Vector4[] pointPositions = new Vector4[LitShader.MaxPointLights];
@@ -38,6 +42,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly float[] pointDistances = new float[LitShader.MaxPointLights];
     private LitShader? shader;
     private bool disposed;
+    private int frameNumber;
 
     // This frame's view, in world space.
     private Vector3 camPos;
@@ -52,6 +57,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private float orthoHalfX;
     private bool orthographic;
     private RenderQuality quality;
+
+    /// <summary>Meshes on the GPU now (the built-in shapes included).</summary>
+    public int UploadedMeshCount => gpuMeshes.Count;
 
     /// <summary>What the last <see cref="Draw"/> did.</summary>
     public RenderStats Stats { get; private set; }
@@ -92,6 +100,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         SetUpView(cam, width, height, registry, out var camera3D, out var background);
         Raylib.ClearBackground(GlSpace.ToRaylib(background));
 
+        frameNumber++;
+        if (frameNumber % EvictEveryFrames == 0) EvictUnused();
         var stats = new RenderStats();
         GatherMeshes(registry, ref stats);
 
@@ -124,6 +134,21 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         shader = null;
     }
 
+    /// <summary>Unloads procedural meshes and sprite textures that have not been drawn for a while.</summary>
+    private void EvictUnused()
+    {
+        for (var i = gpuMeshes.Count - 1; i >= 0; i--)
+        {
+            var gpu = gpuMeshes[i];
+            if (gpu.Source.Primitive is not null || frameNumber - gpu.LastUsedFrame < EvictAfterFrames) continue;
+            meshes.Remove(gpu.Source);
+            gpuMeshes.RemoveAt(i);
+            gpu.Dispose();
+        }
+
+        EvictUnusedTextures();
+    }
+
     private static EngineMesh PrimitiveMesh(PrimitiveShape shape) => shape switch
     {
         PrimitiveShape.Box => EngineMesh.Box,
@@ -142,7 +167,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         MeshGeometry? geometry = mesh.Primitive is { } shape
             ? PrimitiveGeometry.Build(shape)
             : mesh.triangles.Length == 0 ? null : new MeshGeometry(mesh.vertices, mesh.normals, mesh.triangles);
-        gpu = geometry is null ? null : GpuMesh.Upload(mesh.name, geometry);
+        gpu = geometry is null ? null : GpuMesh.Upload(mesh, geometry);
+        if (gpu is not null) gpu.LastUsedFrame = frameNumber;
         meshes[mesh] = gpu;
         if (gpu is not null) gpuMeshes.Add(gpu);
         return gpu;
@@ -273,6 +299,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
 
             var color = r.color;
+            if (color.a <= 0.004f) continue;
+            gpu.LastUsedFrame = frameNumber;
             var mode = (r.unlit ? 1 : 0) + (color.a < 0.999f ? 2 : 0);
             gpu.Batches[mode].Add(GlSpace.Instance(w, color));
             stats.Instances++;

@@ -141,6 +141,70 @@ public sealed class SceneRendererScreenTests
         Assert.InRange(sky.B, (int)(fog.b * 255) - 2, (int)(fog.b * 255) + 2);
     }
 
+    /// <summary>A square pyramid, 1 wide and 1 tall, with flat faces; <paramref name="reversed"/> winds every triangle the wrong way.</summary>
+    private static Mesh Pyramid(string name, bool reversed)
+    {
+        var apex = new Vector3(0f, 1f, 0f);
+        Vector3[] base4 = [new(-0.5f, 0f, -0.5f), new(0.5f, 0f, -0.5f), new(0.5f, 0f, 0.5f), new(-0.5f, 0f, 0.5f)];
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var triangles = new List<int>();
+        void Face(Vector3 a, Vector3 b, Vector3 c)
+        {
+            var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            // Clockwise seen from outside in the left-handed world: the plain cross product points out.
+            if (Vector3.Dot(n, (a + b + c) / 3f - new Vector3(0f, 0.3f, 0f)) < 0f)
+            {
+                (b, c) = (c, b);
+                n = -n;
+            }
+
+            if (reversed) (b, c) = (c, b);
+            var i = vertices.Count;
+            vertices.AddRange([a, b, c]);
+            normals.AddRange([n, n, n]);
+            triangles.AddRange([i, i + 1, i + 2]);
+        }
+
+        for (var k = 0; k < 4; k++) Face(base4[k], base4[(k + 1) % 4], apex);
+        Face(base4[0], base4[1], base4[2]);
+        Face(base4[0], base4[2], base4[3]);
+        return Mesh.Create(name, vertices.ToArray(), normals.ToArray(), triangles.ToArray());
+    }
+
+    [RenderWindowFact]
+    public void ProceduralMeshes_ShowTheirOutsideWhateverTheirWinding_AndAreUnloadedOnceUnused()
+    {
+        if (!RenderWindow.IsChild)
+        {
+            RenderWindow.RunInChild(GetType(), nameof(ProceduralMeshes_ShowTheirOutsideWhateverTheirWinding_AndAreUnloadedOnceUnused));
+            return;
+        }
+
+        GameObject? right = null;
+        using var s = new RenderScene(scene =>
+        {
+            Stage(scene);
+            RenderScene.Shape("Authored", Pyramid("authored", reversed: false), new Vector3(-1.5f, 0f, 0f), new Vector3(2f, 2f, 2f), new EngineColor(0.9f, 0.3f, 0.1f));
+            right = RenderScene.Shape("Reversed", Pyramid("reversed", reversed: true), new Vector3(1.5f, 0f, 0f), new Vector3(2f, 2f, 2f), new EngineColor(0.9f, 0.3f, 0.1f));
+        });
+        s.Frame();
+        s.Frame();
+        s.Save("procedural.png");
+        var primitives = Enum.GetValues<PrimitiveShape>().Length;
+        Assert.Equal(primitives + 2, s.Renderer.UploadedMeshCount);
+        foreach (var x in new[] { -1.5f, 1.5f })
+        {
+            // The sunlit face toward the camera; a culled front would show the dim inside of the far faces.
+            var front = s.PixelAt(new Vector3(x, 0.6f, -0.35f));
+            Assert.True(front.R > 200 && front.R > 2 * front.B, $"pyramid at x = {x} shows {front}");
+        }
+
+        EngineObject.Destroy(right!);
+        for (var i = 0; i < 720; i++) s.Frame();
+        Assert.Equal(primitives + 1, s.Renderer.UploadedMeshCount);
+    }
+
     [RenderWindowFact]
     public void OrthographicCamera_ShowsUnlitColoursExactly_AndPrimitivesFromAbove()
     {

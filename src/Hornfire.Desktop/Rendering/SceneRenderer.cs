@@ -208,6 +208,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var fogColor = settings?.fogColor ?? DefaultFogColor;
         var fogStart = settings?.fogStart ?? DefaultFogStart;
         var fogEnd = settings?.fogEnd ?? DefaultFogEnd;
+        if (settings is { fog: false })
+        {
+            fogStart = float.MaxValue / 4f;
+            fogEnd = float.MaxValue / 2f;
+        }
+
         background = cam.backgroundColor;
         if (far < cam.farClipPlane && fogEnd > far)
         {

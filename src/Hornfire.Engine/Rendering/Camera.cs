@@ -15,15 +15,19 @@ public sealed class Camera : Behaviour
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView { get; set; } = 60f;
 
+    /// <summary>Nearest distance drawn.</summary>
     public float nearClipPlane { get; set; } = 0.1f;
 
+    /// <summary>Farthest distance drawn; the low quality preset shortens it.</summary>
     public float farClipPlane { get; set; } = 300f;
 
+    /// <summary>Parallel projection (no perspective), twice <see cref="orthographicSize"/> tall.</summary>
     public bool orthographic { get; set; }
 
     /// <summary>Half the view's height in world units, for orthographic cameras.</summary>
     public float orthographicSize { get; set; } = 5f;
 
+    /// <summary>What the frame is cleared to behind everything drawn.</summary>
     public Color backgroundColor { get; set; } = new(0.55f, 0.7f, 0.85f);
 
     /// <summary>The first enabled camera on an active object tagged "MainCamera" (null when there is none or no host runs).</summary>
@@ -38,6 +42,7 @@ public sealed class Camera : Behaviour
         return null;
     }
 
+    /// <summary>Width over height of the window.</summary>
     public float aspect => Screen.height == 0 ? 1f : Screen.width / (float)Screen.height;
 
     /// <summary>The ray from the camera through a viewport point (x and y in 0 to 1 from the bottom left).</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Hornfire.Desktop.Rendering;
@@ -24,8 +25,7 @@ public sealed class RenderBenchmark : IBenchmark
     private const int Width = 1280;
     private const int Height = 720;
     private const double GoalRatio = 0.8;
-    private const int Rounds = 3;
-    private const int FramesPerRound = 300;
+    private const int Frames = 1_000;
 
     private static readonly Vector3 CameraPosition = new(0f, 40f, -50f);
     private static readonly Vector3 CameraTarget = new(0f, 0f, 12f);
@@ -78,26 +78,43 @@ public sealed class RenderBenchmark : IBenchmark
         renderer.Load();
         using var raw = new RawBoxes();
 
+        long drawTicks = 0;
+
         void RendererFrame()
         {
             host.Step(1f / 60f);
             Raylib.BeginDrawing();
+            var start = Stopwatch.GetTimestamp();
             renderer.Draw(host.World, Width, Height);
+            drawTicks = Stopwatch.GetTimestamp() - start;
             Raylib.EndDrawing();
         }
 
-        // Warm both up, then alternate rounds so that a noisy neighbour on the machine hits both alike.
-        FrameStats.Measure(raw.Frame, 120, 1);
-        FrameStats.Measure(RendererFrame, 120, 1);
-        var rawMs = new List<double>();
-        var rendererMs = new List<double>();
-        double allocated = 0;
-        for (var round = 0; round < Rounds; round++)
+        // Warm both up, then alternate frame by frame, so that a busy neighbour on the machine slows both alike.
+        for (var i = 0; i < 120; i++)
         {
-            rawMs.Add(FrameStats.Measure(raw.Frame, 30, FramesPerRound).MedianMs);
-            var r = FrameStats.Measure(RendererFrame, 30, FramesPerRound);
-            rendererMs.Add(r.MedianMs);
-            allocated = Math.Max(allocated, r.MeanAllocatedBytes);
+            raw.Frame();
+            RendererFrame();
+        }
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var rawTicks = new long[Frames];
+        var rendererTicks = new long[Frames];
+        var submitTicks = new long[Frames];
+        long allocated = 0;
+        for (var i = 0; i < Frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            raw.Frame();
+            var mid = Stopwatch.GetTimestamp();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            RendererFrame();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            rawTicks[i] = mid - start;
+            rendererTicks[i] = Stopwatch.GetTimestamp() - mid;
+            submitTicks[i] = drawTicks;
         }
 
         var stats = renderer.Stats;
@@ -107,26 +124,24 @@ public sealed class RenderBenchmark : IBenchmark
             return false;
         }
 
-        rawMs.Sort();
-        rendererMs.Sort();
-        var rawMedian = rawMs[Rounds / 2];
-        var rendererMedian = rendererMs[Rounds / 2];
+        var rawMedian = Median(rawTicks);
+        var rendererMedian = Median(rendererTicks);
         var ratio = rawMedian / rendererMedian;
+        var perFrame = (double)allocated / Frames;
         var inv = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Format(inv, "  raw raylib:     median {0:F2} ms per frame ({1:F0} fps), rounds {2}", rawMedian, 1000 / rawMedian, Join(rawMs)));
-        output.WriteLine(string.Format(inv, "  scene renderer: median {0:F2} ms per frame ({1:F0} fps), rounds {2}; {3} draw calls, engine step included",
-            rendererMedian, 1000 / rendererMedian, Join(rendererMs), stats.DrawCalls));
-        output.WriteLine(string.Format(inv, "  renderer frame rate {0:F2} of raw, {1:F1} bytes allocated per frame", ratio, allocated));
+        output.WriteLine(string.Format(inv, "  raw raylib:     median {0:F2} ms per frame ({1:F0} fps)", rawMedian, 1000 / rawMedian));
+        output.WriteLine(string.Format(inv, "  scene renderer: median {0:F2} ms per frame ({1:F0} fps), {2} draw calls, engine step included", rendererMedian, 1000 / rendererMedian, stats.DrawCalls));
+        output.WriteLine(string.Format(inv, "  SceneRenderer.Draw itself (gathering, culling, and the draw calls, which llvmpipe partly works off at once): median {0:F3} ms", Median(submitTicks)));
+        output.WriteLine(string.Format(inv, "  renderer frame rate {0:F2} of raw, {1:F1} bytes allocated per frame ({2} frames each, alternating)", ratio, perFrame, Frames));
         var met = ratio >= GoalRatio && allocated == 0;
         output.WriteLine(met ? "  goals met" : "  GOAL MISSED");
         return met;
     }
 
-    private static string Join(List<double> ms)
+    private static double Median(long[] ticks)
     {
-        var parts = new string[ms.Count];
-        for (var i = 0; i < ms.Count; i++) parts[i] = ms[i].ToString("F2", CultureInfo.InvariantCulture);
-        return string.Join(" / ", parts);
+        Array.Sort(ticks);
+        return ticks[ticks.Length / 2] * 1000.0 / Stopwatch.Frequency;
     }
 
     private static Vector3 BoxPosition(int i) =>

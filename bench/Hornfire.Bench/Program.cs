@@ -11,6 +11,7 @@ public static class Program
     [
         new FrameLoopBenchmark(),
         new LaunchBenchmark(),
+        new RenderBenchmark(),
     ];
 
     public static int Main(string[] args)

@@ -47,6 +47,9 @@ internal sealed class PhysicsBody
     public int activeIndex = -1;
     public float halfExtent = 1f;
     public bool driven;
+
+    /// <summary>Moving far enough this step to be swept after it (see <c>PhysicsWorld.CatchFastBodies</c>).</summary>
+    public bool fast;
     public Vector3 previousPosition;
 
     public PhysicsBody(PhysicsWorld owner, RigidBody jbody, BodyKind kind, Rigidbody? rigidbody, Collider? collider, Transform transform)

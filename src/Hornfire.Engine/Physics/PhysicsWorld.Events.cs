@@ -35,6 +35,9 @@ internal sealed partial class PhysicsWorld
 
     private const int ReentrySteps = 5;
 
+    /// <summary>Bodies no thicker than this (half extent, metres) are swept along their centre line.</summary>
+    private const float SmallBody = 0.15f;
+
     /// <summary>A trigger and a collider overlapping it.</summary>
     private readonly struct Pair(Collider trigger, Collider other) : IEquatable<Pair>
     {
@@ -146,6 +149,9 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     private void CatchFastBodies()
     {
+        for (var i = swept.Count - 1; i >= 0; i--)
+            if (swept[i].Step < stepIndex - ReentrySteps) swept.RemoveAt(i);
+
         for (var i = 0; i < fast.Count; i++)
         {
             var e = fast[i];
@@ -163,18 +169,23 @@ internal sealed partial class PhysicsWorld
             sweepOwner = e;
             var dir = d / length;
             queryMask = Physics.AllLayers;
-            var hit = jworld.DynamicTree.SweepCast(shape, orientation, start, sweep, 1f, sweepPre, sweepPost,
-                out var proxy, out _, out var pointB, out var n, out var lambda);
+            // A bullet-sized body follows its centre line (a graze within its own radius of an edge is let
+            // pass); a larger one sweeps its whole shape.
+            var small = e.halfExtent <= SmallBody;
+            IDynamicTreeProxy? proxy = null;
+            JVector pointB = default, n = default;
+            var lambda = 1f;
+            var hit = !small && jworld.DynamicTree.SweepCast(shape, orientation, start, sweep, 1f, sweepPre, sweepPost, out proxy, out _, out pointB, out n, out lambda);
             Vector3 stop;
-            if (hit && lambda < 1f && (1f - lambda) * length > e.halfExtent * 0.5f)
+            if (hit && lambda < 1f)
             {
                 stop = from + dir * MathF.Max(lambda * length - Skin, 0f);
             }
             else
             {
-                // A body that began the step touching a thin wall is not seen by the sweep; its centre
-                // crossing a surface still shows that it went in.
-                hit = jworld.DynamicTree.RayCast(start, J(dir), length, sweepRayPre, rayPost, out proxy, out n, out lambda);
+                // A body that began the step touching a thin wall is not seen by the sweep either; its
+                // centre crossing a surface still shows that it went in.
+                hit = jworld.DynamicTree.RayCast(start, J(dir), length + (small ? e.halfExtent : 0f), sweepRayPre, rayPost, out proxy, out n, out lambda);
                 if (!hit)
                 {
                     sweepOwner = null;
@@ -198,8 +209,8 @@ internal sealed partial class PhysicsWorld
 
             var mine = ((IColliderShape)shape).Collider;
             var theirs = other.Collider;
-            swept.Add(new SweptPair(mine, theirs, stepIndex));
             if (!HasCollisionListener(mine) && !HasCollisionListener(theirs)) continue;
+            swept.Add(new SweptPair(mine, theirs, stepIndex));
             var otherVelocity = theirs.body is { } ob ? V(ob.jbody.Velocity) : Vector3.Zero;
             contacts.Add(new ContactEvent(mine, theirs, V(pointB), -surface, before, otherVelocity));
         }

@@ -21,7 +21,7 @@ internal sealed partial class PhysicsWorld
     private Transform? sweepIgnoreRoot;
 
     /// <summary>A collider that rays, sweeps and overlap queries can find.</summary>
-    private static bool Solid(Collider c) => !c.isTrigger && c.running && !c.destroyPending && c.body is { parked: false };
+    private static bool Solid(Collider c) => !c.isTrigger && c.running && !c.destroyPending && c.body is { parked: false, fast: false };
 
     private bool RayPre(IDynamicTreeProxy proxy) =>
         proxy is IColliderShape s && Solid(s.Collider) && ((queryMask >> s.Collider.gameObject.layer) & 1) != 0;

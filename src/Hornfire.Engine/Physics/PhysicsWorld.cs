@@ -337,6 +337,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         if (e.parked) return;
         e.parked = true;
+        e.fast = false;
         RemoveActive(e);
         var jb = e.jbody;
         if (e.rigidbody is { } rb && !e.IsStatic)
@@ -460,6 +461,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         var rb = e.rigidbody!;
         var jb = e.jbody;
+        e.fast = false;
         if (rb.pendingForce != Vector3.Zero)
         {
             e.AddForce(rb.pendingForce);
@@ -490,13 +492,36 @@ internal sealed partial class PhysicsWorld : IDisposable
             jb.SetActivationState(true);
         }
 
-        // The library's own continuous detection reports a fast contact early, far from the surface, and
-        // brakes the body over several steps; an exact sweep after the step is both cheaper and truer.
+        // A body that moves more than its own size per step is flown by the library but collides through
+        // our sweep after the step: the library's continuous detection reports contacts early and far from
+        // the surface, and a volley of bullets in its broad phase costs more than the sweeps. Its tree
+        // entry is frozen meanwhile, so it neither pairs with anything nor churns the pair set.
         var travel = V(jb.Velocity).Length() * dt;
-        if (travel > e.halfExtent)
+        e.fast = travel > e.halfExtent;
+        SetProxiesActive(e, !e.fast);
+        if (e.fast)
         {
             e.previousPosition = V(jb.Position);
             fast.Add(e);
+        }
+    }
+
+    private void SetProxiesActive(PhysicsBody e, bool on)
+    {
+        var tree = jworld.DynamicTree;
+        foreach (var shape in e.shapes)
+        {
+            if (tree.IsActive(shape) == on) continue;
+            if (on)
+            {
+                tree.ActivateProxy(shape);
+                shape.UpdateWorldBoundingBox();
+                tree.Update(shape);
+            }
+            else
+            {
+                tree.DeactivateProxy(shape);
+            }
         }
     }
 
@@ -560,7 +585,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         dirtyColliders.Clear();
     }
 
-    /// <summary>Keeps triggers and parked bodies out of contact generation.</summary>
+    /// <summary>Keeps triggers, parked bodies and fast bodies (which our sweep handles) out of contact generation.</summary>
     private sealed class ContactFilter : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
@@ -569,7 +594,9 @@ internal sealed partial class PhysicsWorld : IDisposable
             var ca = a.Collider;
             var cb = b.Collider;
             if (ca.isTrigger || cb.isTrigger) return false;
-            return ca.body is { parked: false } && cb.body is { parked: false };
+            var ea = ca.body;
+            var eb = cb.body;
+            return ea is { parked: false, fast: false } && eb is { parked: false, fast: false };
         }
     }
 }

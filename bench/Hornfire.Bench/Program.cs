@@ -9,15 +9,26 @@ public static class Program
     /// <summary>Every benchmark the runner knows.</summary>
     public static readonly IBenchmark[] All =
     [
+        new FrameLoopBenchmark(),
+        new LaunchBenchmark(),
+        new RenderBenchmark(),
         new NavigationBenchmark(),
+        new PhysicsStepBenchmark(),
+        new RaycastBenchmark(),
     ];
 
     public static int Main(string[] args)
     {
-        if (args.Length != 1 || args[0] is "-h" or "--help")
+        if (args.Length == 0 || (args.Length == 1 && args[0] is "-h" or "--help"))
         {
-            Usage(args.Length == 1 ? Console.Out : Console.Error);
-            return args.Length == 1 ? 0 : 2;
+            Usage(Console.Out);
+            return 0;
+        }
+
+        if (args.Length > 1)
+        {
+            Console.Error.WriteLine("hornfire-bench: give one benchmark name, or all");
+            return 2;
         }
 
         var chosen = args[0] == "all" ? All : All.Where(b => b.Name == args[0]).ToArray();

@@ -36,8 +36,10 @@ internal sealed class DesktopApp : IDisposable
     private RaylibInput? input;
     private SceneRenderer? renderer;
     private UiPainter? ui;
-    private FrameRateReadout? readout;
     private int frame;
+    private readonly int startQuality;
+    private readonly bool startFullScreen;
+    private bool windowFullScreen;
     private bool lastFrame;
     private bool screenshotFailed;
     private bool firstFramePresented;
@@ -66,6 +68,8 @@ internal sealed class DesktopApp : IDisposable
         }
 
         if (options.Level is { } level) store.SetInt("CurrentLevel", level);
+        startQuality = StoredQuality(store);
+        startFullScreen = options.Fullscreen || store.GetInt("Fullscreen") != 0;
 
         host = new EngineHost(new EngineHostOptions
         {
@@ -75,6 +79,9 @@ internal sealed class DesktopApp : IDisposable
             Seed = options.Seed,
         });
         foreach (var sink in sinks) host.Log.AddSink(sink);
+        // The player's last choices hold from the first frame, before any settings panel is shown.
+        host.QualityLevel = startQuality;
+        host.FullScreen = startFullScreen;
         GameScenes.Register(host);
     }
 
@@ -142,7 +149,8 @@ internal sealed class DesktopApp : IDisposable
 
         var fontLookup = UiFont.FindAsync();
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Warning : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Multisampling is fixed when the window opens, so the stored quality is read before it does.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | SceneRenderer.WindowFlags(PeekQuality(options)));
         Raylib.InitWindow(Width, Height, "Hornfire");
         if (!Raylib.IsWindowReady())
         {
@@ -181,7 +189,7 @@ internal sealed class DesktopApp : IDisposable
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        ApplyFullScreen();
         var targetFps = ApplyFrameRate(0);
 
         var font = UiFont.Load(fontLookup.Wait(TimeSpan.FromSeconds(3)) ? fontLookup.Result : null, host.Log);
@@ -189,7 +197,6 @@ internal sealed class DesktopApp : IDisposable
         var painter = new TextPainter(font);
         ui = new UiPainter(painter);
         owned.Add(ui);
-        readout = new FrameRateReadout(painter);
         renderer = new SceneRenderer();
         renderer.Load();
         owned.Add(renderer);
@@ -204,6 +211,7 @@ internal sealed class DesktopApp : IDisposable
             if (closing && (options.Screenshot is null || frame == 0)) break;
             lastFrame = closing || (options.Frames > 0 && frame == options.Frames - 1);
             targetFps = ApplyFrameRate(targetFps);
+            ApplyFullScreen();
             realDelta = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
             host.Step(realDelta);
             frame++;
@@ -236,14 +244,12 @@ internal sealed class DesktopApp : IDisposable
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
         var shot = lastFrame || host.QuitRequested ? options.Screenshot : null;
-        if (host.Input.GetKeyDown(Key.F3) && readout is not null) readout.Visible = !readout.Visible;
         if (host.Input.GetKeyDown(Key.F12)) shot ??= Path.Combine(dataFolder, "screenshots", $"hornfire-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground((MainCamera()?.backgroundColor ?? new Engine.Core.Color(0.08f, 0.09f, 0.11f)).ToRaylib());
         renderer?.Draw(host.World, w, h);
         ui?.Draw(host, w, h);
-        readout?.Draw(realDelta, w);
         if (shot is not null) SaveScreenshot(shot);
         Raylib.EndDrawing();
     }
@@ -302,6 +308,41 @@ internal sealed class DesktopApp : IDisposable
         else Raylib.EnableCursor();
         input.Captured = want;
         input.SkipNextDelta = true;
+    }
+
+    /// <summary>Follows the game's full-screen wish (the settings panel, the stored choice, --fullscreen).</summary>
+    private void ApplyFullScreen()
+    {
+        if (host.FullScreen == windowFullScreen) return;
+        Raylib.ToggleBorderlessWindowed();
+        windowFullScreen = host.FullScreen;
+        host.Log.Write(LogLevel.Info, windowFullScreen ? "window: full screen" : "window: windowed");
+    }
+
+    /// <summary>The engine quality level of the stored "QualityLevel" (1 low .. 3 high; medium when absent).</summary>
+    private static int StoredQuality(IPreferenceStore store) => Math.Clamp(store.GetInt("QualityLevel", 2), 1, 3) - 1;
+
+    /// <summary>
+    /// The stored quality, read before the window (and the logged store) exist: a read-only look at the
+    /// file, so a damaged one is left for the store to report and move aside. Medium when it cannot be read.
+    /// </summary>
+    private static int PeekQuality(DesktopOptions options)
+    {
+        if (options.ResetProgress) return 1;
+        try
+        {
+            var file = Path.Combine(UserData.ResolveFolder(options.DataDir), "preferences.json");
+            if (!File.Exists(file)) return 1;
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+            return doc.RootElement.TryGetProperty("ints", out var ints) && ints.TryGetProperty("QualityLevel", out var q) && q.TryGetInt32(out var v)
+                ? Math.Clamp(v, 1, 3) - 1
+                : 1;
+        }
+        catch (Exception e) when (e is DataFolderException or IOException or UnauthorizedAccessException or System.Text.Json.JsonException
+                                      or InvalidOperationException or ArgumentException)
+        {
+            return 1;
+        }
     }
 
     private int ApplyFrameRate(int current)

@@ -73,6 +73,9 @@ public sealed class EngineHost : IDisposable
     /// <summary>The engine's graphics quality preset, 0 to 2.</summary>
     public int QualityLevel { get; set; } = 1;
 
+    /// <summary>Whether the window fills the screen; the desktop program follows it at the start of each drawn frame.</summary>
+    public bool FullScreen { get; set; }
+
     public bool QuitRequested { get; private set; }
 
     /// <summary>Frame step 2, after the input source filled this frame's input (the UI's pointer events).</summary>

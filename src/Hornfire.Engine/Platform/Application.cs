@@ -32,6 +32,9 @@ public static class Application
         return true;
     }
 
+    /// <summary>Whether the window fills the screen; the desktop program applies a change on its next frame.</summary>
+    public static bool fullScreen { get => H.FullScreen; set => H.FullScreen = value; }
+
     /// <summary>The graphics quality preset: 0 low, 1 medium, 2 high.</summary>
     public static int qualityLevel => QualitySettings.GetQualityLevel();
 }

@@ -42,6 +42,15 @@ public static class PreferenceKeys
     /// <summary>int, 0 (English): the chosen language, remembered across scenes and launches.</summary>
     public const string Language = "Language";
 
+    /// <summary>float, 1 when absent: look sensitivity factor for the mouse and the look pads.</summary>
+    public const string MouseSensitivity = "MouseSensitivity";
+
+    /// <summary>int, 0: 1 turns "mouse up looks down" on.</summary>
+    public const string InvertLook = "InvertLook";
+
+    /// <summary>int, 0: 1 while the window fills the screen.</summary>
+    public const string Fullscreen = "Fullscreen";
+
     /// <summary>int, 0: rewarded videos watched toward the second coin pack.</summary>
     public const string Video2Count = "Video2Count";
 

@@ -18,6 +18,18 @@ public sealed class FPSDisplay : Behaviour
 
     protected override void Awake() => visible = PreferenceStore.GetInt(ShowKey) != 0;
 
+    /// <summary>
+    /// Gives every scene of <paramref name="host"/> the readout: one object that survives scene loads,
+    /// made when the first scene has loaded, so F3 works wherever the player is.
+    /// </summary>
+    public static void Install(Hornfire.Engine.Hosting.EngineHost host) => host.World.SceneLoaded += _ =>
+    {
+        if (FindObjectOfType<FPSDisplay>(includeInactive: true) is not null) return;
+        var go = new GameObject("FPSDisplay");
+        go.AddComponent<FPSDisplay>();
+        DontDestroyOnLoad(go);
+    };
+
     protected override void Update()
     {
         deltaTime += (Time.unscaledDeltaTime - deltaTime) * 0.1f;

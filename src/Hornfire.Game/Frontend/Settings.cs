@@ -1,11 +1,14 @@
+using System.Globalization;
 using Hornfire.Engine.Rendering;
 using Hornfire.Game.Core;
+using Hornfire.Game.Packages.TouchControls;
 
 namespace Hornfire.Game.Frontend;
 
 /// <summary>
 /// The settings panel: three graphics-quality levels, the sound toggle and the control scheme, shown,
-/// applied and kept in the store.
+/// applied and kept in the store; and the desktop's own choices: look sensitivity, inverted look and
+/// full screen.
 /// </summary>
 public sealed class Settings : Behaviour
 {
@@ -25,6 +28,19 @@ public sealed class Settings : Behaviour
     /// <summary>The level the step buttons start from: 1 low, 2 medium, 3 high.</summary>
     public int qualityLevel;
 
+    /// <summary>Shows the look sensitivity factor ("1.0").</summary>
+    public Text? sensitivityText;
+
+    /// <summary>Tick shown while the look is inverted.</summary>
+    public GameObject? invertTick;
+
+    /// <summary>Tick shown while the window fills the screen.</summary>
+    public GameObject? fullscreenTick;
+
+    public const float MinSensitivity = 0.2f;
+    public const float MaxSensitivity = 3f;
+    public const float SensitivityStep = 0.1f;
+
     protected override void Start()
     {
         qualityLevel = PreferenceStore.GetInt(PreferenceKeys.QualityLevel, 2);
@@ -42,6 +58,11 @@ public sealed class Settings : Behaviour
             case 0: SetButtonsControl(); break;
             default: SetSteeringnsControl(); break;
         }
+
+        ApplyLook();
+        ShowLook();
+        // The window may have been switched by --fullscreen; the tick shows what the player sees.
+        if (fullscreenTick is not null) fullscreenTick.SetActive(Application.fullScreen);
     }
 
     public void SetLowQuality() => ApplyQuality(lowQualityImage, 1);
@@ -119,6 +140,58 @@ public sealed class Settings : Behaviour
     }
 
     public void Back() => gameObject.SetActive(false);
+
+    /// <summary>The stored look sensitivity, kept within range (1 when absent or unreadable).</summary>
+    public static float StoredSensitivity()
+    {
+        var v = PreferenceStore.GetFloat(PreferenceKeys.MouseSensitivity, 1f);
+        return float.IsFinite(v) ? Mathx.Clamp(v, MinSensitivity, MaxSensitivity) : 1f;
+    }
+
+    /// <summary>Hands the stored look settings to the input package.</summary>
+    public static void ApplyLook()
+    {
+        TouchInput.sensitivity = StoredSensitivity();
+        TouchInput.invertLook = PreferenceStore.GetInt(PreferenceKeys.InvertLook) != 0;
+    }
+
+    public void DecreaseSensitivity() => StepSensitivity(-1);
+
+    public void IncreaseSensitivity() => StepSensitivity(1);
+
+    private void StepSensitivity(int direction)
+    {
+        // Whole tenths, so repeated steps never drift away from the shown figure.
+        var tenths = (int)MathF.Round(StoredSensitivity() * 10f) + direction;
+        var v = Mathx.Clamp(tenths * SensitivityStep, MinSensitivity, MaxSensitivity);
+        PreferenceStore.SetFloat(PreferenceKeys.MouseSensitivity, v);
+        ApplyLook();
+        ShowLook();
+        Click();
+    }
+
+    public void ToggleInvertLook()
+    {
+        PreferenceStore.SetInt(PreferenceKeys.InvertLook, PreferenceStore.GetInt(PreferenceKeys.InvertLook) != 0 ? 0 : 1);
+        ApplyLook();
+        ShowLook();
+        Click();
+    }
+
+    public void ToggleFullscreen()
+    {
+        var on = !Application.fullScreen;
+        Application.fullScreen = on;
+        PreferenceStore.SetInt(PreferenceKeys.Fullscreen, on ? 1 : 0);
+        if (fullscreenTick is not null) fullscreenTick.SetActive(on);
+        Click();
+    }
+
+    private void ShowLook()
+    {
+        if (sensitivityText is not null) sensitivityText.text = StoredSensitivity().ToString("0.0", CultureInfo.InvariantCulture);
+        if (invertTick is not null) invertTick.SetActive(PreferenceStore.GetInt(PreferenceKeys.InvertLook) != 0);
+    }
 
     private static void Click()
     {

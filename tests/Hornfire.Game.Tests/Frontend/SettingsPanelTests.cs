@@ -3,6 +3,7 @@ using Hornfire.Engine.Core;
 using Hornfire.Engine.Hosting;
 using Hornfire.Engine.Platform;
 using Hornfire.Engine.Storage;
+using Hornfire.Engine.UI;
 using Hornfire.Game.Frontend;
 
 namespace Hornfire.Game.Tests.Frontend;
@@ -92,6 +93,66 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal(3, settings.qualityLevel);
         Assert.True(settings.tiltTick!.activeSelf);
         Assert.False(settings.buttonsTick!.activeSelf);
+    }
+
+    [Fact]
+    public void BuiltPanel_ClickedThrough_IsRememberedByANewHostOnTheSameDataFolder()
+    {
+        var folder = Directory.CreateTempSubdirectory("hornfire-settings-").FullName;
+        try
+        {
+            var firstStore = FilePreferenceStore.Open(folder);
+            firstStore.SetInt("Sound", 1);
+            using (var first = new SettingsPanelHost(firstStore))
+            {
+                first.Show(first.SettingsPanel);
+                foreach (var button in new[] { "btnQualityHigh", "btnControlTilt", "btnSensitivityUp", "btnSensitivityUp", "btnInvertLook", "btnFullscreen", "btnSound" })
+                    UiTestDriver.Click(first.Host, button);
+                UiTestDriver.Choose(first.Host, "ddLanguage", (int)Hornfire.Game.Frontend.Localisation.Languages.German);
+                Assert.True(first.Host.FullScreen);
+                Assert.Equal(0f, AudioListener.volume);
+                Assert.Equal("GRAFIK", first.Get<Text>("txtGraphics").text);
+            }
+
+            using var second = new SettingsPanelHost(FilePreferenceStore.Open(folder));
+            second.Show(second.SettingsPanel);
+            Assert.True(second.Find("imgQualityHigh").activeSelf);
+            Assert.False(second.Find("imgQualityMedium").activeSelf);
+            Assert.Equal(2, QualitySettings.GetQualityLevel());
+            Assert.True(second.Find("imgTickTilt").activeSelf);
+            Assert.False(second.Find("imgTickButtons").activeSelf);
+            Assert.Equal("1.2", second.Get<Text>("SensitivityValue").text);
+            Assert.Equal(1.2f, Hornfire.Game.Packages.TouchControls.TouchInput.sensitivity, 0.001f);
+            Assert.True(Hornfire.Game.Packages.TouchControls.TouchInput.invertLook);
+            Assert.True(second.Find("btnInvertLookTick").activeSelf);
+            Assert.Equal(1, second.Store.GetInt("Fullscreen"));
+            Assert.Same(second.Settings.soundOffSprite, second.Get<Image>("imgSound").sprite);
+            Assert.Equal("GRAFIK", second.Get<Text>("txtGraphics").text);
+            Assert.Equal(4, second.Get<Dropdown>("ddLanguage").value);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void LookSteps_StopAtTheEnds_AndInvertTogglesBack()
+    {
+        using var menu = new SettingsPanelHost(new MemoryPreferenceStore());
+        menu.Show(menu.SettingsPanel);
+        for (var i = 0; i < 12; i++) menu.Settings.DecreaseSensitivity();
+        Assert.Equal("0.2", menu.Get<Text>("SensitivityValue").text);
+        Assert.Equal(0.2f, menu.Store.GetFloat("MouseSensitivity"), 0.0001f);
+        for (var i = 0; i < 40; i++) menu.Settings.IncreaseSensitivity();
+        Assert.Equal("3.0", menu.Get<Text>("SensitivityValue").text);
+        Assert.Equal(3f, Hornfire.Game.Packages.TouchControls.TouchInput.sensitivity, 0.0001f);
+
+        menu.Settings.ToggleInvertLook();
+        menu.Settings.ToggleInvertLook();
+        Assert.Equal(0, menu.Store.GetInt("InvertLook"));
+        Assert.False(Hornfire.Game.Packages.TouchControls.TouchInput.invertLook);
+        Assert.False(menu.Find("btnInvertLookTick").activeSelf);
     }
 
     public void Dispose() => host?.Dispose();

@@ -49,8 +49,23 @@ public sealed class LocalizationManager : Behaviour
 
         var stored = PreferenceStore.GetInt(LanguageKey);
         currentLanguage = stored is >= 0 and <= (int)Languages.German ? stored : 0;
-        dropdown?.SetValueWithoutNotify(currentLanguage);
-        dropdown?.onValueChanged.AddListener(_ => ChangeLanguage());
+        if (dropdown is { } authored)
+        {
+            dropdown = null;
+            Bind(authored);
+        }
+    }
+
+    /// <summary>Makes <paramref name="chooser"/> the language chooser: it shows the current language and its changes apply.</summary>
+    public void Bind(Dropdown chooser)
+    {
+        if (ReferenceEquals(dropdown, chooser)) return;
+        dropdown = chooser;
+        chooser.SetValueWithoutNotify(currentLanguage);
+        chooser.onValueChanged.AddListener(_ =>
+        {
+            if (ReferenceEquals(dropdown, chooser)) ChangeLanguage();
+        });
     }
 
     protected override void OnDestroy()
@@ -72,6 +87,16 @@ public sealed class LocalizationManager : Behaviour
         }
 
         return "";
+    }
+
+    /// <summary>
+    /// For texts the code writes itself (an objective, a status line): the translation of
+    /// <paramref name="key"/>, or <paramref name="fallback"/> when there is no manager or no text.
+    /// </summary>
+    public static string Text(string key, string fallback)
+    {
+        var t = instance?.GetLocalizedData(key) ?? "";
+        return t.Length > 0 ? t : fallback;
     }
 
     /// <summary>Applies the option chosen in the drop-down (bound to its value change).</summary>

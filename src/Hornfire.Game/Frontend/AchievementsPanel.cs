@@ -21,6 +21,7 @@ public static class AchievementsPanel
     /// </summary>
     public static AchievementsManager Build(GameObject panel, Transform card, GameObject? notification)
     {
+        Localisation.SceneTexts.EnsureManager();
         var entries = AchievementsCatalog.Load();
         var size = entries.Count == 0 ? 0 : entries[^1].number + 1;
         var list = new Achievements[size];

@@ -19,6 +19,7 @@ public static class SettingsPanel
     /// </summary>
     public static Settings Build(GameObject panel, Transform card)
     {
+        Localisation.SceneTexts.EnsureManager();
         Settings settings = null!;
         var onSprite = W.SpeakerSprite(true);
         var offSprite = W.SpeakerSprite(false);

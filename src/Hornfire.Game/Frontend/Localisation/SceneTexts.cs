@@ -9,15 +9,18 @@ namespace Hornfire.Game.Frontend.Localisation;
 /// </summary>
 public static class SceneTexts
 {
+    /// <summary>
+    /// The scene's localisation manager, made now when there is none. Builders whose code adds labels
+    /// with keys of their own call it first, so the manager wakes before those labels.
+    /// </summary>
+    public static LocalizationManager EnsureManager() =>
+        EngineObject.FindObjectOfType<LocalizationManager>(includeInactive: true)
+        ?? new GameObject("LocalizationManager").AddComponent<LocalizationManager>();
+
     /// <summary>Localises every label of the active scene; returns how many labels were given a key.</summary>
     public static int Localize()
     {
-        var manager = EngineObject.FindObjectOfType<LocalizationManager>(includeInactive: true);
-        if (manager is null)
-        {
-            var go = new GameObject("LocalizationManager");
-            manager = go.AddComponent<LocalizationManager>();
-        }
+        var manager = EnsureManager();
 
         // The manager may not have woken yet (scene construction defers Awake), so read the table here.
         var table = manager.localizationData ?? Resources.Load<LocalizationData>(LocalizationManager.AssetName);

@@ -99,6 +99,24 @@ public sealed class LocalizationManager : Behaviour
         return t.Length > 0 ? t : fallback;
     }
 
+    /// <summary>
+    /// A message the code formats (a countdown, a status line) in the current language; a translation
+    /// whose placeholders do not fit is reported and the English <paramref name="fallbackFormat"/> is used.
+    /// </summary>
+    public static string Format(string key, string fallbackFormat, params object[] args)
+    {
+        var format = Text(key, fallbackFormat);
+        try
+        {
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args);
+        }
+        catch (FormatException)
+        {
+            Log.Error($"{Resources.PathOf(AssetName)}: key \"{key}\" has a text whose placeholders do not fit; the English text is shown");
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, fallbackFormat, args);
+        }
+    }
+
     /// <summary>Applies the option chosen in the drop-down (bound to its value change).</summary>
     public void ChangeLanguage()
     {

@@ -2,13 +2,16 @@ namespace Hornfire.Game.Frontend.Localisation;
 
 /// <summary>
 /// Puts a <see cref="LocalizedText"/> on every label of the scene being built that shows a text of the
-/// translation table: by its object name where that is a key, else by its English text. Numbers, names
+/// translation table under a "txt" key: by its object name where that is a key, else by its English text. Numbers, names
 /// and other texts the code fills in match nothing and are left alone. Scene builders call
 /// <see cref="Localize"/> as their last step; it makes the scene's <see cref="LocalizationManager"/>
 /// first when the builder has not, so the manager always wakes before the labels.
 /// </summary>
 public static class SceneTexts
 {
+    /// <summary>The prefix of the keys that labels carry.</summary>
+    public const string LabelPrefix = "txt";
+
     /// <summary>
     /// The scene's localisation manager, made now when there is none. Builders whose code adds labels
     /// with keys of their own call it first, so the manager wakes before those labels.
@@ -29,7 +32,8 @@ public static class SceneTexts
         var byEnglish = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var item in table.localizationItems)
         {
-            if (item is null || string.IsNullOrEmpty(item.key)) continue;
+            // Only label keys ("txt..."); messages and objectives the code writes itself are looked up by the code.
+            if (item is null || string.IsNullOrEmpty(item.key) || !item.key.StartsWith(LabelPrefix, StringComparison.Ordinal)) continue;
             keys.Add(item.key);
             if (item.values is { Length: > 0 } v && !string.IsNullOrEmpty(v[0])) byEnglish.TryAdd(v[0], item.key);
         }

@@ -141,6 +141,16 @@ public sealed class Settings : Behaviour
 
     public void Back() => gameObject.SetActive(false);
 
+    /// <summary>
+    /// Makes the stored sound and look choices hold in every scene of <paramref name="host"/>, also one
+    /// started directly: they are applied again as each scene finishes loading.
+    /// </summary>
+    public static void Install(Hornfire.Engine.Hosting.EngineHost host) => host.World.SceneLoaded += _ =>
+    {
+        if (PreferenceStore.HasKey(PreferenceKeys.Sound)) AudioListener.volume = PreferenceStore.GetInt(PreferenceKeys.Sound) != 0 ? 1f : 0f;
+        ApplyLook();
+    };
+
     /// <summary>The stored look sensitivity, kept within range (1 when absent or unreadable).</summary>
     public static float StoredSensitivity()
     {

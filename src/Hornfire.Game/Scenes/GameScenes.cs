@@ -10,6 +10,7 @@ public static class GameScenes
     {
         host.RegisterScene(new SceneDefinition(DemoScene.Name, DemoScene.BuildIndex, DemoScene.Build));
         Frontend.FPSDisplay.Install(host);
+        Frontend.Settings.Install(host);
     }
 
     /// <summary>The scene a plain start opens: "Splash" once the game registers it, the demo until then.</summary>

@@ -137,6 +137,23 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
+    public void StoredSoundAndLook_HoldInASceneStartedDirectly()
+    {
+        store.SetInt("Sound", 0);
+        store.SetFloat("MouseSensitivity", 2.5f);
+        store.SetInt("InvertLook", 1);
+        host = new EngineHost(new EngineHostOptions { Preferences = store });
+        host.RegisterScene(new SceneDefinition("Play", 2, _ => new GameObject("level")));
+        Settings.Install(host);
+        host.LoadScene("Play");
+        host.Step(1f / 60f);
+        Assert.Equal(0f, AudioListener.volume);
+        Assert.Equal(2.5f, Hornfire.Game.Packages.TouchControls.TouchInput.sensitivity, 0.0001f);
+        Assert.True(Hornfire.Game.Packages.TouchControls.TouchInput.invertLook);
+        Hornfire.Game.Packages.TouchControls.TouchInput.ResetSettings();
+    }
+
+    [Fact]
     public void LookSteps_StopAtTheEnds_AndInvertTogglesBack()
     {
         using var menu = new SettingsPanelHost(new MemoryPreferenceStore());

@@ -3,16 +3,28 @@ using Hornfire.Engine.Rendering;
 namespace Hornfire.Game.Frontend;
 
 /// <summary>
-/// Stretches its sprite to fill the main camera's view, whatever the window's shape. With an
+/// Stretches its sprite to fill the main camera's view, whatever the window's shape (and again when the
+/// window changes shape). With an
 /// orthographic camera the view is twice its size tall; with a perspective one it is the height of the
 /// view at the sprite's distance in front of the camera (the menus hang their backdrops that way).
 /// </summary>
 public sealed class SpriteResize : Behaviour
 {
+    private int fittedWidth;
+    private int fittedHeight;
+
     protected override void Start() => Resize();
+
+    // The window can be resized at any time; fit again when its shape changes.
+    protected override void Update()
+    {
+        if (Screen.width != fittedWidth || Screen.height != fittedHeight) Resize();
+    }
 
     public void Resize()
     {
+        fittedWidth = Screen.width;
+        fittedHeight = Screen.height;
         var sr = GetComponent<SpriteRenderer>();
         if (sr?.sprite is null) return;
         transform.localScale = Vector3.One;

@@ -69,7 +69,13 @@ public sealed class ScreenUtilityTests : IDisposable
         var h = 2f * 8f * MathF.Tan(20f * MathF.PI / 180f);
         var scale = background!.transform.localScale;
         Assert.Equal(h / 10f, scale.Y, 0.001f);
-        Assert.Equal(h * Hornfire.Engine.Input.Screen.width / Hornfire.Engine.Input.Screen.height / 10f + 0.02f, scale.X, 0.001f);
+        Assert.Equal(h * 16f / 9f / 10f + 0.02f, scale.X, 0.001f);
+
+        // A wider window: the backdrop widens with it.
+        var input = (Hornfire.Engine.Input.ScriptedInput)host.InputSource;
+        (input.ScreenWidth, input.ScreenHeight) = (2100, 900);
+        host.Step(1f / 60f);
+        Assert.Equal(h * 2100f / 900f / 10f + 0.02f, background.transform.localScale.X, 0.001f);
     }
 
     [Fact]

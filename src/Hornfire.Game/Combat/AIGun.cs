@@ -28,6 +28,12 @@ public sealed class AIGun : Behaviour
     public AudioSource? source;
     public AudioClip? clip;
     public Transform? player;
+
+    /// <summary>
+    /// Height of the player's body centre above <see cref="player"/>'s origin: the rig stands on its
+    /// feet, and a gun aimed at the feet would shoot into the ground.
+    /// </summary>
+    public float targetHeight = 0.9f;
     public int Ammo;
     public bool canshoot = true;
     public bool canreload = true;
@@ -51,7 +57,7 @@ public sealed class AIGun : Behaviour
     {
         if (player.IsAlive())
         {
-            var target = player.position;
+            var target = player.position + new Vector3(0f, targetHeight, 0f);
             gunPipe?.LookAt(target + new Vector3(0f, AimRaise, 0f));
             var toPlayer = target - transform.position;
             transform.rotation = Mathx.Slerp(transform.rotation, Mathx.LookRotation(toPlayer), Time.deltaTime * TurnRate);

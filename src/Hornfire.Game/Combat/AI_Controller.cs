@@ -26,6 +26,10 @@ public sealed class AI_Controller : Behaviour
     public Vector3 randomDirection;
     public Vector3 finalPosition;
 
+    protected override void OnEnable() => SoldierRegistry.Active.Add(this);
+
+    protected override void OnDisable() => SoldierRegistry.Active.Remove(this);
+
     protected override void Start()
     {
         if (GlobalConstant.isTutorial) StartRoutine(UpdatePosition());

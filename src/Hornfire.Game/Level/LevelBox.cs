@@ -14,8 +14,10 @@ public sealed class LevelBox
     /// <summary>"#RRGGBB".</summary>
     public string color = "#9a9a9a";
 
+    [System.Text.Json.Serialization.JsonIgnore]
     public Vector3 Position => Vector(position);
 
+    [System.Text.Json.Serialization.JsonIgnore]
     public Vector3 Size => Vector(size);
 
     internal static Vector3 Vector(float[] v) => v.Length >= 3 ? new Vector3(v[0], v[1], v[2]) : Vector3.Zero;

@@ -7,5 +7,6 @@ public sealed class LevelCar
     public float yaw;
     public string color = "#b03a2e";
 
+    [System.Text.Json.Serialization.JsonIgnore]
     public Vector3 Position => LevelBox.Vector(position);
 }

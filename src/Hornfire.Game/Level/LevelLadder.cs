@@ -7,5 +7,6 @@ public sealed class LevelLadder
     public float yaw;
     public float height = 4f;
 
+    [System.Text.Json.Serialization.JsonIgnore]
     public Vector3 Position => LevelBox.Vector(position);
 }

@@ -6,5 +6,6 @@ public sealed class LevelPose
     public float[] position = [0f, 0f, 0f];
     public float yaw;
 
+    [System.Text.Json.Serialization.JsonIgnore]
     public Vector3 Position => LevelBox.Vector(position);
 }

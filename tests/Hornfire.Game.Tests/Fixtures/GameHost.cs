@@ -1,0 +1,95 @@
+using Hornfire.Engine.Audio;
+using Hornfire.Engine.Core;
+using Hornfire.Engine.Hosting;
+using Hornfire.Engine.Input;
+using Hornfire.Engine.Storage;
+using Hornfire.Game.Combat;
+using Hornfire.Game.Core;
+using Hornfire.Game.Level;
+using Hornfire.Game.Scenes;
+
+namespace Hornfire.Game.Tests.Fixtures;
+
+/// <summary>
+/// A headless engine host for game tests: scripted input, an in-memory store, the null audio backend,
+/// and the game's scenes registered. Creating one resets every shared static first, so each case starts
+/// as a fresh process would.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public GameHost(IPreferenceStore? store = null, int seed = 1, bool autoplay = false)
+    {
+        ResetStatics();
+        Store = store ?? new MemoryPreferenceStore();
+        Host = new EngineHost(new EngineHostOptions { Input = Input, Preferences = Store, Audio = Audio, Seed = seed });
+        Host.RegisterScene(GamePlayScene.Create(new GamePlayOptions { Autoplay = autoplay }));
+        Host.RegisterScene(new SceneDefinition("MainMenu", 1, _ => { }));
+    }
+
+    public EngineHost Host { get; }
+
+    public ScriptedInput Input { get; } = new();
+
+    public IPreferenceStore Store { get; }
+
+    public NullAudioBackend Audio { get; } = new();
+
+    /// <summary>Every static the game publishes, back to a new process's values.</summary>
+    public static void ResetStatics()
+    {
+        GlobalConstant.Reset();
+        DatabaseManager.instance = null;
+        SoundManager.instance = null;
+        LevelManager.Instance = null;
+        GameManager.Instance = null;
+        ObjectPool.Instance = null;
+        TutorialHook.EnemyDied = null;
+        SoldierRegistry.Active.Clear();
+    }
+
+    /// <summary>Stores "CurrentLevel" = <paramref name="level"/> (as level selection does) and loads the play scene.</summary>
+    public void StartLevel(int level)
+    {
+        Store.SetInt(PreferenceKeys.CurrentLevel, level);
+        Host.LoadScene(GamePlayScene.Name);
+        Step();
+    }
+
+    public void Step(int frames = 1) => Host.RunFrames(frames);
+
+    public void RunSeconds(float seconds) => Host.RunFor(seconds);
+
+    public bool RunUntil(Func<bool> done, float maxSeconds) => Host.RunUntil(done, (int)(maxSeconds * 60f));
+
+    /// <summary>The recent log, for failure messages.</summary>
+    public string LogText => string.Join("\n", Host.Log.Recent);
+
+    public GameObject? Find(string name) => GameObject.Find(name);
+
+    /// <summary>
+    /// Clicks the active button named <paramref name="name"/> with the pointer: move there, press for a
+    /// frame. Where the host has no interface hit-testing the click is delivered as the button would.
+    /// </summary>
+    public void Click(string name)
+    {
+        var target = Find(name) ?? throw new InvalidOperationException($"no active object named {name}");
+        var button = target.GetComponent<Hornfire.Engine.UI.Button>() ?? throw new InvalidOperationException($"{name} is not a button");
+        var clicked = false;
+        void Seen() => clicked = true;
+        button.onClick.AddListener(Seen);
+        var p = UiLayout.ScreenCentre(target);
+        Input.MovePointer(p.X, p.Y);
+        Input.TapButton(0);
+        Step(2);
+        button.onClick.RemoveListener(Seen);
+        if (!clicked) button.Press();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        ResetStatics();
+    }
+}

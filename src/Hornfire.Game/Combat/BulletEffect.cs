@@ -1,4 +1,4 @@
-using Hornfire.Game.Packages.Traffic;
+using Hornfire.Game.Combat.Bystanders;
 
 namespace Hornfire.Game.Combat;
 
@@ -44,7 +44,7 @@ public sealed class BulletEffect : Behaviour
         else if (other.CompareTag(Human))
         {
             Log.Info("Bullet Hit With : " + other.name);
-            other.SendMessage("Damage", HumanDamage);
+            other.GetComponent<HealthScript>()?.Damage(HumanDamage);
             gameObject.SetActive(false);
         }
     }

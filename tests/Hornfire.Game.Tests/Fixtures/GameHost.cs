@@ -26,6 +26,7 @@ public sealed class GameHost : IDisposable
         Host = new EngineHost(new EngineHostOptions { Input = Input, Preferences = Store, Audio = Audio, Seed = seed });
         Host.RegisterScene(GamePlayScene.Create(new GamePlayOptions { Autoplay = autoplay }));
         Host.RegisterScene(new SceneDefinition("MainMenu", 1, _ => { }));
+        Host.RegisterScene(new SceneDefinition(CustomScene, 90, _ => customBuild?.Invoke()));
     }
 
     public EngineHost Host { get; }
@@ -45,9 +46,22 @@ public sealed class GameHost : IDisposable
         LevelManager.Instance = null;
         GameManager.Instance = null;
         ObjectPool.Instance = null;
+        Hornfire.Game.Packages.Traffic.TrafficPopulation.Instance = null;
+        Hornfire.Game.Frontend.Localisation.LocalizationManager.instance = null;
         TutorialHook.EnemyDied = null;
         SoldierRegistry.Active.Clear();
     }
+
+    /// <summary>Loads a scene built by <paramref name="build"/> (small fixtures for single components) and runs its first frame.</summary>
+    public void LoadCustom(Action build)
+    {
+        customBuild = build;
+        Host.LoadScene(CustomScene);
+        Step();
+    }
+
+    private const string CustomScene = "Fixture";
+    private Action? customBuild;
 
     /// <summary>Stores "CurrentLevel" = <paramref name="level"/> (as level selection does) and loads the play scene.</summary>
     public void StartLevel(int level)

@@ -12,7 +12,7 @@ public sealed class BannerAds : Behaviour
     /// <summary>The remote switch that allows banners.</summary>
     public const string EnabledKey = "BannerEnabled";
 
-    private static BannerAds? instance;
+    [ThreadStatic] private static BannerAds? instance;
     private GameObject? strip;
 
     /// <summary>True when the remote settings allow banners.</summary>

@@ -50,7 +50,6 @@ public static class GamePlayScene
         for (var i = 0; i < GoatModels.Count; i++)
         {
             var goat = GoatModels.Create(i, rig.transform);
-            goat.transform.localPosition = new Vector3(0f, 0f, -0.35f);
             goat.SetActive(false);
             goats.Add(goat);
         }

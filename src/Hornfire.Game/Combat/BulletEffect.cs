@@ -22,14 +22,14 @@ public sealed class BulletEffect : Behaviour
         var other = collision.gameObject;
         if (other.CompareTag(Enemy))
         {
-            Log.Info("Bullet Hit With : " + other.name);
+            HitLog.BulletHit(other);
             PlaceEffect(ObjectPool.Type.Blood, other);
             other.GetComponent<AI_Controller>()?.ApplyDamage(EnemyDamage);
             gameObject.SetActive(false);
         }
         else if (other.CompareTag(Vehicle))
         {
-            Log.Info("Bullet Hit With : " + other.name);
+            HitLog.BulletHit(other);
             PlaceEffect(ObjectPool.Type.Vehicle, other);
             other.GetComponent<BreakableObjects>()?.Shatter();
             other.GetComponent<DestroySceneObject>()?.DisableObject();
@@ -37,13 +37,13 @@ public sealed class BulletEffect : Behaviour
         }
         else if (other.CompareTag(Cube))
         {
-            Log.Info("Bullet Hit With : " + other.name);
+            HitLog.BulletHit(other);
             PlaceEffect(ObjectPool.Type.Vehicle, other);
             other.GetComponent<BreakableObjects>()?.Shatter();
         }
         else if (other.CompareTag(Human))
         {
-            Log.Info("Bullet Hit With : " + other.name);
+            HitLog.BulletHit(other);
             other.GetComponent<HealthScript>()?.Damage(HumanDamage);
             gameObject.SetActive(false);
         }

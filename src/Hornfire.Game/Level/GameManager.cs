@@ -82,16 +82,16 @@ public sealed class GameManager : Behaviour
             case "btnNext":
                 BannerAds.HideBanner();
                 GlobalConstant.isFromGameplay = true;
-                SceneManager.LoadScene("MainMenu");
+                Load("MainMenu");
                 break;
             case "btnHome":
                 Time.timeScale = 1f;
                 BannerAds.HideBanner();
-                SceneManager.LoadScene("MainMenu");
+                Load("MainMenu");
                 break;
             case "btnReplay":
                 Time.timeScale = 1f;
-                SceneManager.LoadScene("GamePlay");
+                Load("GamePlay");
                 break;
             case "btnRateus":
                 Application.OpenUrl(StorePage.For(Application.identifier));
@@ -101,6 +101,13 @@ public sealed class GameManager : Behaviour
         }
 
         SoundManager.instance?.PlayOneShotClip(SoundManager.instance.buttonClickClip);
+    }
+
+    // A build without the scene (the menus are not part of every build) says so instead of failing the click.
+    private static void Load(string scene)
+    {
+        if (World.Current.HasScene(scene)) SceneManager.LoadScene(scene);
+        else Log.Error($"scene \"{scene}\" is not part of this build");
     }
 
     /// <summary>Called after every counted kill: completes the level once the target is reached.</summary>

@@ -11,8 +11,6 @@ internal static class GamePlayUi
     private static readonly Vector2 TopLeft = new(0f, 0f);
     private static readonly Vector2 TopCentre = new(0.5f, 0f);
     private static readonly Vector2 TopRight = new(1f, 0f);
-    private static readonly Vector2 BottomRight = new(1f, 1f);
-    private static readonly Vector2 BottomLeft = new(0f, 1f);
     private static readonly Vector2 ButtonSize = new(200f, 64f);
 
     public static GamePlayUiRefs Build(Action<string> click, MachineGun? machineGun, Cannon? cannon)
@@ -75,7 +73,8 @@ internal static class GamePlayUi
                  })
             UiKit.Panel(UiKit.Rect("Tick", cross.transform, Centre, offset, size), new Color(1f, 1f, 1f, 0.9f), 1f, blocks: false);
 
-        var gun = UiKit.Rect("Weapon", root.transform, BottomRight, new Vector2(-24f, -24f), new Vector2(300f, 118f));
+        // Top right under the pause button: the bottom corners belong to the on-screen controls and the banner.
+        var gun = UiKit.Rect("Weapon", root.transform, TopRight, new Vector2(-24f, 110f), new Vector2(300f, 118f));
         UiKit.Panel(gun, UiKit.Card, 12f, blocks: false);
         var name = UiKit.Label("Name", gun.transform, TopLeft, new Vector2(16f, 8f), new Vector2(270f, 26f), "MACHINE GUN", 20, UiKit.Accent, TextAnchor.MiddleLeft);
         var ammo = UiKit.Label("Ammo", gun.transform, TopLeft, new Vector2(16f, 36f), new Vector2(270f, 36f), "", 30, UiKit.TextColor, TextAnchor.MiddleLeft);
@@ -93,7 +92,7 @@ internal static class GamePlayUi
             r.heatFill = heat;
         });
 
-        UiKit.Label("Hint", root.transform, BottomLeft, new Vector2(24f, -24f), new Vector2(460f, 28f),
+        UiKit.Label("Hint", root.transform, TopLeft, new Vector2(28f, 106f), new Vector2(460f, 28f),
             "[1] Machine gun   [2] Cannon   [Esc] Pause", 18, new Color(1f, 1f, 1f, 0.75f), TextAnchor.MiddleLeft);
         root.AddComponent<PauseKey>();
         return root;

@@ -30,6 +30,9 @@ public sealed class LevelRecord
     public List<LevelBox> cover = [];
     public List<LevelBox> roofs = [];
     public List<LevelBox> ledges = [];
+
+    /// <summary>Flat markings drawn on the ground (road lines, pavements, painted floors); nothing collides with them.</summary>
+    public List<LevelBox> decor = [];
     public List<LevelPose> crates = [];
     public List<LevelCar> cars = [];
     public List<LevelLadder> ladders = [];

@@ -43,6 +43,12 @@ internal static class GamePlayLevels
         ground.AddComponent<BoxCollider>(c => c.size = new Vector3(w, 1f, d));
         ModelParts.Box("Surface", ground.transform, Vector3.Zero, new Vector3(w, 1f, d), Color.FromHex(look.ground));
 
+        foreach (var b in record.decor)
+        {
+            var mark = ModelParts.Box("Marking", root.transform, b.Position + new Vector3(0f, b.Size.Y / 2f, 0f), b.Size, Color.FromHex(b.color));
+            mark.transform.localRotation = Mathx.FromEuler(0f, b.yaw, 0f);
+        }
+
         foreach (var b in record.buildings) Building(root.transform, b);
         foreach (var b in record.walls) Solid("Wall", root.transform, b);
         foreach (var b in record.cover) Solid("Cover", root.transform, b);

@@ -69,7 +69,8 @@ public sealed class AIGun : Behaviour
                 if (canshoot)
                 {
                     if (_Controller is not null && _Controller.dead) return;
-                    StartRoutine(Shoot());
+                    // The routine's own first checks, made here: a shot that would end at once is not started.
+                    if (Ammo > 0 && PlayerInSight()) StartRoutine(Shoot());
                 }
             }
             else
@@ -82,11 +83,14 @@ public sealed class AIGun : Behaviour
         if (Ammo == 0 && canreload) StartRoutine(Reload());
     }
 
+    private bool PlayerInSight() =>
+        Physics.Raycast(transform.position, transform.forward, out hit, distance) && hit.collider is not null && hit.collider.CompareTag("Player");
+
+    /// <summary>One shot at the point <see cref="hit"/> found along the gun's forward ray, then the wait.</summary>
     public IEnumerator Shoot()
     {
         if (Ammo <= 0) yield break;
-        if (!Physics.Raycast(transform.position, transform.forward, out hit, distance) || hit.collider is null || !hit.collider.CompareTag("Player"))
-            yield break;
+        if (hit.collider is null && !PlayerInSight()) yield break;
         targetPoint = hit.point;
         bullet = ObjectPool.Instance?.GetPooledObject(ObjectPool.Type.EnemyBullet);
         if (bullet is not null && _bulletEmitter is not null)

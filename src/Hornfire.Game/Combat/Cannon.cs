@@ -34,7 +34,8 @@ public sealed class Cannon : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetMouseButton(0) && !overheat && canshoot) StartRoutine(Shoot());
+        // A shot at zero ammunition would end at once: it is not started.
+        if (Input.GetMouseButton(0) && !overheat && canshoot && Ammo > 0) StartRoutine(Shoot());
         if (Ammo == 0 && canreload) StartRoutine(Reload());
         if (currentTemperature > 0f) currentTemperature -= CoolingPerFrame;
         if (currentTemperature >= maxTemperature) overheat = true;

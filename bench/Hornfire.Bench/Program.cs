@@ -10,6 +10,8 @@ public static class Program
     public static readonly IBenchmark[] All =
     [
         new FrameLoopBenchmark(),
+        new LaunchBenchmark(),
+        new RenderBenchmark(),
         new LevelBenchmark(),
     ];
 

@@ -27,6 +27,8 @@ public static class LevelResults
     private static void Report(string line)
     {
         Log.Info(line);
+        // A scripted run ("--headless") answers on standard output, one line per level event.
+        if (LaunchOptions.headless) Console.Out.WriteLine(line);
         reported?.Invoke(line);
     }
 }

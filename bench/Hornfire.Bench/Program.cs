@@ -12,6 +12,9 @@ public static class Program
         new FrameLoopBenchmark(),
         new LaunchBenchmark(),
         new RenderBenchmark(),
+        new NavigationBenchmark(),
+        new PhysicsStepBenchmark(),
+        new RaycastBenchmark(),
         new LevelBenchmark(),
     ];
 

@@ -13,13 +13,15 @@ namespace Hornfire.Game.Level;
 public sealed class AutoplayBot : Behaviour
 {
     /// <summary>Beyond every soldier gun's reach, close enough to hit.</summary>
-    private const float EngageDistance = 27f;
+    private const float EngageDistance = 30f;
     private const float ChestHeight = 1.2f;
     private const float FireTolerance = 0.35f;
     private const float WalkTolerance = 25f;
     private const float BulletSpeed = 250f;
     private const float MaxDeltaPerFrame = 400f;
     private const int RetargetFrames = 6;
+
+    internal string Diagnostics = "";
 
     private ScriptedInput? input;
     private Camera? view;
@@ -36,6 +38,18 @@ public sealed class AutoplayBot : Behaviour
     private float lastDy;
     private float lastYaw;
     private float lastPitch;
+
+    private const float ReplanEvery = 0.5f;
+    private NavMeshAgent? guide;
+    private float replanAt;
+
+    private const float BlockedAfter = 3f;
+    private const float BlockedFor = 8f;
+    private AI_Controller? watched;
+    private float watchedHealth;
+    private float firingSince = -1f;
+    private AI_Controller? blocked;
+    private float blockedUntil;
 
     private Vector3 stuckCheckPosition;
     private float stuckCheckTime;
@@ -104,7 +118,9 @@ public sealed class AutoplayBot : Behaviour
         if (!gun.IsAlive()) gun = level.FPS?.GetComponentInChildren<MachineGun>();
         var rig = level.FPS;
         if (view is null || rig is null) return;
-        if (frame % RetargetFrames == 0 || !target.IsAlive() || target.dead) ChooseTarget(view.transform.position);
+        var muzzle = gun?._bulletEmitter is { } e ? e.position : view.transform.position;
+        if (frame % RetargetFrames == 0 || !target.IsAlive() || target.dead) ChooseTarget(muzzle);
+        CheckProgress();
 
         var fwd = view.transform.forward;
         var yaw = MathF.Atan2(fwd.X, fwd.Z) * Mathx.Rad2Deg;
@@ -123,21 +139,57 @@ public sealed class AutoplayBot : Behaviour
 
         var aim = AimPoint(view.transform.position);
         var to = aim - view.transform.position;
-        var wantYaw = MathF.Atan2(to.X, to.Z) * Mathx.Rad2Deg;
-        var wantPitch = MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * Mathx.Rad2Deg;
+        var distance = new Vector2(to.X, to.Z).Length();
+        var engaging = targetVisible && distance <= EngageDistance;
+        var heading = engaging ? to : Route(rig.transform, target.transform.position, to);
+        var wantYaw = MathF.Atan2(heading.X, heading.Z) * Mathx.Rad2Deg;
+        var wantPitch = targetVisible ? MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * Mathx.Rad2Deg : 0f;
         var yawErr = Mathx.DeltaAngle(yaw, wantYaw);
         var pitchErr = wantPitch - pitch;
         lastDx = Mathx.Clamp(yawErr * 0.7f / yawGain, -MaxDeltaPerFrame, MaxDeltaPerFrame);
         lastDy = Mathx.Clamp(pitchErr * 0.7f / pitchGain, -MaxDeltaPerFrame, MaxDeltaPerFrame);
         input!.AddPointerDelta(lastDx, lastDy);
 
-        var distance = new Vector2(to.X, to.Z).Length();
-        var walk = (!targetVisible || distance > EngageDistance) && MathF.Abs(yawErr) < WalkTolerance;
+        var gunDown = gun is not null && (gun.overheat || gun.Ammo == 0);
+        var walk = !engaging && !gunDown && MathF.Abs(yawErr) < WalkTolerance;
         Walk(walk, rig.transform.position);
+        // While the gun cools or reloads, back away from what it was fighting.
+        if (gunDown && targetVisible && distance < EngageDistance) input.Press(Key.S);
+        else input.Release(Key.S);
 
+
+        Diagnostics = $"target {target.name} d={distance:F1} vis={targetVisible} yawErr={yawErr:F2} pitchErr={pitchErr:F2} walk={walk} gains={yawGain:F3},{pitchGain:F3}";
         var onTarget = targetVisible && MathF.Abs(yawErr) < FireTolerance && MathF.Abs(pitchErr) < FireTolerance * 1.5f;
         if (onTarget) input.PressButton(0);
         else input.ReleaseButton(0);
+    }
+
+    // The way to walk toward a soldier out of sight: along a path planned on the navigation mesh by a
+    // guide agent that rides with the rig and leaves the moving to it.
+    private Vector3 Route(Transform rig, Vector3 goal, Vector3 direct)
+    {
+        if (!guide.IsAlive())
+        {
+            var o = new GameObject("BotGuide", rig);
+            guide = o.AddComponent<NavMeshAgent>(a =>
+            {
+                a.updatePosition = false;
+                a.updateRotation = false;
+                a.radius = 0.4f;
+                a.speed = 4f;
+                a.stoppingDistance = 1f;
+            });
+        }
+
+        if (Time.time >= replanAt)
+        {
+            guide.SetDestination(goal);
+            replanAt = Time.time + ReplanEvery;
+        }
+
+        var way = guide.hasPath ? guide.desiredVelocity : Vector3.Zero;
+        way.Y = 0f;
+        return way.LengthSquared() > 0.01f ? way : direct;
     }
 
     private static void Learn(ref float gain, float applied, float observed)
@@ -161,6 +213,31 @@ public sealed class AutoplayBot : Behaviour
         return chest + (eye - emitter.position) * (1f - distance / 1000f);
     }
 
+    // Firing at a soldier whose health does not move means the shots are blocked: it counts as out of sight for a while.
+    private void CheckProgress()
+    {
+        if (target is null || !targetVisible)
+        {
+            firingSince = -1f;
+            return;
+        }
+
+        if (target != watched || target.health < watchedHealth)
+        {
+            watched = target;
+            watchedHealth = target.health;
+            firingSince = Time.time;
+            return;
+        }
+
+        if (firingSince < 0f) firingSince = Time.time;
+        if (Time.time - firingSince < BlockedAfter) return;
+        blocked = target;
+        blockedUntil = Time.time + BlockedFor;
+        firingSince = -1f;
+        targetVisible = false;
+    }
+
     private void ChooseTarget(Vector3 eye)
     {
         AI_Controller? nearestVisible = null, nearest = null;
@@ -177,7 +254,7 @@ public sealed class AutoplayBot : Behaviour
                 nearest = s;
             }
 
-            if (d < bestVisible && Visible(eye, s))
+            if (d < bestVisible && (s != blocked || Time.time > blockedUntil) && Visible(eye, s))
             {
                 bestVisible = d;
                 nearestVisible = s;
@@ -228,6 +305,7 @@ public sealed class AutoplayBot : Behaviour
     private void Release()
     {
         input!.Release(Key.W);
+        input.Release(Key.S);
         input.Release(Key.A);
         input.Release(Key.D);
         input.ReleaseButton(0);

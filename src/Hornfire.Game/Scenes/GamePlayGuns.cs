@@ -42,6 +42,8 @@ internal static class GamePlayGuns
             g.muzzleFlash = flash;
             g.source = mgSource;
             g.clip = GamePlaySounds.MachineGunShot;
+            // Ten seconds without a gun is a long time with soldiers closing in.
+            g.reloadTime = 4f;
         });
 
         var cannonObject = new GameObject("Cannon", mount.transform);
@@ -70,6 +72,7 @@ internal static class GamePlayGuns
             c.bulletTracer = tracer;
             c.source = cannonSource;
             c.clip = GamePlaySounds.CannonShot;
+            c.reloadTime = 6f;
         });
 
         cannonObject.SetActive(false);

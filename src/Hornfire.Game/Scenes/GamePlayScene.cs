@@ -18,7 +18,7 @@ public static class GamePlayScene
     public const int BuildIndex = 2;
 
     /// <summary>The player's starting health.</summary>
-    public const float PlayerStartHealth = 100f;
+    public const float PlayerStartHealth = 200f;
 
     /// <summary>The scene definition to register with a host.</summary>
     public static SceneDefinition Create(GamePlayOptions? options = null) => new(Name, BuildIndex, _ => Build(options ?? new GamePlayOptions()));

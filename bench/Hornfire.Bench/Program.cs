@@ -16,6 +16,7 @@ public static class Program
         new PhysicsStepBenchmark(),
         new RaycastBenchmark(),
         new LevelBenchmark(),
+        new LevelRenderBenchmark(),
     ];
 
     public static int Main(string[] args)

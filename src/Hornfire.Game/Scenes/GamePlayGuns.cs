@@ -7,8 +7,11 @@ namespace Hornfire.Game.Scenes;
 /// <summary>The player's two guns, hung from the rig's weapon mount under the camera.</summary>
 internal static class GamePlayGuns
 {
-    private static readonly Color Steel = new(0.22f, 0.23f, 0.26f);
-    private static readonly Color SteelLight = new(0.4f, 0.42f, 0.46f);
+    private static readonly Color Steel = new(0.36f, 0.38f, 0.42f);
+    private static readonly Color SteelLight = new(0.55f, 0.57f, 0.6f);
+
+    /// <summary>Both guns are drawn at this size on the mount so that they stay in the corner of the view.</summary>
+    private const float GunScale = 0.6f;
     private static readonly Color Grip = new(0.32f, 0.24f, 0.17f);
     private static readonly Color Olive = new(0.36f, 0.4f, 0.27f);
 
@@ -19,6 +22,8 @@ internal static class GamePlayGuns
         aim.transform.localPosition = new Vector3(-0.25f, 0.25f, 40f);
 
         var mgObject = new GameObject("MachineGun", mount.transform);
+        mgObject.transform.localScale = Vector3.One * GunScale;
+        mgObject.transform.localPosition = new Vector3(0.02f, -0.01f, 0.08f);
         ModelParts.Box("Receiver", mgObject.transform, new Vector3(0f, 0f, 0.05f), new Vector3(0.1f, 0.12f, 0.42f), Steel);
         ModelParts.Box("Stock", mgObject.transform, new Vector3(0f, -0.02f, -0.25f), new Vector3(0.08f, 0.1f, 0.22f), Grip);
         ModelParts.Box("Grip", mgObject.transform, new Vector3(0f, -0.1f, -0.04f), new Vector3(0.06f, 0.14f, 0.06f), Grip);
@@ -29,7 +34,7 @@ internal static class GamePlayGuns
         barrel.transform.localRotation = Mathx.FromEuler(90f, 0f, 0f);
         var emitter = new GameObject("Emitter", pipe.transform);
         emitter.transform.localPosition = new Vector3(0f, 0f, 0.42f);
-        var flash = ModelParts.Shape("Flash", emitter.transform, Mesh.Sphere, new Vector3(0f, 0f, 0.05f), new Vector3(0.12f, 0.12f, 0.22f), new Color(1f, 0.82f, 0.4f), unlit: true);
+        var flash = ModelParts.Shape("Flash", emitter.transform, Mesh.Sphere, new Vector3(0f, 0f, 0.06f), new Vector3(0.09f, 0.09f, 0.2f), new Color(1f, 0.85f, 0.45f), unlit: true);
         flash.layer = Physics.IgnoreRaycastLayer;
         flash.AddComponent<FlashOff>();
         flash.SetActive(false);
@@ -47,6 +52,8 @@ internal static class GamePlayGuns
         });
 
         var cannonObject = new GameObject("Cannon", mount.transform);
+        cannonObject.transform.localScale = Vector3.One * GunScale;
+        cannonObject.transform.localPosition = new Vector3(0.02f, -0.01f, 0.08f);
         ModelParts.Box("Body", cannonObject.transform, new Vector3(0f, 0f, 0f), new Vector3(0.16f, 0.16f, 0.4f), Olive);
         ModelParts.Box("Grip", cannonObject.transform, new Vector3(0f, -0.12f, -0.08f), new Vector3(0.07f, 0.14f, 0.07f), Grip);
         var tube = ModelParts.Shape("Tube", cannonObject.transform, Mesh.Cylinder, new Vector3(0f, 0.02f, 0.35f), new Vector3(0.11f, 0.4f, 0.11f), Steel);

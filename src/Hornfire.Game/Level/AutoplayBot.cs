@@ -21,8 +21,6 @@ public sealed class AutoplayBot : Behaviour
     private const float MaxDeltaPerFrame = 400f;
     private const int RetargetFrames = 6;
 
-    internal string Diagnostics = "";
-
     private ScriptedInput? input;
     private Camera? view;
     private MachineGun? gun;
@@ -158,7 +156,6 @@ public sealed class AutoplayBot : Behaviour
         else input.Release(Key.S);
 
 
-        Diagnostics = $"target {target.name} d={distance:F1} vis={targetVisible} yawErr={yawErr:F2} pitchErr={pitchErr:F2} walk={walk} gains={yawGain:F3},{pitchGain:F3}";
         var onTarget = targetVisible && MathF.Abs(yawErr) < FireTolerance && MathF.Abs(pitchErr) < FireTolerance * 1.5f;
         if (onTarget) input.PressButton(0);
         else input.ReleaseButton(0);

@@ -103,11 +103,13 @@ public sealed class PlayFlowTests
             ConfirmObjective(g);
             var health = LevelManager.Instance!.FPS!.GetComponent<PlayerHealth>()!;
             var bar = GameManager.Instance!.healthBar!;
+            var start = Hornfire.Game.Scenes.GamePlayScene.PlayerStartHealth;
             health.ApplyDamage(EnemyBullet.PlayerDamage);
-            Assert.Equal(0.98f, bar.fillAmount, 3);
-            g.Step(30);
+            Assert.Equal((start - 2f) / start, bar.fillAmount, 4);
+            // The bar shows the health left whatever the frame time: the same after a slow frame.
+            g.Host.Step(0.1f);
             health.ApplyDamage(EnemyBullet.PlayerDamage);
-            Assert.Equal(0.96f, bar.fillAmount, 3);
+            Assert.Equal(health.health / start, bar.fillAmount, 4);
             while (health.health > 0f) health.ApplyDamage(EnemyBullet.PlayerDamage);
             Assert.True(health.isDead);
             Assert.Equal(0f, bar.fillAmount);

@@ -17,6 +17,7 @@ public abstract class Collider : Behaviour
 
     internal PhysicsBody? body;
     internal RigidBodyShape? shape;
+    internal QueryEntry? query;
     internal bool queued;
     internal bool shapeStale;
 
@@ -53,6 +54,9 @@ public abstract class Collider : Behaviour
 
     /// <summary>A fresh library shape for this collider at the given (absolute) world scale.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
+
+    /// <summary>Fills in the ray grid's view of the shape at that scale.</summary>
+    internal abstract void Describe(QueryEntry entry, Vector3 scale);
 
     /// <summary>Half the smallest extent of the shape at that scale (how far it may move per step before it could skip a thin wall).</summary>
     internal abstract float HalfExtent(Vector3 scale);

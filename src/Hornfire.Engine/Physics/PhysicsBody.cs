@@ -97,13 +97,6 @@ internal sealed class PhysicsBody
         }
     }
 
-    public void AddForce(Vector3 force)
-    {
-        if (!IsDynamic) return;
-        var f = PhysicsWorld.J(force);
-        jbody.AddForce(f, true);
-    }
-
     public void WakeUp()
     {
         if (!IsStatic) jbody.SetActivationState(true);

@@ -481,7 +481,8 @@ internal sealed partial class PhysicsWorld : IDisposable
         e.fast = false;
         if (rb.pendingForce != Vector3.Zero)
         {
-            e.AddForce(rb.pendingForce);
+            // Applied here rather than through the library, whose forces take effect a step late.
+            if (jb.MotionType == MotionType.Dynamic) e.Velocity += rb.pendingForce * (dt / rb.mass);
             rb.pendingForce = Vector3.Zero;
         }
 
@@ -579,6 +580,9 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (delta.LengthSquared() > TeleportDistance * TeleportDistance)
         {
             e.Teleport(position, rotation);
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+            e.driven = true;
             return;
         }
 

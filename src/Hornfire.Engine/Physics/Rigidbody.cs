@@ -108,15 +108,17 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>Adds a world-space force or velocity change; ignored on a kinematic body.</summary>
+    /// <summary>
+    /// Adds a world-space force or velocity change; ignored on a kinematic body. Forces gather until the
+    /// next physics step and act over it (dv = F dt / m); impulses and velocity changes act at once.
+    /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (kinematic) return;
         switch (mode)
         {
             case ForceMode.Force:
-                if (Simulated) body!.AddForce(force);
-                else pendingForce += force;
+                pendingForce += force;
                 break;
             case ForceMode.Impulse:
                 velocity += force / massValue;

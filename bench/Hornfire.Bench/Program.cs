@@ -1,7 +1,7 @@
 namespace Hornfire.Bench;
 
 /// <summary>
-/// Runs one benchmark by name (or "all"): <c>dotnet run -c Release --project bench/Hornfire.Bench -- physics</c>.
+/// Runs one benchmark by name (or "all"): <c>dotnet run -c Release --project bench/Hornfire.Bench -- frameloop</c>.
 /// Exit code 0 when every goal was met, 1 when one was missed, 2 for a bad command line.
 /// </summary>
 public static class Program
@@ -9,16 +9,26 @@ public static class Program
     /// <summary>Every benchmark the runner knows.</summary>
     public static readonly IBenchmark[] All =
     [
+        new FrameLoopBenchmark(),
+        new LaunchBenchmark(),
+        new RenderBenchmark(),
+        new NavigationBenchmark(),
         new PhysicsStepBenchmark(),
         new RaycastBenchmark(),
     ];
 
     public static int Main(string[] args)
     {
-        if (args.Length != 1 || args[0] is "-h" or "--help")
+        if (args.Length == 0 || (args.Length == 1 && args[0] is "-h" or "--help"))
         {
-            Usage(args.Length == 1 ? Console.Out : Console.Error);
-            return args.Length == 1 ? 0 : 2;
+            Usage(Console.Out);
+            return 0;
+        }
+
+        if (args.Length > 1)
+        {
+            Console.Error.WriteLine("hornfire-bench: give one benchmark name, or all");
+            return 2;
         }
 
         var chosen = args[0] == "all" ? All : All.Where(b => b.Name == args[0]).ToArray();

@@ -15,6 +15,9 @@ namespace Hornfire.Engine.Hosting;
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
+    /// <summary>The most fixed steps one frame runs; a longer backlog (a high time scale) is dropped.</summary>
+    public const int MaxFixedStepsPerFrame = 8;
+
     [ThreadStatic] private static EngineHost? current;
 
     private readonly IInputSource inputSource;
@@ -30,7 +33,10 @@ public sealed class EngineHost : IDisposable
         Platform = options.Platform ?? new RecordingPlatformServices();
         DataFolder = options.DataFolder ?? Resources.DefaultDataFolder;
         Random = new RandomSource(options.Seed);
+        Log = options.Log ?? new EngineLog();
         World = new World(this);
+        Ui = new UiEventSystem(this);
+        InputRead += Ui.Process;
     }
 
     /// <summary>The host whose world the static facades use on this thread.</summary>
@@ -38,7 +44,8 @@ public sealed class EngineHost : IDisposable
 
     public World World { get; }
 
-    public EngineLog Log { get; } = new();
+    /// <summary>The log of this host; the one given in the options, so lines written before the host existed stay together.</summary>
+    public EngineLog Log { get; }
 
     public TimeState Time { get; } = new();
 
@@ -57,6 +64,9 @@ public sealed class EngineHost : IDisposable
     public string DataFolder { get; }
 
     public Gui Gui { get; } = new();
+
+    /// <summary>The pointer's way into the UI: hit-testing and widget events, run first at frame step 2.</summary>
+    public UiEventSystem Ui { get; }
 
     public int TargetFrameRate { get; set; } = 60;
 
@@ -87,6 +97,7 @@ public sealed class EngineHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         current = this;
+        Time.BeginFrame();
         World.ApplyPendingLoad();
 
         Input.BeginFrame();
@@ -96,7 +107,7 @@ public sealed class EngineHost : IDisposable
         Time.Advance(realSeconds);
 
         var fixedSteps = 0;
-        while (Time.fixedAccumulator + TimeState.Epsilon >= Time.fixedDeltaTime && fixedSteps < 8)
+        while (Time.fixedAccumulator + TimeState.Epsilon >= Time.fixedDeltaTime && fixedSteps < MaxFixedStepsPerFrame)
         {
             Time.fixedAccumulator -= Time.fixedDeltaTime;
             Time.fixedTimeAsDouble += Time.fixedDeltaTime;
@@ -115,6 +126,9 @@ public sealed class EngineHost : IDisposable
 
             fixedSteps++;
         }
+
+        // A backlog beyond the cap is dropped rather than carried, or the loop would never catch up.
+        if (Time.fixedAccumulator >= Time.fixedDeltaTime) Time.fixedAccumulator = 0;
 
         World.RunStarts();
         World.RunUpdate();

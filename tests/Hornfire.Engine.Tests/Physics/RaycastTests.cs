@@ -76,7 +76,7 @@ public sealed class RaycastTests
     {
         using var scene = new PhysicsScene();
         var wall = scene.Box("wall", new Vector3(0, 0, 10), new Vector3(2, 2, 1));
-        Core.EngineObject.Destroy(wall);
+        Hornfire.Engine.Core.EngineObject.Destroy(wall);
         scene.Run(1);
 
         Assert.False(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out _));

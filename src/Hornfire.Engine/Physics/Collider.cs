@@ -74,7 +74,5 @@ public abstract class Collider : Behaviour
 
     internal override void OnRemoved() => gameObject.world.Physics.MarkDirty(this);
 
-    internal static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
-
     internal static float Positive(float v) => MathF.Max(v, 1e-3f);
 }

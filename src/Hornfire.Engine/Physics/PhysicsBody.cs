@@ -69,11 +69,7 @@ internal sealed class PhysicsBody
 
     public bool IsStatic => jbody.MotionType == MotionType.Static;
 
-    public bool IsDynamic => jbody.MotionType == MotionType.Dynamic;
-
     public bool IsSleeping => !jbody.IsActive;
-
-    public Vector3 Position => PhysicsWorld.V(jbody.Position);
 
     public Vector3 Velocity
     {

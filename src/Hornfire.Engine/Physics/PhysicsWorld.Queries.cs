@@ -8,7 +8,6 @@ namespace Hornfire.Engine.Physics;
 
 internal sealed partial class PhysicsWorld
 {
-    private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private readonly DynamicTree.SweepCastFilterPre sweepPre;
     private readonly DynamicTree.SweepCastFilterPost sweepPost;
@@ -22,9 +21,6 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>A collider that rays, sweeps and overlap queries can find.</summary>
     private static bool Solid(Collider c) => !c.isTrigger && c.running && !c.destroyPending && c.body is { parked: false, fast: false };
-
-    private bool RayPre(IDynamicTreeProxy proxy) =>
-        proxy is IColliderShape s && Solid(s.Collider) && ((queryMask >> s.Collider.gameObject.layer) & 1) != 0;
 
     private bool SweepPre(IDynamicTreeProxy proxy)
     {

@@ -44,7 +44,6 @@ internal sealed partial class PhysicsWorld : IDisposable
             SubstepCount = 2,
             BroadPhaseFilter = new ContactFilter(),
         };
-        rayPre = RayPre;
         rayPost = r => r.Lambda > 0f;
         sweepPre = SweepPre;
         sweepPost = r => r.Lambda > 0f;
@@ -131,6 +130,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             if (e is null) return;
             foreach (var c in e.colliders)
             {
+                ForgetForQueries(c);
                 c.body = null;
                 c.shape = null;
                 if (!c.destroyed) MarkDirty(c);
@@ -265,6 +265,7 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     private void Detach(Collider c)
     {
+        ForgetForQueries(c);
         var e = c.body;
         if (e is null) return;
         c.body = null;
@@ -280,7 +281,6 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
 
         c.shape = null;
-        ForgetForQueries(c);
         e.colliders.Remove(c);
         e.layoutDirty = true;
         if (e.kind == BodyKind.Rigid) Touch(e);

@@ -348,7 +348,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         e.fast = false;
         RemoveActive(e);
         var jb = e.jbody;
-        if (e.rigidbody is { } rb && !e.IsStatic)
+        if (e.rigidbody is { } rb && jb.MotionType == MotionType.Dynamic)
         {
             rb.storedVelocity = e.Velocity;
             rb.storedAngularVelocity = e.AngularVelocityDegrees;
@@ -613,19 +613,15 @@ internal sealed partial class PhysicsWorld : IDisposable
             if (e.driven)
             {
                 e.driven = false;
-                var rb = e.rigidbody;
-                jb.Velocity = J(rb?.storedVelocity ?? Vector3.Zero);
-                jb.AngularVelocity = J((rb?.storedAngularVelocity ?? Vector3.Zero) * (MathF.PI / 180f));
+                jb.Velocity = JVector.Zero;
+                jb.AngularVelocity = JVector.Zero;
                 PlaceQueries(e);
                 continue;
             }
 
-            if (e.kind != BodyKind.Rigid || !jb.IsActive) continue;
-            if (jb.MotionType == MotionType.Dynamic || jb.Velocity.LengthSquared() > 0f || jb.AngularVelocity.LengthSquared() > 0f)
-            {
-                e.WriteBack();
-                if (!e.fast) PlaceQueries(e);
-            }
+            if (e.kind != BodyKind.Rigid || !jb.IsActive || jb.MotionType != MotionType.Dynamic) continue;
+            e.WriteBack();
+            if (!e.fast) PlaceQueries(e);
         }
     }
 

@@ -10,6 +10,12 @@ namespace Hornfire.Engine.Physics;
 /// it (synchronised at the next physics step). The object's scale applies to the shape. A disabled
 /// collider, or one on an inactive object, takes part in nothing.
 /// </summary>
+/// <remarks>
+/// A collider on a child of its rigid body keeps the place it had under the body when it was enabled;
+/// moving it by code relative to the body takes effect when it is enabled again. Triggers report
+/// colliders that move with a rigid body or a character mover (two static colliders never meet), and
+/// never another trigger.
+/// </remarks>
 public abstract class Collider : Behaviour
 {
     private Vector3 centerValue;

@@ -54,10 +54,11 @@ internal sealed unsafe partial class SceneRenderer
 
     /// <summary>
     /// Height of the first collider below a point that is not part of the caster itself; the fallback
-    /// ground height when nothing is below (or no physics answers).
+    /// ground height when nothing is below, or when the world drawn is not the running host's.
     /// </summary>
-    private static float GroundBelow(Hornfire.Engine.Core.Transform caster, Vector3 from)
+    private float GroundBelow(Hornfire.Engine.Core.Transform caster, Vector3 from)
     {
+        if (!raycastGround) return FallbackGroundHeight;
         var root = caster.root;
         var origin = from + new Vector3(0f, 0.05f, 0f);
         var length = ShadowRayLength;

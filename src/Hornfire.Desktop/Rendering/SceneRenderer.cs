@@ -43,6 +43,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private LitShader? shader;
     private bool disposed;
     private int frameNumber;
+    private bool raycastGround;
 
     // This frame's view, in world space.
     private Vector3 camPos;
@@ -102,6 +103,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         frameNumber++;
         if (frameNumber % EvictEveryFrames == 0) EvictUnused();
+        // Physics queries answer for the running host only.
+        raycastGround = Hornfire.Engine.Hosting.EngineHost.Current?.World == world;
         var stats = new RenderStats();
         GatherMeshes(registry, ref stats);
 

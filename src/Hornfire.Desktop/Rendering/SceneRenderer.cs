@@ -311,7 +311,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (color.a <= 0.004f) continue;
             gpu.LastUsedFrame = frameNumber;
             var mode = (r.unlit ? 1 : 0) + (color.a < 0.999f ? 2 : 0);
-            gpu.Batches[mode].Add(GlSpace.Instance(w, color));
+            gpu.Batches[mode].Add(GlSpace.Instance(w, color), -Vector3.DistanceSquared(centre, camPos));
             stats.Instances++;
             if (r.castShadow && quality.Shadows) AddShadowCaster(r, w);
         }
@@ -351,6 +351,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 }
             }
 
+            // Blended instances of a mesh go far to near; separate meshes still draw one after the other.
+            if (blended) batch.SortFarToNear();
             fixed (Matrix4x4* p = batch.Items) Raylib.DrawMeshInstanced(gpu.Mesh, lit.Material, p, batch.Count);
             stats.DrawCalls++;
         }

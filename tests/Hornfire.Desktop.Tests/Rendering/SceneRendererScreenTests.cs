@@ -276,6 +276,8 @@ public sealed class SceneRendererScreenTests
                 p.startSize = 0.15f;
                 p.startColor = new EngineColor(1f, 0.8f, 0.3f);
             });
+            for (var i = 0; i < 6; i++)
+                RenderScene.Shape($"Glass {i}", Mesh.Box, new Vector3(-4f + 1.5f * i, 1.2f, -4f - 0.3f * i), new Vector3(1f, 1.5f, 0.1f), new EngineColor(0.6f, 0.8f, 1f, 0.4f));
             var sign = new GameObject("Sign");
             sign.transform.position = new Vector3(3f, 1.5f, -2f);
             sign.AddComponent<SpriteRenderer>(r => r.sprite = Sprite.Solid("sign", new EngineColor(0.9f, 0.2f, 0.6f), 32, 32, 16f));
@@ -309,6 +311,7 @@ public sealed class SceneRendererScreenTests
         Assert.Equal(1, stats.Sprites);
         Assert.Equal(14, stats.Shadows);
         Assert.True(stats.DrawCalls <= 3, $"{stats.DrawCalls} draw calls");
+        Assert.Equal(40 + 6 + 1, stats.Instances);
         var sign = s.PixelAt(new Vector3(3f, 1.5f, -2f));
         Assert.True(sign.R > 180 && sign.B > 110 && sign.G < 90, $"the sign shows {sign}");
     }

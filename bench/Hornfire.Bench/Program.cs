@@ -10,7 +10,11 @@ public static class Program
     public static readonly IBenchmark[] All =
     [
         new FrameLoopBenchmark(),
+        new LaunchBenchmark(),
         new RenderBenchmark(),
+        new NavigationBenchmark(),
+        new PhysicsStepBenchmark(),
+        new RaycastBenchmark(),
     ];
 
     public static int Main(string[] args)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hornfire.Engine.Core;
+using Hornfire.Engine.Physics;
 using Hornfire.Engine.Platform;
 using Hornfire.Engine.Rendering;
 using EngineColor = Hornfire.Engine.Core.Color;
@@ -103,6 +104,11 @@ public sealed class SceneRendererScreenTests
                 x.range = 3f;
                 x.intensity = 0f;
             });
+            // A platform with a collider, and a ball resting in the air above it with a collider of its own.
+            RenderScene.Shape("Platform", Mesh.Box, new Vector3(4f, 1f, -1f), new Vector3(2f, 2f, 2f), new EngineColor(0.8f, 0.8f, 0.8f))
+                .AddComponent<BoxCollider>();
+            RenderScene.Shape("Perched", Mesh.Sphere, new Vector3(4f, 3.2f, -1f), Vector3.One, new EngineColor(0.3f, 0.5f, 0.9f), castShadow: true)
+                .AddComponent<SphereCollider>();
             RenderScene.Shape("Far tower", Mesh.Box, new Vector3(0f, 5f, 110f), new Vector3(4f, 10f, 4f), new EngineColor(0.3f, 0.3f, 0.3f));
         });
 
@@ -113,8 +119,12 @@ public sealed class SceneRendererScreenTests
         var shadowed = s.PixelAt(underFloater);
         var plain = s.PixelAt(new Vector3(0f, 0f, -4f));
         var lampOff = s.PixelAt(underLamp);
-        Assert.Equal(1, s.Renderer.Stats.Shadows);
+        Assert.Equal(2, s.Renderer.Stats.Shadows);
         Assert.True(RenderScene.Sum(shadowed) < RenderScene.Sum(plain) * 0.75, $"shadow {shadowed} against ground {plain}");
+        // Over a collider the blob lies on it (the ray passes the caster's own collider), not on the fallback ground.
+        var onPlatform = s.PixelAt(new Vector3(4f, 2f, -1f));
+        var platform = s.PixelAt(new Vector3(4.65f, 2f, -1.65f));
+        Assert.True(RenderScene.Sum(onPlatform) < RenderScene.Sum(platform) * 0.75, $"shadow on the platform {onPlatform} against its top {platform}");
 
         // Light intensity is what flickering lamps change: it must show.
         lamp!.intensity = 2.5f;
@@ -262,6 +272,8 @@ public sealed class SceneRendererScreenTests
                 var go = RenderScene.Shape($"Crate {i}", Mesh.Box, new Vector3(-6f + (i % 8) * 1.6f, 0.4f, (i / 8) * 1.6f), new Vector3(0.8f, 0.8f, 0.8f),
                     new EngineColor(0.3f + 0.015f * i, 0.5f, 0.7f - 0.01f * i), castShadow: i % 3 == 0);
                 if (i % 4 == 0) go.AddComponent<WorldBar>(b => b.fill = 0.25f * (i % 5));
+                // Shadow rays then pass each caster's own collider and land on the ground's.
+                if (i % 3 == 0) go.AddComponent<BoxCollider>();
             }
 
             var sparks = new GameObject("Sparks");
@@ -276,6 +288,9 @@ public sealed class SceneRendererScreenTests
                 p.startSize = 0.15f;
                 p.startColor = new EngineColor(1f, 0.8f, 0.3f);
             });
+            var floor = new GameObject("Floor collider");
+            floor.transform.position = new Vector3(0f, -0.5f, 0f);
+            floor.AddComponent<BoxCollider>(c => c.size = new Vector3(30f, 1f, 30f));
             for (var i = 0; i < 6; i++)
                 RenderScene.Shape($"Glass {i}", Mesh.Box, new Vector3(-4f + 1.5f * i, 1.2f, -4f - 0.3f * i), new Vector3(1f, 1.5f, 0.1f), new EngineColor(0.6f, 0.8f, 1f, 0.4f));
             var sign = new GameObject("Sign");

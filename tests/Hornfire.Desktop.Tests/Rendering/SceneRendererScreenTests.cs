@@ -151,8 +151,11 @@ public sealed class SceneRendererScreenTests
         Assert.InRange(sky.B, (int)(fog.b * 255) - 2, (int)(fog.b * 255) + 2);
     }
 
-    /// <summary>A square pyramid, 1 wide and 1 tall, with flat faces; <paramref name="reversed"/> winds every triangle the wrong way.</summary>
-    private static Mesh Pyramid(string name, bool reversed)
+    /// <summary>
+    /// A square pyramid, 1 wide and 1 tall, with flat faces; <paramref name="reversed"/> winds every
+    /// triangle the wrong way, <paramref name="noNormals"/> leaves every normal zero.
+    /// </summary>
+    private static Mesh Pyramid(string name, bool reversed, bool noNormals = false)
     {
         var apex = new Vector3(0f, 1f, 0f);
         Vector3[] base4 = [new(-0.5f, 0f, -0.5f), new(0.5f, 0f, -0.5f), new(0.5f, 0f, 0.5f), new(-0.5f, 0f, 0.5f)];
@@ -172,6 +175,7 @@ public sealed class SceneRendererScreenTests
             if (reversed) (b, c) = (c, b);
             var i = vertices.Count;
             vertices.AddRange([a, b, c]);
+            if (noNormals) n = Vector3.Zero;
             normals.AddRange([n, n, n]);
             triangles.AddRange([i, i + 1, i + 2]);
         }
@@ -183,11 +187,11 @@ public sealed class SceneRendererScreenTests
     }
 
     [RenderWindowFact]
-    public void ProceduralMeshes_ShowTheirOutsideWhateverTheirWinding_AndAreUnloadedOnceUnused()
+    public void ProceduralMeshes_ShowTheirOutsideWhateverTheirWindingOrNormals_AndAreUnloadedOnceUnused()
     {
         if (!RenderWindow.IsChild)
         {
-            RenderWindow.RunInChild(GetType(), nameof(ProceduralMeshes_ShowTheirOutsideWhateverTheirWinding_AndAreUnloadedOnceUnused));
+            RenderWindow.RunInChild(GetType(), nameof(ProceduralMeshes_ShowTheirOutsideWhateverTheirWindingOrNormals_AndAreUnloadedOnceUnused));
             return;
         }
 
@@ -197,13 +201,14 @@ public sealed class SceneRendererScreenTests
             Stage(scene);
             RenderScene.Shape("Authored", Pyramid("authored", reversed: false), new Vector3(-1.5f, 0f, 0f), new Vector3(2f, 2f, 2f), new EngineColor(0.9f, 0.3f, 0.1f));
             right = RenderScene.Shape("Reversed", Pyramid("reversed", reversed: true), new Vector3(1.5f, 0f, 0f), new Vector3(2f, 2f, 2f), new EngineColor(0.9f, 0.3f, 0.1f));
+            RenderScene.Shape("Unshaded", Pyramid("no normals", reversed: false, noNormals: true), new Vector3(4.5f, 0f, 0f), new Vector3(2f, 2f, 2f), new EngineColor(0.9f, 0.3f, 0.1f));
         });
         s.Frame();
         s.Frame();
         s.Save("procedural.png");
         var primitives = Enum.GetValues<PrimitiveShape>().Length;
-        Assert.Equal(primitives + 2, s.Renderer.UploadedMeshCount);
-        foreach (var x in new[] { -1.5f, 1.5f })
+        Assert.Equal(primitives + 3, s.Renderer.UploadedMeshCount);
+        foreach (var x in new[] { -1.5f, 1.5f, 4.5f })
         {
             // The sunlit face toward the camera; a culled front would show the dim inside of the far faces.
             var front = s.PixelAt(new Vector3(x, 0.6f, -0.35f));
@@ -212,7 +217,7 @@ public sealed class SceneRendererScreenTests
 
         EngineObject.Destroy(right!);
         for (var i = 0; i < 720; i++) s.Frame();
-        Assert.Equal(primitives + 1, s.Renderer.UploadedMeshCount);
+        Assert.Equal(primitives + 2, s.Renderer.UploadedMeshCount);
     }
 
     [RenderWindowFact]

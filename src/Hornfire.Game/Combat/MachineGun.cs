@@ -1,6 +1,6 @@
 using System.Collections;
 using Hornfire.Engine.Rendering;
-using Hornfire.Game.Level;
+using Hornfire.Game.Packages.TouchControls;
 
 namespace Hornfire.Game.Combat;
 
@@ -50,7 +50,7 @@ public sealed class MachineGun : Behaviour
     protected override void FixedUpdate()
     {
         if (gunPipe is not null && originPoint is not null) gunPipe.LookAt(originPoint.position);
-        if (GameInput.GetButton("Fire1") && !overheat && Ammo >= 1)
+        if (TouchInput.GetButton(TouchInput.Fire1) && !overheat && Ammo >= 1)
         {
             if (canshoot)
             {

@@ -97,7 +97,9 @@ public sealed class AutoplayBot : Behaviour
         if (button is null || !button.activeInHierarchy) return;
         if (clickFrame < 0)
         {
-            var centre = UiLayout.ScreenCentre(button);
+            var rect = button.GetComponent<RectTransform>();
+            if (rect is null) return;
+            var centre = rect.GetScreenRect().center;
             input!.MovePointer(centre.X, centre.Y);
             input.TapButton(0);
             clickFrame = frame;

@@ -1,6 +1,7 @@
 using Hornfire.Game.Combat;
 using Hornfire.Game.Frontend;
 using Hornfire.Game.Level;
+using Hornfire.Game.Packages.TouchControls;
 
 namespace Hornfire.Game.Scenes;
 
@@ -18,7 +19,8 @@ internal static class GamePlayUi
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>(c => c.sortingOrder = 10);
 
-        var touch = UiKit.Fill("TouchControls", canvas.transform);
+        // The mouse looks on the desktop, so the on-screen controls come without the look pad.
+        var touch = TouchControlsLayout.Create(canvas.transform, withLookPad: false);
         touch.SetActive(false);
 
         var inPlay = InPlay(canvas.transform, click, machineGun, cannon, out var kills, out var target, out var health);

@@ -82,24 +82,8 @@ public sealed class GameHost : IDisposable
 
     public GameObject? Find(string name) => GameObject.Find(name);
 
-    /// <summary>
-    /// Clicks the active button named <paramref name="name"/> with the pointer: move there, press for a
-    /// frame. Where the host has no interface hit-testing the click is delivered as the button would.
-    /// </summary>
-    public void Click(string name)
-    {
-        var target = Find(name) ?? throw new InvalidOperationException($"no active object named {name}");
-        var button = target.GetComponent<Hornfire.Engine.UI.Button>() ?? throw new InvalidOperationException($"{name} is not a button");
-        var clicked = false;
-        void Seen() => clicked = true;
-        button.onClick.AddListener(Seen);
-        var p = UiLayout.ScreenCentre(target);
-        Input.MovePointer(p.X, p.Y);
-        Input.TapButton(0);
-        Step(2);
-        button.onClick.RemoveListener(Seen);
-        if (!clicked) button.Press();
-    }
+    /// <summary>Clicks the control named <paramref name="name"/> with the pointer, as a player does: move there, press, release.</summary>
+    public void Click(string name) => Hornfire.Engine.UI.UiTestDriver.Click(Host, name);
 
     public void Dispose()
     {

@@ -190,6 +190,20 @@ public sealed class PlayFlowTests
     }
 
     [Fact]
+    public void Banner_ShowsTwoSecondsIn_AndHidesWhenLeaving()
+    {
+        using var g = new GameHost();
+        g.StartLevel(0);
+        g.RunSeconds(1.9f);
+        Assert.False(Hornfire.Game.Packages.Ads.BannerAds.IsShowing);
+        g.RunSeconds(0.2f);
+        Assert.True(Hornfire.Game.Packages.Ads.BannerAds.IsShowing);
+        GameManager.Instance!.BtnClick("btnHome");
+        Assert.False(Hornfire.Game.Packages.Ads.BannerAds.IsShowing);
+        Assert.True(Hornfire.Game.Packages.Ads.BannerAds.HasBanner);
+    }
+
+    [Fact]
     public void Buttons_DispatchByName_ClickSoundOnlyForKnownNames()
     {
         using var g = new GameHost();

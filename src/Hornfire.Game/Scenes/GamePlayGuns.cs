@@ -82,6 +82,7 @@ internal static class GamePlayGuns
             c.reloadTime = 6f;
         });
 
+        cannonObject.AddComponent<TracerHit>(t => t.cannon = cannon);
         cannonObject.SetActive(false);
         mount.AddComponent<WeaponSwitch>(s =>
         {

@@ -123,6 +123,31 @@ public sealed class ImpactTests
         Assert.False(onWall.activeSelf);
     }
 
+    [Fact]
+    public void CannonTracer_HitsWhatTheCrosshairIsOn()
+    {
+        using var g = new GameHost();
+        GameObject? soldier = null;
+        Cannon? cannon = null;
+        Range(g, _ =>
+        {
+            soldier = EngineObject.Instantiate(Templates.SoldierTemplate("Rifleman")!, new Vector3(0f, 0f, 12f), Quaternion.Identity);
+            var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+            cam.AddComponent<Hornfire.Engine.Rendering.Camera>();
+            cannon = cam.AddComponent<Cannon>();
+            cam.AddComponent<TracerHit>(t => t.cannon = cannon);
+        });
+        g.Step();
+        var cam = Hornfire.Engine.Rendering.Camera.main!.transform;
+        cam.position = soldier!.transform.position + new Vector3(0f, 1.2f, -12f);
+        g.Input.PressButton(0);
+        g.Step();
+        g.Input.ReleaseButton(0);
+        g.Step(3);
+        Assert.Equal(44, cannon!.Ammo);
+        Assert.Equal(50f, soldier.GetComponent<AI_Controller>()!.health);
+    }
+
     [Theory]
     [InlineData(15f, true)]
     [InlineData(25f, false)]

@@ -37,6 +37,10 @@ public sealed class AutoplayBot : Behaviour
     private float lastYaw;
     private float lastPitch;
 
+    private const float HotHeat = 80f;
+    private const float CoolHeat = 30f;
+    private bool letCool;
+
     private const float ReplanEvery = 0.5f;
     private NavMeshAgent? guide;
     private float replanAt;
@@ -158,7 +162,14 @@ public sealed class AutoplayBot : Behaviour
         else input.Release(Key.S);
 
 
-        var onTarget = targetVisible && MathF.Abs(yawErr) < FireTolerance && MathF.Abs(pitchErr) < FireTolerance * 1.5f;
+        // Easing off before the lock: a locked gun stays silent until it is cold again.
+        if (gun is not null)
+        {
+            if (gun.currentTemperature > HotHeat) letCool = true;
+            else if (gun.currentTemperature < CoolHeat) letCool = false;
+        }
+
+        var onTarget = !letCool && targetVisible && MathF.Abs(yawErr) < FireTolerance && MathF.Abs(pitchErr) < FireTolerance * 1.5f;
         if (onTarget) input.PressButton(0);
         else input.ReleaseButton(0);
     }

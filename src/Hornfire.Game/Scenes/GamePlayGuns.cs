@@ -1,5 +1,6 @@
 using Hornfire.Engine.Rendering;
 using Hornfire.Game.Combat;
+using Hornfire.Game.Content.Audio;
 using Hornfire.Game.Content.Models;
 
 namespace Hornfire.Game.Scenes;
@@ -46,7 +47,7 @@ internal static class GamePlayGuns
             g._bulletEmitter = emitter.transform;
             g.muzzleFlash = flash;
             g.source = mgSource;
-            g.clip = GamePlaySounds.MachineGunShot;
+            g.clip = GameSounds.MachineGunShot;
             // Ten seconds without a gun is a long time with soldiers closing in.
             g.reloadTime = 4f;
         });
@@ -78,7 +79,7 @@ internal static class GamePlayGuns
             c.muzzleFlash = templates.CannonFlash;
             c.bulletTracer = tracer;
             c.source = cannonSource;
-            c.clip = GamePlaySounds.CannonShot;
+            c.clip = GameSounds.CannonShot;
             c.reloadTime = 6f;
         });
 

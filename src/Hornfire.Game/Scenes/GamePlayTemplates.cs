@@ -1,6 +1,7 @@
 using Hornfire.Engine.Navigation;
 using Hornfire.Engine.Rendering;
 using Hornfire.Game.Combat;
+using Hornfire.Game.Content.Audio;
 using Hornfire.Game.Content.Models;
 using Hornfire.Game.Packages.HealthBars;
 
@@ -240,14 +241,18 @@ public sealed class GamePlayTemplates
         flash.layer = Physics.IgnoreRaycastLayer;
         flash.AddComponent<FlashOff>();
         flash.SetActive(false);
-        var source = gun.AddComponent<AudioSource>(s => s.volume = 0.5f);
+        var source = gun.AddComponent<AudioSource>(s =>
+        {
+            s.volume = 0.35f;
+            s.pitch = 0.85f;
+        });
         gun.AddComponent<AIGun>(g =>
         {
             g.gunPipe = pipe.transform;
             g._bulletEmitter = emitter.transform;
             g.muzzleFlash = flash;
             g.source = source;
-            g.clip = GamePlaySounds.EnemyGunShot;
+            g.clip = GameSounds.MachineGunShot;
             g.fireRate = kind.FireRate;
             g.distance = kind.Distance;
             g.bulletSpeed = kind.BulletSpeed;

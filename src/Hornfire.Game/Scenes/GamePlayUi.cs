@@ -1,4 +1,5 @@
 using Hornfire.Game.Combat;
+using Hornfire.Game.Content.Audio;
 using Hornfire.Game.Frontend;
 using Hornfire.Game.Level;
 using Hornfire.Game.Packages.TouchControls;
@@ -154,7 +155,7 @@ internal static class GamePlayUi
         {
             m.rate = 0.04f;
             m.coinsSource = tickSource;
-            m.coinsCountSound = GamePlaySounds.CoinTick;
+            m.coinsCountSound = GameSounds.CoinTick;
             m.rewradMoneyText = values;
             m.CounterPannel = rows;
             m.AllButton = buttons;

@@ -1,3 +1,4 @@
+using Hornfire.Game.Content.Audio;
 using Hornfire.Game.Core;
 
 namespace Hornfire.Game.Scenes;
@@ -9,15 +10,23 @@ internal static class ScenePersistents
     {
         new GameObject("DatabaseManager").AddComponent<DatabaseManager>();
         var sound = new GameObject("SoundManager");
-        var music = sound.AddComponent<AudioSource>(s => s.loop = true);
+        var music = sound.AddComponent<AudioSource>(s =>
+        {
+            s.clip = GameSounds.Music;
+            s.loop = true;
+            s.volume = 0.35f;
+            s.playOnAwake = true;
+        });
         var fx = sound.AddComponent<AudioSource>();
         sound.AddComponent<SoundManager>(m =>
         {
             m.bgAudioSource = music;
             m.soundsAudioSource = fx;
-            m.buttonClickClip = GamePlaySounds.Click;
-            m.levelCompleteClip = GamePlaySounds.Complete;
-            m.coinsCounting = GamePlaySounds.CoinTick;
+            m.buttonClickClip = GameSounds.ButtonClick;
+            m.levelCompleteClip = GameSounds.LevelComplete;
+            m.coinsCounting = GameSounds.CoinTick;
+            m.purchaseClip = GameSounds.Purchase;
+            m.explosionClip = GameSounds.Explosion;
         });
     }
 }

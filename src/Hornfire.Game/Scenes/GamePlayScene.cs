@@ -25,7 +25,7 @@ public static class GamePlayScene
 
     private static void Build(GamePlayOptions options)
     {
-        ScenePersistents.Build();
+        GamePlayPersistents.Build();
         var templates = new GamePlayTemplates();
         var catalog = LevelCatalog.Load();
 

@@ -27,20 +27,20 @@ internal static class GamePlayUi
         var inPlay = InPlay(canvas.transform, click, machineGun, cannon, out var kills, out var target, out var health);
         inPlay.SetActive(false);
 
-        var objective = UiKit.Fill("ObjectivePanel", canvas.transform);
-        UiKit.Panel(objective, UiKit.Dim, 0f);
-        var card = UiKit.Rect("Card", objective.transform, Centre, Vector2.Zero, new Vector2(1000f, 330f));
-        UiKit.Panel(card, UiKit.Card, 18f);
-        UiKit.Label("Title", card.transform, TopCentre, new Vector2(0f, 26f), new Vector2(900f, 50f), "OBJECTIVE", 40, UiKit.Accent);
-        var text = UiKit.Label("ObjectiveText", card.transform, Centre, new Vector2(0f, -10f), new Vector2(940f, 120f), "", 26, UiKit.TextColor);
-        var gotIt = UiKit.Button("btnGotIt", card.transform, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(240f, 66f), "GOT IT", UiKit.ButtonColor, click, 30);
+        var objective = GamePlayUiKit.Fill("ObjectivePanel", canvas.transform);
+        GamePlayUiKit.Panel(objective, GamePlayUiKit.Dim, 0f);
+        var card = GamePlayUiKit.Rect("Card", objective.transform, Centre, Vector2.Zero, new Vector2(1000f, 330f));
+        GamePlayUiKit.Panel(card, GamePlayUiKit.Card, 18f);
+        GamePlayUiKit.Label("Title", card.transform, TopCentre, new Vector2(0f, 26f), new Vector2(900f, 50f), "OBJECTIVE", 40, GamePlayUiKit.Accent);
+        var text = GamePlayUiKit.Label("ObjectiveText", card.transform, Centre, new Vector2(0f, -10f), new Vector2(940f, 120f), "", 26, GamePlayUiKit.TextColor);
+        var gotIt = GamePlayUiKit.Button("btnGotIt", card.transform, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(240f, 66f), "GOT IT", GamePlayUiKit.ButtonColor, click, 30);
         gotIt.SetActive(false);
 
-        var pause = Modal(canvas.transform, "PausePanel", "PAUSED", UiKit.Accent, "Take a breath.", out var pauseCard);
-        Row(pauseCard, click, ("btnResume", "RESUME", UiKit.ButtonColor), ("btnReplay", "REPLAY", UiKit.ButtonAlt), ("btnHome", "HOME", UiKit.ButtonAlt));
+        var pause = Modal(canvas.transform, "PausePanel", "PAUSED", GamePlayUiKit.Accent, "Take a breath.", out var pauseCard);
+        Row(pauseCard, click, ("btnResume", "RESUME", GamePlayUiKit.ButtonColor), ("btnReplay", "REPLAY", GamePlayUiKit.ButtonAlt), ("btnHome", "HOME", GamePlayUiKit.ButtonAlt));
 
-        var fail = Modal(canvas.transform, "GameFailPanel", "MISSION FAILED", UiKit.Bad, "You were taken down. Try again?", out var failCard);
-        Row(failCard, click, ("btnReplay", "REPLAY", UiKit.ButtonColor), ("btnHome", "HOME", UiKit.ButtonAlt));
+        var fail = Modal(canvas.transform, "GameFailPanel", "MISSION FAILED", GamePlayUiKit.Bad, "You were taken down. Try again?", out var failCard);
+        Row(failCard, click, ("btnReplay", "REPLAY", GamePlayUiKit.ButtonColor), ("btnHome", "HOME", GamePlayUiKit.ButtonAlt));
 
         var complete = Complete(canvas.transform, click);
 
@@ -51,40 +51,40 @@ internal static class GamePlayUi
     private static GameObject InPlay(Transform canvas, Action<string> click, MachineGun? machineGun, Cannon? cannon,
         out Text kills, out Text target, out Image health)
     {
-        var root = UiKit.Fill("GameStartPanel", canvas);
+        var root = GamePlayUiKit.Fill("GameStartPanel", canvas);
 
-        var hp = UiKit.Rect("Health", root.transform, TopLeft, new Vector2(24f, 24f), new Vector2(320f, 74f));
-        UiKit.Panel(hp, UiKit.Card, 12f, blocks: false);
-        UiKit.Label("Caption", hp.transform, TopLeft, new Vector2(16f, 8f), new Vector2(200f, 24f), "HEALTH", 18, UiKit.Muted, TextAnchor.MiddleLeft);
-        health = UiKit.Bar("Bar", hp.transform, TopLeft, new Vector2(16f, 38f), new Vector2(288f, 22f), UiKit.Good);
+        var hp = GamePlayUiKit.Rect("Health", root.transform, TopLeft, new Vector2(24f, 24f), new Vector2(320f, 74f));
+        GamePlayUiKit.Panel(hp, GamePlayUiKit.Card, 12f, blocks: false);
+        GamePlayUiKit.Label("Caption", hp.transform, TopLeft, new Vector2(16f, 8f), new Vector2(200f, 24f), "HEALTH", 18, GamePlayUiKit.Muted, TextAnchor.MiddleLeft);
+        health = GamePlayUiKit.Bar("Bar", hp.transform, TopLeft, new Vector2(16f, 38f), new Vector2(288f, 22f), GamePlayUiKit.Good);
 
-        var kc = UiKit.Rect("Kills", root.transform, TopCentre, new Vector2(0f, 20f), new Vector2(250f, 84f));
-        UiKit.Panel(kc, UiKit.Card, 12f, blocks: false);
-        UiKit.Label("Caption", kc.transform, TopCentre, new Vector2(0f, 6f), new Vector2(230f, 24f), "KILLS", 18, UiKit.Muted);
-        kills = UiKit.Label("TotalKill", kc.transform, TopCentre, new Vector2(-50f, 32f), new Vector2(90f, 46f), "0", 40, UiKit.TextColor, TextAnchor.MiddleRight);
-        UiKit.Label("Slash", kc.transform, TopCentre, new Vector2(0f, 32f), new Vector2(20f, 46f), "/", 36, UiKit.Muted);
-        target = UiKit.Label("TargetKill", kc.transform, TopCentre, new Vector2(50f, 32f), new Vector2(90f, 46f), "0", 40, UiKit.Accent, TextAnchor.MiddleLeft);
+        var kc = GamePlayUiKit.Rect("Kills", root.transform, TopCentre, new Vector2(0f, 20f), new Vector2(250f, 84f));
+        GamePlayUiKit.Panel(kc, GamePlayUiKit.Card, 12f, blocks: false);
+        GamePlayUiKit.Label("Caption", kc.transform, TopCentre, new Vector2(0f, 6f), new Vector2(230f, 24f), "KILLS", 18, GamePlayUiKit.Muted);
+        kills = GamePlayUiKit.Label("TotalKill", kc.transform, TopCentre, new Vector2(-50f, 32f), new Vector2(90f, 46f), "0", 40, GamePlayUiKit.TextColor, TextAnchor.MiddleRight);
+        GamePlayUiKit.Label("Slash", kc.transform, TopCentre, new Vector2(0f, 32f), new Vector2(20f, 46f), "/", 36, GamePlayUiKit.Muted);
+        target = GamePlayUiKit.Label("TargetKill", kc.transform, TopCentre, new Vector2(50f, 32f), new Vector2(90f, 46f), "0", 40, GamePlayUiKit.Accent, TextAnchor.MiddleLeft);
 
-        UiKit.Button("btnPause", root.transform, TopRight, new Vector2(-24f, 24f), new Vector2(72f, 72f), "II", UiKit.ButtonAlt, click, 30);
+        GamePlayUiKit.Button("btnPause", root.transform, TopRight, new Vector2(-24f, 24f), new Vector2(72f, 72f), "II", GamePlayUiKit.ButtonAlt, click, 30);
 
-        var cross = UiKit.Rect("Crosshair", root.transform, Centre, Vector2.Zero, new Vector2(40f, 40f));
+        var cross = GamePlayUiKit.Rect("Crosshair", root.transform, Centre, Vector2.Zero, new Vector2(40f, 40f));
         foreach (var (offset, size) in new[]
                  {
                      (new Vector2(0f, -13f), new Vector2(3f, 12f)), (new Vector2(0f, 13f), new Vector2(3f, 12f)),
                      (new Vector2(-13f, 0f), new Vector2(12f, 3f)), (new Vector2(13f, 0f), new Vector2(12f, 3f)),
                      (Vector2.Zero, new Vector2(4f, 4f)),
                  })
-            UiKit.Panel(UiKit.Rect("Tick", cross.transform, Centre, offset, size), new Color(1f, 1f, 1f, 0.9f), 1f, blocks: false);
+            GamePlayUiKit.Panel(GamePlayUiKit.Rect("Tick", cross.transform, Centre, offset, size), new Color(1f, 1f, 1f, 0.9f), 1f, blocks: false);
 
         // Top right under the pause button: the bottom corners belong to the on-screen controls and the banner.
-        var gun = UiKit.Rect("Weapon", root.transform, TopRight, new Vector2(-24f, 110f), new Vector2(300f, 118f));
-        UiKit.Panel(gun, UiKit.Card, 12f, blocks: false);
-        var name = UiKit.Label("Name", gun.transform, TopLeft, new Vector2(16f, 8f), new Vector2(270f, 26f), "MACHINE GUN", 20, UiKit.Accent, TextAnchor.MiddleLeft);
-        var ammo = UiKit.Label("Ammo", gun.transform, TopLeft, new Vector2(16f, 36f), new Vector2(270f, 36f), "", 30, UiKit.TextColor, TextAnchor.MiddleLeft);
-        UiKit.Label("HeatCaption", gun.transform, TopLeft, new Vector2(16f, 80f), new Vector2(60f, 20f), "HEAT", 16, UiKit.Muted, TextAnchor.MiddleLeft);
-        var heat = UiKit.Bar("Heat", gun.transform, TopLeft, new Vector2(76f, 82f), new Vector2(206f, 16f), UiKit.Accent);
+        var gun = GamePlayUiKit.Rect("Weapon", root.transform, TopRight, new Vector2(-24f, 110f), new Vector2(300f, 118f));
+        GamePlayUiKit.Panel(gun, GamePlayUiKit.Card, 12f, blocks: false);
+        var name = GamePlayUiKit.Label("Name", gun.transform, TopLeft, new Vector2(16f, 8f), new Vector2(270f, 26f), "MACHINE GUN", 20, GamePlayUiKit.Accent, TextAnchor.MiddleLeft);
+        var ammo = GamePlayUiKit.Label("Ammo", gun.transform, TopLeft, new Vector2(16f, 36f), new Vector2(270f, 36f), "", 30, GamePlayUiKit.TextColor, TextAnchor.MiddleLeft);
+        GamePlayUiKit.Label("HeatCaption", gun.transform, TopLeft, new Vector2(16f, 80f), new Vector2(60f, 20f), "HEAT", 16, GamePlayUiKit.Muted, TextAnchor.MiddleLeft);
+        var heat = GamePlayUiKit.Bar("Heat", gun.transform, TopLeft, new Vector2(76f, 82f), new Vector2(206f, 16f), GamePlayUiKit.Accent);
         heat.fillAmount = 0f;
-        var status = UiKit.Label("Status", gun.transform, TopRight, new Vector2(-16f, 40f), new Vector2(150f, 28f), "", 18, UiKit.Bad, TextAnchor.MiddleRight);
+        var status = GamePlayUiKit.Label("Status", gun.transform, TopRight, new Vector2(-16f, 40f), new Vector2(150f, 28f), "", 18, GamePlayUiKit.Bad, TextAnchor.MiddleRight);
         gun.AddComponent<WeaponReadout>(r =>
         {
             r.machineGun = machineGun;
@@ -95,7 +95,7 @@ internal static class GamePlayUi
             r.heatFill = heat;
         });
 
-        UiKit.Label("Hint", root.transform, TopLeft, new Vector2(28f, 106f), new Vector2(460f, 28f),
+        GamePlayUiKit.Label("Hint", root.transform, TopLeft, new Vector2(28f, 106f), new Vector2(460f, 28f),
             "[1] Machine gun   [2] Cannon   [Esc] Pause", 18, new Color(1f, 1f, 1f, 0.75f), TextAnchor.MiddleLeft);
         root.AddComponent<PauseKey>();
         return root;
@@ -103,12 +103,12 @@ internal static class GamePlayUi
 
     private static GameObject Modal(Transform canvas, string name, string title, Color accent, string subtitle, out Transform card)
     {
-        var root = UiKit.Fill(name, canvas);
-        UiKit.Panel(root, UiKit.Dim, 0f);
-        var c = UiKit.Rect("Card", root.transform, Centre, Vector2.Zero, new Vector2(760f, 300f));
-        UiKit.Panel(c, UiKit.Card, 18f);
-        UiKit.Label("Title", c.transform, TopCentre, new Vector2(0f, 30f), new Vector2(700f, 60f), title, 48, accent);
-        UiKit.Label("Subtitle", c.transform, TopCentre, new Vector2(0f, 100f), new Vector2(700f, 34f), subtitle, 24, UiKit.Muted);
+        var root = GamePlayUiKit.Fill(name, canvas);
+        GamePlayUiKit.Panel(root, GamePlayUiKit.Dim, 0f);
+        var c = GamePlayUiKit.Rect("Card", root.transform, Centre, Vector2.Zero, new Vector2(760f, 300f));
+        GamePlayUiKit.Panel(c, GamePlayUiKit.Card, 18f);
+        GamePlayUiKit.Label("Title", c.transform, TopCentre, new Vector2(0f, 30f), new Vector2(700f, 60f), title, 48, accent);
+        GamePlayUiKit.Label("Subtitle", c.transform, TopCentre, new Vector2(0f, 100f), new Vector2(700f, 34f), subtitle, 24, GamePlayUiKit.Muted);
         root.SetActive(false);
         card = c.transform;
         return root;
@@ -117,11 +117,11 @@ internal static class GamePlayUi
     private static GameObject Row(Transform parent, Action<string> click, params (string Name, string Caption, Color Color)[] buttons)
     {
         var width = buttons.Length * ButtonSize.X + (buttons.Length - 1) * 20f;
-        var row = UiKit.Rect("Buttons", parent, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(width, ButtonSize.Y));
+        var row = GamePlayUiKit.Rect("Buttons", parent, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(width, ButtonSize.Y));
         for (var i = 0; i < buttons.Length; i++)
         {
             var (n, caption, color) = buttons[i];
-            UiKit.Button(n, row.transform, TopLeft, new Vector2(i * (ButtonSize.X + 20f), 0f), ButtonSize, caption, color, click);
+            GamePlayUiKit.Button(n, row.transform, TopLeft, new Vector2(i * (ButtonSize.X + 20f), 0f), ButtonSize, caption, color, click);
         }
 
         return row;
@@ -129,26 +129,26 @@ internal static class GamePlayUi
 
     private static GameObject Complete(Transform canvas, Action<string> click)
     {
-        var root = UiKit.Fill("GameCompletePanel", canvas);
-        UiKit.Panel(root, UiKit.Dim, 0f);
-        var card = UiKit.Rect("Card", root.transform, Centre, Vector2.Zero, new Vector2(900f, 470f));
-        UiKit.Panel(card, UiKit.Card, 18f);
-        UiKit.Label("Title", card.transform, TopCentre, new Vector2(0f, 28f), new Vector2(800f, 60f), "MISSION COMPLETE", 50, UiKit.Good);
+        var root = GamePlayUiKit.Fill("GameCompletePanel", canvas);
+        GamePlayUiKit.Panel(root, GamePlayUiKit.Dim, 0f);
+        var card = GamePlayUiKit.Rect("Card", root.transform, Centre, Vector2.Zero, new Vector2(900f, 470f));
+        GamePlayUiKit.Panel(card, GamePlayUiKit.Card, 18f);
+        GamePlayUiKit.Label("Title", card.transform, TopCentre, new Vector2(0f, 28f), new Vector2(800f, 60f), "MISSION COMPLETE", 50, GamePlayUiKit.Good);
         var labels = new[] { "KILLS", "REWARD", "COINS" };
         var rows = new GameObject[labels.Length];
         var values = new Text[labels.Length];
         for (var i = 0; i < labels.Length; i++)
         {
-            rows[i] = UiKit.Rect("Counter" + labels[i], card.transform, TopCentre, new Vector2(0f, 112f + i * 70f), new Vector2(560f, 58f));
-            UiKit.Panel(rows[i], new Color(1f, 1f, 1f, 0.06f), 10f, blocks: false);
-            UiKit.Label("Caption", rows[i].transform, TopLeft, new Vector2(24f, 0f), new Vector2(240f, 58f), labels[i], 26, UiKit.Muted, TextAnchor.MiddleLeft);
-            values[i] = UiKit.Label("Value", rows[i].transform, TopRight, new Vector2(-24f, 0f), new Vector2(280f, 58f), "0", 36,
-                i == 0 ? UiKit.TextColor : UiKit.Accent, TextAnchor.MiddleRight);
+            rows[i] = GamePlayUiKit.Rect("Counter" + labels[i], card.transform, TopCentre, new Vector2(0f, 112f + i * 70f), new Vector2(560f, 58f));
+            GamePlayUiKit.Panel(rows[i], new Color(1f, 1f, 1f, 0.06f), 10f, blocks: false);
+            GamePlayUiKit.Label("Caption", rows[i].transform, TopLeft, new Vector2(24f, 0f), new Vector2(240f, 58f), labels[i], 26, GamePlayUiKit.Muted, TextAnchor.MiddleLeft);
+            values[i] = GamePlayUiKit.Label("Value", rows[i].transform, TopRight, new Vector2(-24f, 0f), new Vector2(280f, 58f), "0", 36,
+                i == 0 ? GamePlayUiKit.TextColor : GamePlayUiKit.Accent, TextAnchor.MiddleRight);
             rows[i].SetActive(false);
         }
 
-        var buttons = Row(card.transform, click, ("btnNext", "NEXT", UiKit.ButtonColor), ("btnReplay", "REPLAY", UiKit.ButtonAlt),
-            ("btnHome", "HOME", UiKit.ButtonAlt), ("btnRateus", "RATE US", UiKit.ButtonAlt));
+        var buttons = Row(card.transform, click, ("btnNext", "NEXT", GamePlayUiKit.ButtonColor), ("btnReplay", "REPLAY", GamePlayUiKit.ButtonAlt),
+            ("btnHome", "HOME", GamePlayUiKit.ButtonAlt), ("btnRateus", "RATE US", GamePlayUiKit.ButtonAlt));
         buttons.SetActive(false);
         var tickSource = root.AddComponent<AudioSource>(s => s.volume = 0.5f);
         root.AddComponent<MoneyCounterAdd>(m =>
@@ -166,14 +166,14 @@ internal static class GamePlayUi
 
     private static void TestPanel(Transform canvas, GameObject gameOn)
     {
-        var root = UiKit.Fill("GamePlayTest", canvas);
+        var root = GamePlayUiKit.Fill("GamePlayTest", canvas);
         var panels = new GameObject[3];
         string[] titles = ["TEST: PAUSE", "TEST: GAME OVER", "TEST: SUCCESS"];
         for (var i = 0; i < panels.Length; i++)
         {
-            panels[i] = UiKit.Rect(titles[i], root.transform, Centre, Vector2.Zero, new Vector2(600f, 200f));
-            UiKit.Panel(panels[i], UiKit.Card, 12f);
-            UiKit.Label("Title", panels[i].transform, Centre, Vector2.Zero, new Vector2(560f, 60f), titles[i], 34, UiKit.TextColor);
+            panels[i] = GamePlayUiKit.Rect(titles[i], root.transform, Centre, Vector2.Zero, new Vector2(600f, 200f));
+            GamePlayUiKit.Panel(panels[i], GamePlayUiKit.Card, 12f);
+            GamePlayUiKit.Label("Title", panels[i].transform, Centre, Vector2.Zero, new Vector2(560f, 60f), titles[i], 34, GamePlayUiKit.TextColor);
             panels[i].SetActive(false);
         }
 

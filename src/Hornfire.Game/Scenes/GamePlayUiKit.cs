@@ -1,7 +1,7 @@
 namespace Hornfire.Game.Scenes;
 
 /// <summary>Small helpers that lay out the play scene's widgets in canvas units (1280 x 720, y down).</summary>
-internal static class UiKit
+internal static class GamePlayUiKit
 {
     public static readonly Color Card = new(0.09f, 0.12f, 0.17f, 0.9f);
     public static readonly Color Dim = new(0.02f, 0.03f, 0.05f, 0.55f);

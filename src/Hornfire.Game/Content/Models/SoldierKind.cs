@@ -1,6 +1,5 @@
-using Hornfire.Game.Content.Models;
 
-namespace Hornfire.Game.Scenes;
+namespace Hornfire.Game.Content.Models;
 
 /// <summary>The authored settings of one soldier template: its health, walk and gun.</summary>
 public sealed record SoldierKind(

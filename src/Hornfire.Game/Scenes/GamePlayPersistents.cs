@@ -4,7 +4,7 @@ using Hornfire.Game.Core;
 namespace Hornfire.Game.Scenes;
 
 /// <summary>The two components every scene carries a copy of: the progress store and the sound player.</summary>
-internal static class ScenePersistents
+internal static class GamePlayPersistents
 {
     public static void Build()
     {

@@ -1,4 +1,3 @@
-
 namespace Hornfire.Game.Content.Models;
 
 /// <summary>The authored settings of one soldier template: its health, walk and gun.</summary>

@@ -32,12 +32,12 @@ public sealed class WeaponReadout : Behaviour
     {
         int ammo, max, state;
         float heat;
-        if (machineGun is not null && machineGun.gameObject.activeInHierarchy)
+        if (machineGun is not null && machineGun.isActiveAndEnabled)
         {
             (ammo, max, heat) = (machineGun.Ammo, machineGun.maxAmmo, machineGun.currentTemperature / machineGun.maxTemperature);
             state = Status(0, machineGun.overheat, !machineGun.canreload);
         }
-        else if (cannon is not null && cannon.gameObject.activeInHierarchy)
+        else if (cannon is not null && cannon.isActiveAndEnabled)
         {
             (ammo, max, heat) = (cannon.Ammo, cannon.maxAmmo, cannon.currentTemperature / cannon.maxTemperature);
             state = Status(1, cannon.overheat, !cannon.canreload);

@@ -185,7 +185,7 @@ public sealed class playercontroller : Behaviour
         var loopSource = Need(myAudioSource, "myAudioSource");
         if (localvelocity.Length() / speed >= 0.1f)
         {
-            loopSource.clip = climbloop;
+            SetLoop(loopSource, climbloop);
             if (!loopSource.isPlaying)
             {
                 loopSource.loop = true;
@@ -241,15 +241,15 @@ public sealed class playercontroller : Behaviour
                 var current = loopSource.clip;
                 if (speed == runspeed)
                 {
-                    if (current == walkloop || current == crouchloop) loopSource.clip = runloop;
+                    if (current == walkloop || current == crouchloop) SetLoop(loopSource, runloop);
                 }
                 else if (speed == crouchspeed)
                 {
-                    if (current == walkloop || current == runloop) loopSource.clip = crouchloop;
+                    if (current == walkloop || current == runloop) SetLoop(loopSource, crouchloop);
                 }
                 else
                 {
-                    loopSource.clip = walkloop;
+                    SetLoop(loopSource, walkloop);
                 }
 
                 if (!loopSource.isPlaying)
@@ -308,6 +308,15 @@ public sealed class playercontroller : Behaviour
 
         hitpoints -= damage;
         damageTaken += damage;
+    }
+
+    /// <summary>Changing the loop's clip cuts the old one at once, so walk and run never overlap.</summary>
+    private static void SetLoop(AudioSource source, AudioClip? clip)
+    {
+        if (source.clip == clip) return;
+        var wasPlaying = source.isPlaying;
+        source.clip = clip;
+        if (wasPlaying) source.Play();
     }
 
     private Transform? MainCamera()

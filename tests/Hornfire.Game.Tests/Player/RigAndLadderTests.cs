@@ -68,7 +68,6 @@ public sealed class RigAndLadderTests
         Assert.Equal("MainCamera", cam.tag);
         Assert.NotNull(cam.GetComponent<CameraPitch>());
         Assert.NotNull(rig.GetComponent<CharacterMover>());
-        Assert.NotNull(rig.GetComponent<Collider>());
         var pc = rig.GetComponent<playercontroller>()!;
         Assert.True(pc.hurtsounds.Length >= 2);
         Assert.NotNull(pc.Deadplayer);

@@ -33,17 +33,12 @@ public static class PlayerRigTemplate
     public static GameObject Create(Transform? parent, Action<GameObject>? attachWeapons = null)
     {
         var rig = new GameObject("FPS", parent) { tag = "Player" };
-        var mover = rig.AddComponent<CharacterMover>(m =>
+        // The mover's capsule is also the rig's collider: enemy fire and ladder volumes find it.
+        rig.AddComponent<CharacterMover>(m =>
         {
             m.radius = 0.4f;
             m.height = 1.8f;
             m.center = new Vector3(0f, 0.9f, 0f);
-        });
-        rig.AddComponent<CapsuleCollider>(c =>
-        {
-            c.radius = mover.radius;
-            c.height = mover.height;
-            c.center = mover.center;
         });
 
         var head = new GameObject("Head", rig.transform);

@@ -122,7 +122,8 @@ public static class YardScene
         var animator = goat.GetComponent<Animator>()!;
         var body = goat.AddComponent<Rigidbody>(r =>
         {
-            r.mass = 40f;
+            // Heavy enough that the chase camera's reset (a fixed 500 kN push for one step) is a hop of about 6 m/s.
+            r.mass = 1600f;
             r.freezeRotation = true;
         });
         goat.AddComponent<BoxCollider>(b =>

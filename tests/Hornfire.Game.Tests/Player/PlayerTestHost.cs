@@ -15,7 +15,11 @@ internal sealed class PlayerTestHost : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public PlayerTestHost(Action build, int seed = 1)
+    public PlayerTestHost(Action build, int seed = 1) : this(new SceneDefinition("Test", 0, _ => build()), seed)
+    {
+    }
+
+    public PlayerTestHost(SceneDefinition scene, int seed = 1)
     {
         GlobalConstant.Reset();
         DatabaseManager.instance = null;
@@ -23,12 +27,16 @@ internal sealed class PlayerTestHost : IDisposable
         LevelManager.Instance = null;
         GameManager.Instance = null;
         Host = new EngineHost(new EngineHostOptions { Input = Input, Audio = Audio, Preferences = Store, Seed = seed });
-        Host.RegisterScene(new SceneDefinition("Test", 0, _ => build()));
-        Host.LoadScene("Test");
+        Host.Log.AddSink(errors);
+        Host.RegisterScene(scene);
+        Host.LoadScene(scene.Name);
         Host.Step(Frame);
     }
 
     public EngineHost Host { get; }
+
+    /// <summary>Every error and warning logged so far (component exceptions among them).</summary>
+    public IReadOnlyList<string> Errors => errors.Lines;
 
     public ScriptedInput Input { get; } = new();
 
@@ -51,6 +59,18 @@ internal sealed class PlayerTestHost : IDisposable
     }
 
     public static AudioClip Clip(string name, float seconds = 0.2f) => new(name, new float[Math.Max(1, (int)(seconds * 1000))], 1000);
+
+    private readonly ErrorSink errors = new();
+
+    private sealed class ErrorSink : ILogSink
+    {
+        public List<string> Lines { get; } = [];
+
+        public void Write(LogLevel level, string message)
+        {
+            if (level != LogLevel.Info) Lines.Add(message);
+        }
+    }
 
     public void Dispose()
     {

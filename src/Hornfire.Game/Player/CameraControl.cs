@@ -1,3 +1,5 @@
+using Hornfire.Game.Packages.TouchControls;
+
 namespace Hornfire.Game.Player;
 
 /// <summary>
@@ -31,9 +33,9 @@ public sealed class CameraControl : Behaviour
     protected override void LateUpdate()
     {
         if (!target.IsAlive()) return;
-        var mx = PlayerInput.GetAxis("Mouse X");
-        var my = PlayerInput.GetAxis("Mouse Y");
-        var v = PlayerInput.GetAxis("Vertical");
+        var mx = TouchInput.GetAxis("Mouse X");
+        var my = TouchInput.GetAxis("Mouse Y");
+        var v = TouchInput.GetAxis("Vertical");
         var dt = Time.deltaTime;
 
         rotationEuler.Y = ClampAngle(rotationEuler.Y + mx * ySpeed * dt, yMinLimit, yMaxLimit);

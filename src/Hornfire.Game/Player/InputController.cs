@@ -1,3 +1,5 @@
+using Hornfire.Game.Packages.TouchControls;
+
 namespace Hornfire.Game.Player;
 
 /// <summary>
@@ -23,15 +25,15 @@ public sealed class InputController : Behaviour
 
     protected override void Update()
     {
-        z = PlayerInput.GetAxis("Vertical");
-        x = PlayerInput.GetAxis("Horizontal");
+        z = TouchInput.GetAxis("Vertical");
+        x = TouchInput.GetAxis("Horizontal");
         var dt = Time.deltaTime;
 
         // The stick's axes are crossed on purpose: "Horizontal" walks forward, "Vertical" steps right.
         transform.localPosition += transform.forward * dt * x * speed;
         transform.localPosition += transform.right * dt * z * speed;
 
-        if (PlayerInput.GetButtonDown("Jump") && IsGround)
+        if (TouchInput.GetButtonDown("Jump") && IsGround)
         {
             Need(rig, "rig").AddRelativeForce(new Vector3(0f, jumPower, 0f), ForceMode.VelocityChange);
             Need(animator, "animator").SetTrigger("Jump");

@@ -1,3 +1,5 @@
+using Hornfire.Game.Packages.TouchControls;
+
 namespace Hornfire.Game.Player;
 
 /// <summary>An orbit camera: the look input moves it on a sphere round the target at a fixed offset, pitch limited.</summary>
@@ -29,8 +31,8 @@ public sealed class Robot_cam : Behaviour
     {
         if (!target.IsAlive()) return;
         // The 0.02 is per frame, as the orbit was tuned.
-        x += PlayerInput.GetAxis("Mouse X") * xSpeed * 0.02f;
-        y -= PlayerInput.GetAxis("Mouse Y") * ySpeed * 0.02f;
+        x += TouchInput.GetAxis("Mouse X") * xSpeed * 0.02f;
+        y -= TouchInput.GetAxis("Mouse Y") * ySpeed * 0.02f;
         y = CameraControl.ClampAngle(y, yMinLimit, yMaxLimit);
         rotation = Mathx.FromEuler(y, x, 0f);
         position = Vector3.Transform(new Vector3(targetX, targetHeight, -distance), rotation) + target.position;

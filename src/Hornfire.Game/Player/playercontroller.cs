@@ -1,5 +1,6 @@
 using Hornfire.Game.Level;
 using Hornfire.Game.Packages.FirstPersonWeapons;
+using Hornfire.Game.Packages.TouchControls;
 
 namespace Hornfire.Game.Player;
 
@@ -121,8 +122,8 @@ public sealed class playercontroller : Behaviour
         forward = heading.forward;
         right = new Vector3(forward.Z, 0f, -forward.X);
 
-        var h = PlayerInput.GetAxisRaw("Horizontal");
-        var v = PlayerInput.GetAxisRaw("Vertical");
+        var h = TouchInput.GetAxisRaw("Horizontal");
+        var v = TouchInput.GetAxisRaw("Vertical");
         var goat = Need(goatAnimator, "goat animator");
         goat.SetFloat("Horizontal", h);
         goat.SetFloat("Vertical", v);
@@ -224,7 +225,7 @@ public sealed class playercontroller : Behaviour
             canclimb = true;
 
             var headAnim = Need(headanimator, "head animator");
-            if (PlayerInput.GetButton("Jump") && now > nextjump)
+            if (TouchInput.GetButton("Jump") && now > nextjump)
             {
                 nextjump = now + jumpinterval;
                 moveDirection.Y = jumpHeight;
@@ -272,7 +273,7 @@ public sealed class playercontroller : Behaviour
         }
 
         // Running follows the rig's real forward velocity, not the stick.
-        running = PlayerInput.GetButton("Fire2") && canrun && localvelocity.Z > 0.5f;
+        running = TouchInput.GetButton("Fire2") && canrun && localvelocity.Z > 0.5f;
         speed = running ? runspeed : normalspeed;
 
         if (respondstoInput)

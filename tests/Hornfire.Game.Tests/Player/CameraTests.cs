@@ -28,6 +28,7 @@ public sealed class CameraTests
             target.transform.position = new Vector3(3f, 0f, 5f);
             cam = new GameObject("Orbit").AddComponent<Robot_cam>(r => r.target = target.transform);
         });
+        h.Host.Input.cursorLocked = true;
         h.Frames(1);
         Assert.Equal(new Vector3(5f, 2.1f, -2.5f), cam.transform.position);
 
@@ -60,6 +61,7 @@ public sealed class CameraTests
             pivot = new GameObject("Pivot");
             control = pivot.AddComponent<CameraControl>(c => c.target = vehicle.transform);
         });
+        h.Host.Input.cursorLocked = true;
         h.Frames(1);
         h.Input.AddPointerDelta(50f, 0f);
         h.Frames(1);
@@ -93,6 +95,7 @@ public sealed class CameraTests
             orbit.transform.position = new Vector3(1f, 2f, 3f);
             control = new GameObject("Pivot").AddComponent<CameraControl>();
         });
+        h.Host.Input.cursorLocked = true;
         h.Input.AddPointerDelta(30f, 30f);
         h.Input.Stick = Vector2.One;
         h.Frames(3);

@@ -84,16 +84,21 @@ public sealed class CharacterMoverTests
             });
         });
         var t = mover.transform;
+        // The smoothed stick takes a third of a second to reach full deflection.
         h.Input.Stick = new Vector2(1f, 0f);
+        h.Run(0.5f);
+        var z = t.position.Z;
         h.Run(1f);
-        Assert.Equal(10f, t.position.Z, 1);
+        Assert.Equal(10f, t.position.Z - z, 1);
         Assert.Equal(0f, t.position.X, 3);
         Assert.Equal(1f, mover.animator!.GetFloat("Move"));
 
         h.Input.Stick = new Vector2(0f, 1f);
+        h.Run(0.5f);
+        var x = t.position.X;
         t.rotation = Mathx.FromEuler(0f, 0f, 40f);
         h.Run(0.5f);
-        Assert.Equal(5f, t.position.X, 1);
+        Assert.Equal(5f, t.position.X - x, 1);
         Assert.Equal(Quaternion.Identity, t.rotation);
         Assert.Equal(1f, mover.animator.GetFloat("Side"));
     }

@@ -1,4 +1,4 @@
-using Hornfire.Game.Player;
+using Hornfire.Game.Packages.TouchControls;
 
 namespace Hornfire.Game.Packages.FirstPersonWeapons;
 
@@ -19,7 +19,7 @@ public sealed class BodyRotation : Behaviour
 
     protected override void Update()
     {
-        var yaw = transform.eulerAngles.Y + PlayerInput.GetAxis("Mouse X") * sensitivity;
+        var yaw = transform.eulerAngles.Y + TouchInput.GetAxis("Mouse X") * sensitivity;
         var flat = new Vector3(ladderforward.X, 0f, ladderforward.Z);
         if (climbing && flat.LengthSquared() > 1e-6f)
         {

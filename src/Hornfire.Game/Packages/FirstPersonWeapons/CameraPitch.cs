@@ -1,4 +1,4 @@
-using Hornfire.Game.Player;
+using Hornfire.Game.Packages.TouchControls;
 
 namespace Hornfire.Game.Packages.FirstPersonWeapons;
 
@@ -32,7 +32,7 @@ public sealed class CameraPitch : Behaviour
 
     protected override void Update()
     {
-        pitch = Mathx.Clamp(pitch - PlayerInput.GetAxis("Mouse Y") * sensitivity, minimumPitch, maximumPitch);
+        pitch = Mathx.Clamp(pitch - TouchInput.GetAxis("Mouse Y") * sensitivity, minimumPitch, maximumPitch);
         recoil -= recoil * Mathx.Clamp01(Time.deltaTime * recoilRecovery);
         var shown = Mathx.Clamp(pitch - recoil, minimumPitch, maximumPitch);
         transform.localRotation = Mathx.FromEuler(shown, 0f, 0f);

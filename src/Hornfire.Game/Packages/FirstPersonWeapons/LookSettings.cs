@@ -1,4 +1,4 @@
-using Hornfire.Game.Player;
+using Hornfire.Game.Packages.TouchControls;
 
 namespace Hornfire.Game.Packages.FirstPersonWeapons;
 
@@ -40,9 +40,16 @@ public sealed class LookSettings : Behaviour
     /// <summary>Hands the stored settings to the input package.</summary>
     public static void Apply()
     {
-        PlayerInput.lookSensitivity = Sensitivity;
-        PlayerInput.invertLook = Inverted;
+        TouchInput.sensitivity = Sensitivity;
+        TouchInput.invertLook = Inverted;
     }
 
-    protected override void OnEnable() => Apply();
+    /// <summary>A rig coming alive applies the settings and holds the cursor for looking.</summary>
+    protected override void OnEnable()
+    {
+        Apply();
+        Input.cursorLocked = true;
+    }
+
+    protected override void OnDisable() => Input.cursorLocked = false;
 }

@@ -1,4 +1,5 @@
 using Hornfire.Engine.Rendering;
+using Hornfire.Game.Content.Audio;
 using Hornfire.Game.Content.Models;
 using Hornfire.Game.Player;
 
@@ -84,7 +85,7 @@ public sealed class GoatShowroom
             goat.AddComponent<PlaySound>(p =>
             {
                 p.audioSource = voice;
-                p.audioClip = GoatBleats.All;
+                p.audioClip = [.. GameSounds.GoatBleats];
             });
             goat.SetActive(false);
             goats[i] = goat;

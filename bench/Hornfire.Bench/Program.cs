@@ -11,6 +11,10 @@ public static class Program
     [
         new FrameLoopBenchmark(),
         new LaunchBenchmark(),
+        new RenderBenchmark(),
+        new NavigationBenchmark(),
+        new PhysicsStepBenchmark(),
+        new RaycastBenchmark(),
         new PlayerBenchmark(),
     ];
 

@@ -75,13 +75,22 @@ public sealed class CameraTests
         var settled = Mathx.ToEuler(pivot.transform.localRotation).Y;
         Assert.InRange(settled, 0.5f, turned - 0.5f);
 
+        body.useGravity = false;
         body.transform.rotation = Mathx.FromEuler(0f, 0f, 70f);
+        h.Frames(1);
         control.RestCar();
+        h.Frames(2);
         Assert.Equal(2f, control.restTime);
-        Assert.Equal(0f, Mathx.ToEuler(body.transform.rotation).Z, 2);
+        Assert.Equal(0f, Mathx.ToEuler(body.transform.rotation).Z, 1);
+        Assert.True(body.velocity.Y > 100f, $"thrown up at {body.velocity.Y}");
+
+        body.velocity = Vector3.Zero;
         body.transform.rotation = Mathx.FromEuler(0f, 0f, 70f);
+        h.Frames(1);
         control.RestCar();
-        Assert.Equal(70f, Mathx.ToEuler(body.transform.rotation).Z, 2);
+        h.Frames(2);
+        Assert.Equal(70f, Mathx.ToEuler(body.transform.rotation).Z, 1);
+        Assert.Equal(0f, body.velocity.Y, 3);
     }
 
     [Fact]

@@ -70,6 +70,7 @@ public sealed class PlayerControllerTests : IDisposable
     public void Damage_WithTwoHurtSounds_AlternatesThemAndKicksTheView()
     {
         var pc = Pc;
+        host.Run(1f);
         pc.hurtsounds = [PlayerTestHost.Clip("hurtA"), PlayerTestHost.Clip("hurtB")];
         var played = new List<string>();
         for (var i = 0; i < 4; i++)

@@ -152,7 +152,7 @@ public sealed class GoatPresentationTests
         Assert.All(room.Goats, g => Assert.False(g.activeSelf));
         room.Goats[4].SetActive(true);
         h.Run(1f);
-        Assert.Equal(GoatShowroom.DiscSpeed, Yaw(room.Goats[4].transform), 0);
+        Assert.Equal(GoatShowroom.DiscSpeed, Yaw(room.Goats[4].transform.parent!), 0);
         Assert.Same(room.Camera, Engine.Rendering.Camera.main);
     }
 }

@@ -41,7 +41,7 @@ public static class GoatModels
         var hipY = look.LegLength;
         var body = Pivot(rig, "Body", new Vector3(0f, hipY + look.BodyHeight * 0.5f, 0f));
         Part(body, "Torso", Mesh.Sphere, Vector3.Zero, new Vector3(look.BodyWidth, look.BodyHeight, look.BodyLength), look.Coat, shadow: true);
-        Part(body, "Chest", Mesh.Sphere, new Vector3(0f, 0.02f, look.BodyLength * 0.3f), new Vector3(look.BodyWidth * 0.95f, look.BodyHeight * 1.02f, look.BodyLength * 0.55f), look.Coat);
+        Part(body, "Chest", Mesh.Sphere, new Vector3(0f, 0.01f, look.BodyLength * 0.26f), new Vector3(look.BodyWidth * 0.9f, look.BodyHeight * 0.96f, look.BodyLength * 0.45f), look.Coat);
         if (look.Patches)
         {
             Part(body, "Saddle", Mesh.Sphere, new Vector3(0f, look.BodyHeight * 0.2f, -look.BodyLength * 0.08f),
@@ -115,9 +115,10 @@ public static class GoatModels
 
     private static void Beardy(GameObject head, float length, Color color)
     {
-        var beard = Pivot(head, "Beard", new Vector3(0f, -0.1f, 0.14f));
-        beard.transform.localRotation = Mathx.FromEuler(180f - 15f, 0f, 0f);
-        Part(beard, "BeardTuft", Mesh.Cone, new Vector3(0f, length * 0.5f, 0f), new Vector3(0.06f, length, 0.05f), Darker(color, 0.85f));
+        // Hangs from the chin, its tip swept slightly forward.
+        var beard = Pivot(head, "Beard", new Vector3(0f, -0.09f, 0.19f));
+        beard.transform.localRotation = Mathx.FromEuler(170f, 0f, 0f);
+        Part(beard, "BeardTuft", Mesh.Cone, new Vector3(0f, length * 0.5f, 0f), new Vector3(0.07f, length, 0.06f), Darker(color, 0.8f));
     }
 
     private static void BuildHorns(GameObject head, GoatLook look)
@@ -186,7 +187,7 @@ public static class GoatModels
     {
         var leg = Pivot(rig, name, hip);
         var upper = look.LegLength * 0.55f;
-        Part(leg, "Thigh", Mesh.Cylinder, new Vector3(0f, -upper * 0.5f + 0.04f, 0f), new Vector3(0.1f, upper + 0.08f, 0.11f), look.Coat);
+        Part(leg, "Thigh", Mesh.Sphere, new Vector3(0f, -upper * 0.45f + 0.03f, 0f), new Vector3(0.115f, upper + 0.12f, 0.135f), look.Coat);
         Part(leg, "Shin", Mesh.Cylinder, new Vector3(0f, -look.LegLength * 0.72f, 0f), new Vector3(0.065f, look.LegLength * 0.5f, 0.065f), Darker(look.Coat, 0.9f));
         Part(leg, "Hoof", Mesh.Box, new Vector3(0f, -look.LegLength + 0.03f, 0.01f), new Vector3(0.075f, 0.06f, 0.09f), Rgb(45, 38, 34));
         return leg.transform;

@@ -80,6 +80,8 @@ public sealed class GoatShowroom
         {
             var goat = GoatModels.Create(i, disc.transform);
             goat.transform.localPosition = new Vector3(0f, 0.08f, 0f);
+            // Three-quarter view of the face as the stage comes up.
+            goat.transform.localRotation = Mathx.FromEuler(0f, 215f, 0f);
             goat.AddComponent<GoatAnimation>();
             var voice = goat.AddComponent<AudioSource>();
             goat.AddComponent<PlaySound>(p =>
@@ -94,8 +96,8 @@ public sealed class GoatShowroom
         var orbit = new GameObject("Orbit", root.transform);
         var pivot = new GameObject("CameraPivot", root.transform);
         var cam = new GameObject(mainCamera ? "Main Camera" : "ShowroomCamera", pivot.transform) { tag = mainCamera ? "MainCamera" : "Untagged" };
-        cam.transform.localPosition = new Vector3(0f, 1.35f, -3.1f);
-        cam.transform.localRotation = Mathx.FromEuler(12f, 0f, 0f);
+        cam.transform.localPosition = new Vector3(0f, 1.3f, -3.7f);
+        cam.transform.localRotation = Mathx.FromEuler(9f, 0f, 0f);
         var camera = cam.AddComponent<Camera>(c =>
         {
             c.fieldOfView = 40f;

@@ -15,7 +15,7 @@ public static class PlayerRigTemplate
     public const float CameraHeight = 1.75f;
 
     /// <summary>Where the companion goat walks, relative to the rig: ahead and to the left.</summary>
-    public static readonly Vector3 GoatOffset = new(-1.15f, 0f, 2.7f);
+    public static readonly Vector3 GoatOffset = new(-1.3f, 0f, 3.2f);
 
     /// <summary>Air time after which a landing hurts, and hit points lost per second of air time beyond it (before the factor 2).</summary>
     public const float FallThreshold = 0.9f;

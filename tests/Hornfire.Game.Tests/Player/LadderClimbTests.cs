@@ -3,6 +3,7 @@ using Hornfire.Engine.Core;
 using Hornfire.Engine.Input;
 using Hornfire.Engine.Physics;
 using Hornfire.Game.Content.Models;
+using Hornfire.Game.Packages.FirstPersonWeapons;
 using Hornfire.Game.Player;
 using Hornfire.Game.Scenes.Templates;
 
@@ -44,8 +45,11 @@ public sealed class LadderClimbTests : IDisposable
         host.Input.Stick = new Vector2(0f, 1f);
         host.Run(1f);
         Assert.True(Pc.climbladder, "inside the ladder volume at the foot");
+        var hint = rig.GetComponent<ClimbHint>()!.sign!;
+        Assert.True(hint.activeSelf, "the jump sign shows at the ladder's foot");
         host.Input.Tap(Key.Space);
         host.Run(0.5f);
+        Assert.False(hint.activeSelf);
         Assert.True(Pc.rotatescript!.climbing);
         Assert.True(Pc.inventory!.hideweapons);
         Assert.True(rig.transform.position.Y > 0.5f, $"climbing, at {rig.transform.position.Y}");

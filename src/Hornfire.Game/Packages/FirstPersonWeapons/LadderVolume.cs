@@ -13,7 +13,7 @@ public sealed class LadderVolume : Behaviour
     public float height = 3f;
 
     /// <summary>How far in front of the rungs the climber's centre is held.</summary>
-    public float standoff = 0.45f;
+    public float standoff = 0.55f;
 
     /// <summary>How far past the top the climber is led onto the ledge.</summary>
     public float overTop = 0.9f;
@@ -29,7 +29,7 @@ public sealed class LadderVolume : Behaviour
         var player = other.GetComponentInParent<playercontroller>();
         if (player is null) return;
         player.climbladder = true;
-        Refresh(player, other.transform.position);
+        if (Refresh(player, other.transform.position)) player.GetComponent<ClimbHint>()?.OfferAtFoot();
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -39,8 +39,8 @@ public sealed class LadderVolume : Behaviour
         if (player is not null) player.climbladder = false;
     }
 
-    /// <summary>Writes the ladder fields for a climber whose feet are at <paramref name="feet"/>.</summary>
-    public void Refresh(playercontroller player, Vector3 feet)
+    /// <summary>Writes the ladder fields for a climber whose feet are at <paramref name="feet"/>; true when they are at the ladder's foot.</summary>
+    public bool Refresh(playercontroller player, Vector3 feet)
     {
         var up = transform.up;
         var facing = transform.forward;
@@ -52,5 +52,6 @@ public sealed class LadderVolume : Behaviour
         player.ladderposition = along >= height - topMargin
             ? transform.position + up * (height + 0.05f) - facing * overTop
             : foot + up * Mathx.Clamp(along, 0f, height);
+        return along < 0.3f;
     }
 }

@@ -52,8 +52,8 @@ public static class LadderTemplate
         volume.AddComponent<BoxCollider>(b =>
         {
             b.isTrigger = true;
-            b.center = new Vector3(0f, (height + 1f) / 2f, 0.45f);
-            b.size = new Vector3(0.9f, height + 1f, 0.9f);
+            b.center = new Vector3(0f, (height + 1f) / 2f, 0.5f);
+            b.size = new Vector3(0.9f, height + 1f, 1f);
         });
         volume.AddComponent<LadderVolume>(l => l.height = height);
         return root;

@@ -63,7 +63,7 @@ public static class PlayerRigTemplate
 
         var loopSource = rig.AddComponent<AudioSource>(s => s.loop = true);
         var shotSource = rig.AddComponent<AudioSource>();
-        BuildHud(rig, out var painImage, out var switchButton, out var switchLabel);
+        var hud = BuildHud(rig, out var painImage, out var switchButton, out var switchLabel);
 
         rig.AddComponent<WeaponSelector>(w =>
         {
@@ -89,10 +89,12 @@ public static class PlayerRigTemplate
         rig.AddComponent<PainFlash>();
         rig.AddComponent<LookSettings>();
         rig.AddComponent<GoatCompanion>(g => g.mount = goatMount.transform);
+        var climbSign = BuildClimbSign(hud);
+        rig.AddComponent<ClimbHint>(c => c.sign = climbSign);
         return rig;
     }
 
-    private static void BuildHud(GameObject rig, out Image pain, out Button switchButton, out Text switchLabel)
+    private static GameObject BuildHud(GameObject rig, out Image pain, out Button switchButton, out Text switchLabel)
     {
         var hud = new GameObject("PlayerHud", rig.transform);
         hud.AddComponent<Canvas>(c => c.sortingOrder = 5);
@@ -117,19 +119,19 @@ public static class PlayerRigTemplate
             i.enabled = false;
         });
 
+        // Above the on-screen jump button, in the column of the fire button.
         var button = new GameObject("btnWeapon", hud.transform);
         button.AddComponent<RectTransform>(r =>
         {
-            r.anchorMin = new Vector2(1f, 0.5f);
-            r.anchorMax = new Vector2(1f, 0.5f);
-            r.pivot = new Vector2(1f, 0.5f);
-            r.anchoredPosition = new Vector2(-36f, -40f);
-            r.sizeDelta = new Vector2(86f, 86f);
+            r.anchorMin = Vector2.One;
+            r.anchorMax = Vector2.One;
+            r.anchoredPosition = new Vector2(-130f, -420f);
+            r.sizeDelta = new Vector2(80f, 80f);
         });
         button.AddComponent<Image>(i =>
         {
             i.color = new Color(0.1f, 0.12f, 0.14f, 0.55f);
-            i.cornerRadius = 43f;
+            i.cornerRadius = 40f;
         });
         switchButton = button.AddComponent<Button>();
         var label = new GameObject("Label", button.transform);
@@ -142,9 +144,63 @@ public static class PlayerRigTemplate
         switchLabel = label.AddComponent<Text>(t =>
         {
             t.text = "1";
-            t.fontSize = 40;
+            t.fontSize = 36;
             t.color = Color.white;
         });
+        return hud;
+    }
+
+    /// <summary>A small ladder sign with "JUMP" under it, low in the middle of the screen.</summary>
+    private static GameObject BuildClimbSign(GameObject hud)
+    {
+        var sign = new GameObject("ClimbHint", hud.transform);
+        sign.AddComponent<RectTransform>(r =>
+        {
+            r.anchorMin = new Vector2(0.5f, 1f);
+            r.anchorMax = new Vector2(0.5f, 1f);
+            r.anchoredPosition = new Vector2(0f, -170f);
+            r.sizeDelta = new Vector2(110f, 130f);
+        });
+        sign.AddComponent<Image>(i =>
+        {
+            i.color = new Color(0.1f, 0.12f, 0.14f, 0.55f);
+            i.cornerRadius = 14f;
+            i.raycastTarget = false;
+        });
+        void Bar(Vector2 at, Vector2 size)
+        {
+            var bar = new GameObject("Bar", sign.transform);
+            bar.AddComponent<RectTransform>(r =>
+            {
+                r.anchorMin = r.anchorMax = new Vector2(0.5f, 0f);
+                r.anchoredPosition = at;
+                r.sizeDelta = size;
+            });
+            bar.AddComponent<Image>(i =>
+            {
+                i.color = new Color(1f, 1f, 1f, 0.85f);
+                i.raycastTarget = false;
+            });
+        }
+
+        Bar(new Vector2(-18f, 48f), new Vector2(6f, 76f));
+        Bar(new Vector2(18f, 48f), new Vector2(6f, 76f));
+        for (var k = 0; k < 4; k++) Bar(new Vector2(0f, 20f + k * 18f), new Vector2(36f, 5f));
+        var label = new GameObject("Label", sign.transform);
+        label.AddComponent<RectTransform>(r =>
+        {
+            r.anchorMin = r.anchorMax = new Vector2(0.5f, 1f);
+            r.anchoredPosition = new Vector2(0f, -18f);
+            r.sizeDelta = new Vector2(110f, 30f);
+        });
+        label.AddComponent<Text>(t =>
+        {
+            t.text = "JUMP";
+            t.fontSize = 22;
+            t.color = Color.white;
+        });
+        sign.SetActive(false);
+        return sign;
     }
 
     private static void BuildDeadPlayer(GameObject root)

@@ -1,7 +1,9 @@
+using System.Collections;
 using System.Numerics;
 using Hornfire.Engine.Core;
 using Hornfire.Engine.Input;
 using Hornfire.Engine.Physics;
+using Hornfire.Engine.Rendering;
 using Hornfire.Game.Content.Models;
 using Hornfire.Game.Packages.FirstPersonWeapons;
 using Hornfire.Game.Player;
@@ -12,16 +14,36 @@ namespace Hornfire.Game.Tests.Player;
 [Collection("Game scenes")]
 public sealed class RigAndLadderTests
 {
+    /// <summary>A stand-in gun: reloading takes a second of routine time.</summary>
+    private sealed class FakeGun : Behaviour
+    {
+        public bool reloaded;
+
+        public void Reload() => StartRoutine(ReloadRoutine());
+
+        private IEnumerator ReloadRoutine()
+        {
+            yield return Wait.Seconds(1f);
+            reloaded = true;
+        }
+    }
+
     private static GameObject BuildRig()
     {
         var rig = PlayerRigTemplate.Create(null, mount =>
         {
-            new GameObject("MachineGun", mount.transform);
-            new GameObject("Cannon", mount.transform);
+            foreach (var name in WeaponSelector.WeaponNames)
+            {
+                var gun = new GameObject(name, mount.transform);
+                gun.AddComponent<FakeGun>();
+                new GameObject("Body", gun.transform).AddComponent<MeshRenderer>();
+            }
         });
         rig.GetComponent<playercontroller>()!.goatAnimator = GoatModels.Create(0, null).GetComponent<Engine.Animation.Animator>();
         return rig;
     }
+
+    private static bool Out(GameObject gun) => gun.GetComponent<FakeGun>()!.enabled && gun.GetComponentInChildren<MeshRenderer>()!.enabled;
 
     [Fact]
     public void WeaponSelector_SwitchesWithKeysAndButtonAndLowersTheGunsOnALadder()
@@ -31,16 +53,20 @@ public sealed class RigAndLadderTests
         var selector = rig.GetComponent<WeaponSelector>()!;
         var gun = rig.transform.Find("Head/Main Camera/WeaponMount/MachineGun")!.gameObject;
         var cannon = rig.transform.Find("Head/Main Camera/WeaponMount/Cannon")!.gameObject;
-        Assert.True(gun.activeSelf);
-        Assert.False(cannon.activeSelf);
+        Assert.True(Out(gun));
+        Assert.False(Out(cannon));
 
+        // A reload started before switching away finishes while the gun is put away.
+        gun.GetComponent<FakeGun>()!.Reload();
         h.Input.Tap(Key.Alpha2);
         h.Frames(1);
-        Assert.False(gun.activeSelf);
-        Assert.True(cannon.activeSelf);
+        Assert.False(Out(gun));
+        Assert.True(Out(cannon));
+        h.Run(1.2f);
+        Assert.True(gun.GetComponent<FakeGun>()!.reloaded);
         selector.switchButton!.Press();
         h.Frames(1);
-        Assert.True(gun.activeSelf);
+        Assert.True(Out(gun));
 
         rig.transform.position = new Vector3(0f, 4f, 0f);
         var pc = rig.GetComponent<playercontroller>()!;
@@ -49,12 +75,12 @@ public sealed class RigAndLadderTests
         pc.ladderposition = rig.transform.position;
         h.Run(0.5f);
         Assert.True(selector.hideweapons);
-        Assert.False(gun.activeSelf);
+        Assert.False(Out(gun));
 
         pc.climbladder = false;
         h.Frames(1);
         Assert.False(selector.hideweapons);
-        Assert.True(gun.activeSelf);
+        Assert.True(Out(gun));
     }
 
     [Fact]

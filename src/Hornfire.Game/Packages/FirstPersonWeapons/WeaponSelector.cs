@@ -5,6 +5,7 @@ namespace Hornfire.Game.Packages.FirstPersonWeapons;
 /// <summary>
 /// Carries the rig's guns: one is out at a time, switched with 1 and 2 or the on-screen button; all
 /// are lowered out of sight while climbing. Also tells the controller whether the stick moves the rig.
+/// A gun put away is switched off and hidden rather than deactivated, so a reload it started runs on.
 /// </summary>
 public sealed class WeaponSelector : Behaviour
 {
@@ -42,6 +43,9 @@ public sealed class WeaponSelector : Behaviour
 
     private Vector3 mountRest;
     private readonly string[] labels = ["1", "2"];
+    private Behaviour[][] gunLogic = [];
+    private Engine.Rendering.MeshRenderer[][] gunLooks = [];
+    private bool[] shown = [];
 
     protected override void Awake()
     {
@@ -57,6 +61,18 @@ public sealed class WeaponSelector : Behaviour
         {
             weapons = new GameObject?[WeaponNames.Length];
             for (var i = 0; i < WeaponNames.Length; i++) weapons[i] = weaponMount.Find(WeaponNames[i])?.gameObject;
+        }
+
+        gunLogic = new Behaviour[weapons.Length][];
+        gunLooks = new Engine.Rendering.MeshRenderer[weapons.Length][];
+        shown = new bool[weapons.Length];
+        for (var i = 0; i < weapons.Length; i++)
+        {
+            var w = weapons[i];
+            // The gun's own components (not its sound sources) fire it; every renderer under it shows it.
+            gunLogic[i] = w is null ? [] : Array.FindAll(w.GetComponents<Behaviour>(), b => b is not AudioSource and not Engine.Rendering.ParticleSystem);
+            gunLooks[i] = w is null ? [] : w.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(includeInactive: true);
+            shown[i] = true;
         }
 
         ShowCurrent();
@@ -107,10 +123,13 @@ public sealed class WeaponSelector : Behaviour
     {
         // A lowered gun is put away once it is out of sight, so it cannot fire from under the view.
         var hidden = hideweapons && raised <= 0f;
-        for (var i = 0; i < weapons.Length; i++)
+        for (var i = 0; i < shown.Length; i++)
         {
-            var w = weapons[i];
-            if (w.IsAlive()) w.SetActive(i == currentWeapon && !hidden);
+            var show = i == currentWeapon && !hidden;
+            if (shown[i] == show || !weapons[i].IsAlive()) continue;
+            shown[i] = show;
+            foreach (var b in gunLogic[i]) b.enabled = show;
+            foreach (var r in gunLooks[i]) r.enabled = show;
         }
 
         if (switchLabel is not null && currentWeapon < labels.Length) switchLabel.text = labels[currentWeapon];

@@ -19,7 +19,7 @@ public sealed class DeadPlayerFall : Behaviour
     protected override void Start()
     {
         if (view is not null) startHeight = view.localPosition.Y;
-        Log.Info("Player Dead");
+        Log.Info("Player died: hit points ran out");
         GameManager.Instance?.GameFail();
     }
 

@@ -47,11 +47,17 @@ public sealed class PlayerControllerTests : IDisposable
         Assert.True(step.X > 0.99f * step.Length(), "the drift points at the ladder point");
         Assert.True(pc.inventory!.hideweapons);
         Assert.True(pc.rotatescript!.climbing);
+        Assert.False(goat.gameObject.activeSelf, "the companion goat waits out of sight while the player climbs");
 
         pc.ladderposition = rig.transform.position + new Vector3(0.04f, 0f, 0f);
         before = rig.transform.position;
         host.Frames(1);
         Assert.Equal(before, rig.transform.position);
+
+        pc.climbladder = false;
+        host.Frames(1);
+        Assert.True(goat.gameObject.activeSelf);
+        Assert.Same(rig.transform.Find("GoatMount"), goat.transform.parent);
     }
 
     [Fact]

@@ -104,6 +104,7 @@ public sealed class RigAndLadderTests
     {
         GameObject rig = null!;
         using var h = new PlayerTestHost(() => rig = BuildRig());
+        h.Host.Input.cursorLocked = true;
         var pitch = rig.GetComponentInChildren<CameraPitch>()!;
         h.Input.AddPointerDelta(0f, -20f);
         h.Frames(1);

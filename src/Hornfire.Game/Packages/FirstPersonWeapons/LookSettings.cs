@@ -44,12 +44,6 @@ public sealed class LookSettings : Behaviour
         TouchInput.invertLook = Inverted;
     }
 
-    /// <summary>A rig coming alive applies the settings and holds the cursor for looking.</summary>
-    protected override void OnEnable()
-    {
-        Apply();
-        Input.cursorLocked = true;
-    }
-
-    protected override void OnDisable() => Input.cursorLocked = false;
+    /// <summary>A rig coming alive applies the stored settings (the scene decides when the cursor is held for looking).</summary>
+    protected override void OnEnable() => Apply();
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hornfire.Game.Frontend.Localisation;
 
 namespace Hornfire.Game.Combat;
 
@@ -65,12 +66,12 @@ public sealed class WeaponReadout : Behaviour
 
         if (state == shownState) return;
         shownState = state;
-        if (nameText is not null) nameText.text = state / 4 == 0 ? "MACHINE GUN" : "CANNON";
+        if (nameText is not null) nameText.text = state / 4 == 0 ? LocalizationManager.Text("txtMachineGun", "MACHINE GUN") : LocalizationManager.Text("txtCannon", "CANNON");
         if (statusText is not null)
             statusText.text = (state % 4) switch
             {
-                1 => "OVERHEATED",
-                2 or 3 => "RELOADING",
+                1 => LocalizationManager.Text("msgOverheated", "OVERHEATED"),
+                2 or 3 => LocalizationManager.Text("msgReloading", "RELOADING"),
                 _ => "",
             };
     }

@@ -78,6 +78,7 @@ public sealed class LevelManager : Behaviour
 
     protected override void Start()
     {
+        story = Frontend.Localisation.LocalizationManager.Text("objective" + currentLevel.ToString(CultureInfo.InvariantCulture), story);
         StartRoutine(nameof(PlayText));
         if (totalKillText is not null) totalKillText.text = "0";
         if (targetKillText is not null) targetKillText.text = GlobalConstant.targetKill.ToString(CultureInfo.InvariantCulture);

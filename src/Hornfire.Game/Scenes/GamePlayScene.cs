@@ -88,5 +88,6 @@ public static class GamePlayScene
         });
 
         if (options.Autoplay) new GameObject("Autoplay").AddComponent<AutoplayBot>();
+        Frontend.Localisation.SceneTexts.Localize();
     }
 }

@@ -111,6 +111,7 @@ public static class YardScene
             v.chaseControl = control;
             v.viewButton = button;
         });
+        Frontend.Localisation.SceneTexts.Localize();
     }
 
     private static GameObject BuildYardGoat(int look, Vector3 at)

@@ -12,6 +12,12 @@ namespace Hornfire.Game.Tests.Frontend.Localisation;
 [Collection("Game scenes")]
 public sealed class TranslationTableTests
 {
+    /// <summary>Labels whose text the code writes (names, figures, the demo's own captions).</summary>
+    private static readonly HashSet<string> CodeFilled = ["txtDailyStatus", "txtVideoCountdown", "txtGoatName", "txtSceneName"];
+
+    /// <summary>Texts that are symbols in every language: the pause button's two bars, a key cap.</summary>
+    private static readonly HashSet<string> Symbols = ["II", "TAB"];
+
     private static LocalizationData Table()
     {
         using var host = new EngineHost();
@@ -36,6 +42,16 @@ public sealed class TranslationTableTests
         foreach (var c in "éèàñ¿¡íóúüöäßÉÌ") Assert.Contains(c, all);
     }
 
+    [Fact]
+    public void EnglishObjectives_AreTheLevelRecordsOwn()
+    {
+        var table = Table().localizationItems.ToDictionary(i => i.key, i => i.values);
+        using var host = new EngineHost();
+        var levels = Hornfire.Game.Level.LevelCatalog.Load().levels;
+        Assert.Equal(25, levels.Count);
+        for (var i = 0; i < levels.Count; i++) Assert.Equal(levels[i].Objective, table["objective" + i][0]);
+    }
+
     /// <summary>Loads every registered scene headless and checks the keys its labels use, hidden panels included.</summary>
     [Fact]
     public void EveryLabelKeyInTheRealScenes_IsInTheTable()
@@ -53,6 +69,16 @@ public sealed class TranslationTableTests
                 root.GetComponentsInChildren(labels, includeInactive: true);
             var missing = labels.Where(l => !keys.Contains(l.key)).Select(l => l.key).Distinct().ToList();
             Assert.True(missing.Count == 0, $"scene {scene.Name} uses keys missing from the table: {string.Join(", ", missing)}");
+            // Every label that shows words carries a key; numbers, names and texts the code fills in are the
+            // exceptions, and so is the developer's demo scene.
+            if (scene.Name == DemoScene.Name) continue;
+            var texts = new List<Text>();
+            foreach (var root in SceneManager.GetActiveScene().GetRootGameObjects())
+                root.GetComponentsInChildren(texts, includeInactive: true);
+            var bare = texts
+                .Where(t => t.GetComponent<LocalizedText>() is null && t.text.Count(char.IsLetter) >= 2 && !Symbols.Contains(t.text) && !CodeFilled.Contains(t.gameObject.name))
+                .Select(t => $"{t.gameObject.name} \"{t.text}\"").Distinct().ToList();
+            Assert.True(bare.Count == 0, $"scene {scene.Name} has labels without a text key: {string.Join(", ", bare)}");
             checkedScenes++;
         }
 

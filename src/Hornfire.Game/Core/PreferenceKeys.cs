@@ -42,11 +42,11 @@ public static class PreferenceKeys
     /// <summary>int, 0 (English): the chosen language, remembered across scenes and launches.</summary>
     public const string Language = "Language";
 
-    /// <summary>float, 1 when absent: look sensitivity factor for the mouse and the look pads.</summary>
-    public const string MouseSensitivity = "MouseSensitivity";
+    /// <summary>float, 1 when absent: look sensitivity factor (kept by the first-person weapon package's LookSettings).</summary>
+    public const string MouseSensitivity = Packages.FirstPersonWeapons.LookSettings.SensitivityKey;
 
-    /// <summary>int, 0: 1 turns "mouse up looks down" on.</summary>
-    public const string InvertLook = "InvertLook";
+    /// <summary>int, 0: 1 turns "mouse up looks down" on (kept by LookSettings).</summary>
+    public const string InvertLook = Packages.FirstPersonWeapons.LookSettings.InvertKey;
 
     /// <summary>int, 0: 1 while the window fills the screen.</summary>
     public const string Fullscreen = "Fullscreen";

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Hornfire.Engine.Rendering;
 using Hornfire.Game.Core;
-using Hornfire.Game.Packages.TouchControls;
+using Hornfire.Game.Packages.FirstPersonWeapons;
 
 namespace Hornfire.Game.Frontend;
 
@@ -37,8 +37,6 @@ public sealed class Settings : Behaviour
     /// <summary>Tick shown while the window fills the screen.</summary>
     public GameObject? fullscreenTick;
 
-    public const float MinSensitivity = 0.2f;
-    public const float MaxSensitivity = 3f;
     public const float SensitivityStep = 0.1f;
 
     protected override void Start()
@@ -151,19 +149,8 @@ public sealed class Settings : Behaviour
         ApplyLook();
     };
 
-    /// <summary>The stored look sensitivity, kept within range (1 when absent or unreadable).</summary>
-    public static float StoredSensitivity()
-    {
-        var v = PreferenceStore.GetFloat(PreferenceKeys.MouseSensitivity, 1f);
-        return float.IsFinite(v) ? Mathx.Clamp(v, MinSensitivity, MaxSensitivity) : 1f;
-    }
-
     /// <summary>Hands the stored look settings to the input package.</summary>
-    public static void ApplyLook()
-    {
-        TouchInput.sensitivity = StoredSensitivity();
-        TouchInput.invertLook = PreferenceStore.GetInt(PreferenceKeys.InvertLook) != 0;
-    }
+    public static void ApplyLook() => LookSettings.Apply();
 
     public void DecreaseSensitivity() => StepSensitivity(-1);
 
@@ -172,18 +159,15 @@ public sealed class Settings : Behaviour
     private void StepSensitivity(int direction)
     {
         // Whole tenths, so repeated steps never drift away from the shown figure.
-        var tenths = (int)MathF.Round(StoredSensitivity() * 10f) + direction;
-        var v = Mathx.Clamp(tenths * SensitivityStep, MinSensitivity, MaxSensitivity);
-        PreferenceStore.SetFloat(PreferenceKeys.MouseSensitivity, v);
-        ApplyLook();
+        var tenths = (int)MathF.Round(LookSettings.Sensitivity * 10f) + direction;
+        LookSettings.Save(Mathx.Clamp(tenths * SensitivityStep, LookSettings.MinSensitivity, LookSettings.MaxSensitivity), LookSettings.Inverted);
         ShowLook();
         Click();
     }
 
     public void ToggleInvertLook()
     {
-        PreferenceStore.SetInt(PreferenceKeys.InvertLook, PreferenceStore.GetInt(PreferenceKeys.InvertLook) != 0 ? 0 : 1);
-        ApplyLook();
+        LookSettings.Save(LookSettings.Sensitivity, !LookSettings.Inverted);
         ShowLook();
         Click();
     }
@@ -199,8 +183,8 @@ public sealed class Settings : Behaviour
 
     private void ShowLook()
     {
-        if (sensitivityText is not null) sensitivityText.text = StoredSensitivity().ToString("0.0", CultureInfo.InvariantCulture);
-        if (invertTick is not null) invertTick.SetActive(PreferenceStore.GetInt(PreferenceKeys.InvertLook) != 0);
+        if (sensitivityText is not null) sensitivityText.text = LookSettings.Sensitivity.ToString("0.0", CultureInfo.InvariantCulture);
+        if (invertTick is not null) invertTick.SetActive(LookSettings.Inverted);
     }
 
     private static void Click()

@@ -249,6 +249,13 @@ public sealed class AICharacterControl : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
+        if (IsVehicle(other))
+        {
+            // A car's bumper is a trigger: two kinematic bodies never collide, so this is how a car reaches us.
+            Strike(other.attachedRigidbody, other);
+            return;
+        }
+
         if (!other.CompareTag("fightingOrgan") || status is null || status.hp <= 0f) return;
         switch (charaterAction)
         {
@@ -279,16 +286,24 @@ public sealed class AICharacterControl : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!collision.collider.CompareTag("Vehicle") && !collision.collider.CompareTag("vehicle_collider")) return;
-        if (status is not null && StrikeSpeed(collision) > 4f) status.hp = 0f;
+        if (IsVehicle(collision.collider)) Strike(collision.rigidbody, collision.collider);
     }
 
-    // A car's speed: its body's velocity, or the path speed of a car driven along waypoints.
-    private static float StrikeSpeed(Collision collision)
+    private static bool IsVehicle(Collider c) => c.CompareTag("Vehicle") || c.CompareTag("vehicle_collider");
+
+    // Above 4 m/s a car kills; the death step follows on the next frame.
+    private void Strike(Rigidbody? body, Collider by)
     {
-        var speed = collision.rigidbody?.velocity.Length() ?? 0f;
-        var rider = collision.gameObject.GetComponentInParent<Props.WaypointRider>();
-        return MathF.Max(speed, rider?.currentSpeed ?? 0f);
+        if (status is not null && StrikeSpeed(body, by) > 4f) status.hp = 0f;
+    }
+
+    // A car's speed: its body's velocity, or the path speed of a car driven along waypoints (a kinematic
+    // body moved through its transform reports no velocity of its own).
+    private static float StrikeSpeed(Rigidbody? body, Collider by)
+    {
+        var speed = body?.velocity.Length() ?? 0f;
+        var rider = by.GetComponentInParent<Props.WaypointRider>();
+        return MathF.Max(speed, rider.IsAlive() ? rider.currentSpeed : 0f);
     }
 
     /// <summary>The fight pose on or off.</summary>

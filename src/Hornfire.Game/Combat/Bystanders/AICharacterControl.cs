@@ -54,6 +54,9 @@ public sealed class AICharacterControl : Behaviour
     /// </summary>
     public Transform? target;
 
+    // Backward speed given to the ragdoll per metre of height at death.
+    private const float ToppleSpeed = 1.6f;
+
     private Routine? routine;
     private bool deathDone;
 
@@ -383,8 +386,15 @@ public sealed class AICharacterControl : Behaviour
 
         if (playerRoot.IsAlive())
         {
+            // Stacked boxes would stay standing: the higher a part, the harder it is tipped backwards.
+            var back = -transform.forward;
+            var feet = transform.position.Y;
             foreach (var rb in playerRoot.gameObject.GetComponentsInChildren<Rigidbody>(true))
-                if (rb.gameObject != gameObject) rb.isKinematic = false;
+            {
+                if (rb.gameObject == gameObject) continue;
+                rb.isKinematic = false;
+                rb.velocity = back * (ToppleSpeed * (rb.transform.position.Y - feet)) + new Vector3(0f, 0.5f, 0f);
+            }
             foreach (var c in playerRoot.gameObject.GetComponentsInChildren<Collider>(true))
                 if (c.gameObject != gameObject) c.enabled = true;
         }

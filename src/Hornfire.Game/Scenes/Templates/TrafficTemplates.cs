@@ -1,0 +1,46 @@
+using Hornfire.Game.Combat.Props;
+using Hornfire.Game.Content.Models;
+
+namespace Hornfire.Game.Scenes.Templates;
+
+/// <summary>The cars of a level's traffic: each drives a waypoint path and strikes whoever stands in its way.</summary>
+public static class TrafficTemplates
+{
+    /// <summary>Seconds the pieces of a shot car lie about before they are removed.</summary>
+    public const float WreckLife = 6f;
+
+    /// <summary>The traffic car of <paramref name="style"/> in colour set <paramref name="variant"/>, driving at <paramref name="speed"/>.</summary>
+    public static Prefab Car(CarStyle style, int variant, float speed = 8f)
+    {
+        var paint = CarModel.Paint(style, variant);
+        return new Prefab($"TrafficCar{style}{variant}", root => Build(root, style, paint, speed));
+    }
+
+    private static void Build(GameObject root, CarStyle style, Color paint, float speed)
+    {
+        root.tag = "Vehicle";
+        CarModel.Build(root.transform, style, paint);
+        root.AddComponent<BoxCollider>(c =>
+        {
+            c.size = CarModel.Size;
+            c.center = new Vector3(0f, CarModel.Size.Y / 2f, 0f);
+        });
+        root.AddComponent<Rigidbody>(b =>
+        {
+            b.isKinematic = true;
+            b.useGravity = false;
+            b.mass = 1200f;
+        });
+
+        // Kinematic cars and kinematic people never touch in the physics world; a trigger around the
+        // car's nose and sides is what reaches the people it drives into.
+        var bumper = new GameObject("Bumper", root.transform) { tag = "vehicle_collider", layer = Physics.IgnoreRaycastLayer };
+        bumper.AddComponent<BoxCollider>(c =>
+        {
+            c.isTrigger = true;
+            c.size = CarModel.Size + new Vector3(0.2f, -0.4f, 0.3f);
+            c.center = new Vector3(0f, CarModel.Size.Y / 2f, 0.1f);
+        });
+        root.AddComponent<WaypointRider>(r => r.movementSpeed = speed);
+    }
+}

@@ -58,6 +58,8 @@ public sealed class AICharacterControl : Behaviour
     private const float ToppleSpeed = 1.6f;
 
     private Routine? routine;
+    private Rigidbody[] ragdollBodies = [];
+    private Collider[] ragdollColliders = [];
     private bool deathDone;
 
     protected override void OnEnable() => Live.Add(this);
@@ -71,6 +73,7 @@ public sealed class AICharacterControl : Behaviour
         character = GetComponent<ThirdPersonCharacter>();
         status = GetComponent<StatusInGame>();
         isActive = true;
+        if (playerRoot.IsAlive()) GatherRagdoll();
         FindTarget();
         if (charaterAction != CharacterAction.PoliceManStatic && agent is not null) agent.SetDestination(RandomPoint(200f));
         routine = StartRoutine(ControllerRoutine());
@@ -83,6 +86,13 @@ public sealed class AICharacterControl : Behaviour
             Dead();
             isActive = false;
         }
+    }
+
+    // Gathered while alive, so a death costs no search.
+    private void GatherRagdoll()
+    {
+        ragdollBodies = playerRoot!.gameObject.GetComponentsInChildren<Rigidbody>(true);
+        ragdollColliders = playerRoot.gameObject.GetComponentsInChildren<Collider>(true);
     }
 
     private void FindTarget()
@@ -384,18 +394,19 @@ public sealed class AICharacterControl : Behaviour
         if (agent is not null) agent.isStopped = true;
         SetMover(false);
 
+        if (ragdollBodies.Length == 0 && playerRoot.IsAlive()) GatherRagdoll();
         if (playerRoot.IsAlive())
         {
             // Stacked boxes would stay standing: the higher a part, the harder it is tipped backwards.
             var back = -transform.forward;
             var feet = transform.position.Y;
-            foreach (var rb in playerRoot.gameObject.GetComponentsInChildren<Rigidbody>(true))
+            foreach (var rb in ragdollBodies)
             {
                 if (rb.gameObject == gameObject) continue;
                 rb.isKinematic = false;
                 rb.velocity = back * (ToppleSpeed * (rb.transform.position.Y - feet)) + new Vector3(0f, 0.5f, 0f);
             }
-            foreach (var c in playerRoot.gameObject.GetComponentsInChildren<Collider>(true))
+            foreach (var c in ragdollColliders)
                 if (c.gameObject != gameObject) c.enabled = true;
         }
 

@@ -1,5 +1,6 @@
 using Hornfire.Game.Combat.Props;
 using Hornfire.Game.Content.Models;
+using Hornfire.Game.Packages.Traffic;
 
 namespace Hornfire.Game.Scenes.Templates;
 
@@ -41,6 +42,7 @@ public static class TrafficTemplates
             c.size = CarModel.Size + new Vector3(0.2f, -0.4f, 0.3f);
             c.center = new Vector3(0f, CarModel.Size.Y / 2f, 0.1f);
         });
+        root.AddComponent<TrafficDriver>(d => d.cruiseSpeed = speed);
         root.AddComponent<WaypointRider>(r => r.movementSpeed = speed);
     }
 }

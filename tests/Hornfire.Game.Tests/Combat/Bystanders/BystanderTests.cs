@@ -6,6 +6,7 @@ using Hornfire.Engine.Navigation;
 using Hornfire.Engine.Physics;
 using Hornfire.Game.Combat.Bystanders;
 using Hornfire.Game.Content.Models;
+using Hornfire.Game.Packages.Traffic;
 using Hornfire.Game.Scenes.Templates;
 using Role = Hornfire.Game.Combat.Bystanders.AICharacterControl.CharacterAction;
 
@@ -107,12 +108,34 @@ public sealed class BystanderTests : IDisposable
             foreach (var z in new[] { -4f, 12f, 30f }) new GameObject("P", path.transform).transform.position = new Vector3(0f, 0f, z);
             car = EngineObject.Instantiate(TrafficTemplates.Car(CarStyle.Saloon, 0, speed), new Vector3(0f, 0f, -10f), Quaternion.Identity);
             car.GetComponent<Hornfire.Game.Combat.Props.WaypointRider>()!._waypoints = path.transform;
+            // A driver who does not look.
+            car.GetComponent<TrafficDriver>()!.enabled = false;
         });
         host.RunFor(5f, 60);
         Assert.True(car!.transform.position.Z > 2f, "the car never passed the policeman");
         var status = person.GetComponent<StatusInGame>()!;
         Assert.Equal(dies ? 0f : 100f, status.hp);
         Assert.Equal(!dies, person.GetComponent<AICharacterControl>().IsAlive());
+    }
+
+    [Fact]
+    public void ATrafficDriverStopsForSomeoneStandingInTheLane()
+    {
+        GameObject? car = null;
+        var person = Street(Role.PoliceManStatic, Vector3.Zero, () =>
+        {
+            var path = new GameObject("Road");
+            foreach (var z in new[] { -20f, 30f }) new GameObject("P", path.transform).transform.position = new Vector3(0f, 0f, z);
+            car = EngineObject.Instantiate(TrafficTemplates.Car(CarStyle.Van, 1, 8f), new Vector3(0f, 0f, -20f), Quaternion.Identity);
+            car.GetComponent<Hornfire.Game.Combat.Props.WaypointRider>()!._waypoints = path.transform;
+        });
+        host.RunFor(6f, 60);
+        Assert.Equal(100f, person.GetComponent<StatusInGame>()!.hp);
+        Assert.InRange(car!.transform.position.Z, -4.5f, -2.5f);
+
+        person.GetComponent<HealthScript>()!.Damage(100f);
+        host.RunFor(4f, 60);
+        Assert.True(car.transform.position.Z > 10f, "the car did not drive on once the lane was clear");
     }
 
     [Fact]

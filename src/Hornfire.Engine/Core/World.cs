@@ -31,6 +31,7 @@ public sealed partial class World
         persistentScene = new Scene("DontDestroyOnLoad", -1) { isLoaded = true };
         activeScene = new Scene("Untitled", -1) { isLoaded = true };
         Physics = new PhysicsWorld(this);
+        Navigation.NavigationService.Attach(this);
     }
 
     /// <summary>The world of the running host.</summary>
@@ -169,7 +170,11 @@ public sealed partial class World
             if (cb.LateUpdate) AddTo(lateUpdateList, b, 1);
             if (cb.FixedUpdate) AddTo(fixedUpdateList, b, 2);
             if (cb.OnGui) AddTo(guiList, b, 3);
-            if (!b.started) startQueue.Add(b);
+            if (!b.started && !b.startQueued)
+            {
+                b.startQueued = true;
+                startQueue.Add(b);
+            }
             try
             {
                 b.CallOnEnable();

@@ -5,7 +5,7 @@ namespace Hornfire.Game.Packages.Traffic;
 
 /// <summary>
 /// The driver of a traffic car: it sets its rider's speed, cruising on an open road and braking for
-/// people and cars in the lane ahead. Whoever steps out right in front of the car is still struck.
+/// people, the player and cars in the lane ahead. Whoever steps out right in front of the car is still struck.
 /// Runs before the rider in each physics step.
 /// </summary>
 public sealed class TrafficDriver : Behaviour
@@ -32,6 +32,8 @@ public sealed class TrafficDriver : Behaviour
 
     /// <summary>Speeding up, metres per second squared.</summary>
     public float acceleration = 3f;
+
+    private const float CarGap = 1.5f;
 
     private WaypointRider? rider;
     private float speed;
@@ -60,7 +62,14 @@ public sealed class TrafficDriver : Behaviour
             if (p.agent is not null && p.agent.enabled) clear = MathF.Min(clear, Ahead(at + p.agent.velocity * anticipation));
         }
         for (var i = 0; i < Driving.Count; i++)
-            if (Driving[i] != this) clear = MathF.Min(clear, Ahead(Driving[i].transform.position) - 1.2f);
+        {
+            // Cars keep a little more room between them than they leave a pedestrian.
+            if (Driving[i] != this) clear = MathF.Min(clear, Ahead(Driving[i].transform.position, CarGap));
+        }
+
+        // Nobody is run over on purpose: the player standing in the road stops the car too.
+        var traffic = TrafficPopulation.Instance;
+        if (traffic.IsAlive() && traffic.player.IsAlive()) clear = MathF.Min(clear, Ahead(traffic.player.position));
 
         var wanted = cruiseSpeed * Math.Clamp((clear - stopGap) / (lookAhead - stopGap), 0f, 1f);
         var dt = Time.fixedDeltaTime;
@@ -69,9 +78,9 @@ public sealed class TrafficDriver : Behaviour
     }
 
     // Distance along the lane to a point in it, or the look-ahead when it is not in the lane ahead.
-    private float Ahead(Vector3 point)
+    private float Ahead(Vector3 point, float margin = 0f)
     {
         var local = transform.InverseTransformPoint(point);
-        return local.Z > 0f && local.Z < lookAhead && MathF.Abs(local.X) < laneHalfWidth ? local.Z : lookAhead;
+        return local.Z > 0f && local.Z < lookAhead && MathF.Abs(local.X) < laneHalfWidth ? MathF.Max(0f, local.Z - margin) : lookAhead;
     }
 }

@@ -77,14 +77,17 @@ public sealed class TrafficSpawner : Behaviour
             else if (car is null && !fleet[i].activeSelf) car = fleet[i];
         }
 
+        // A new clone wakes at once (no switching off and on: a car counts itself off when disabled).
         if (car is null)
         {
             car = Instantiate(cars[Random.Range(0, cars.Count)], start, facing, transform);
-            car.SetActive(false);
             fleet.Add(car);
         }
+        else
+        {
+            car.transform.SetPositionAndRotation(start, facing);
+        }
 
-        car.transform.SetPositionAndRotation(start, facing);
         var rider = car.GetComponent<WaypointRider>();
         if (rider is not null)
         {

@@ -23,6 +23,9 @@ public static class LevelLife
     public static void Populate(Transform levelRoot, LevelLifeRecord? life, int levelIndex = -1)
     {
         if (life is null) return;
+        // One population per level, so the people and cars count themselves off as they go.
+        var population = new GameObject("TrafficPopulation", levelRoot);
+        var counts = population.AddComponent<TrafficPopulation>();
         var cries = GameSounds.HumanDeathCries.ToArray();
         var people = new GameObject("Bystanders", levelRoot);
         foreach (var b in life.bystanders)
@@ -34,6 +37,7 @@ public static class LevelLife
             }
 
             EngineObject.Instantiate(BystanderTemplates.Create(role, b.variant, cries), V(b.position), Mathx.FromEuler(0f, b.yaw, 0f), people.transform);
+            counts.livePedestrians++;
         }
 
         if (life.traffic is { } traffic) Traffic(levelRoot, traffic);
@@ -45,7 +49,6 @@ public static class LevelLife
     private static void Traffic(Transform levelRoot, TrafficRecord record)
     {
         var root = new GameObject("Traffic", levelRoot);
-        root.AddComponent<TrafficPopulation>();
         root.AddComponent<WaypointManager>();
         var paths = new List<Transform>();
         for (var i = 0; i < record.paths.Count; i++)

@@ -2,14 +2,6 @@ using Hornfire.Engine.Rendering;
 
 namespace Hornfire.Game.Content.Models;
 
-/// <summary>The body styles of traffic cars.</summary>
-public enum CarStyle
-{
-    Saloon,
-    Van,
-    Taxi,
-}
-
 /// <summary>
 /// A traffic car built from boxes and cylinders: body, cabin with glass, four wheels, lights. It faces
 /// +Z with its wheels on the ground at the origin. The burst version is the same car in loose pieces,

@@ -1,10 +1,14 @@
+using Hornfire.Game.Combat;
 using Hornfire.Game.Combat.Props;
 using Hornfire.Game.Content.Models;
 using Hornfire.Game.Packages.Traffic;
 
 namespace Hornfire.Game.Scenes.Templates;
 
-/// <summary>The cars of a level's traffic: each drives a waypoint path and strikes whoever stands in its way.</summary>
+/// <summary>
+/// The cars of a level's traffic: each drives a waypoint path, strikes whoever steps in its way, and
+/// bursts into loose pieces when shot (the car itself is then taken off the road for reuse).
+/// </summary>
 public static class TrafficTemplates
 {
     /// <summary>Seconds the pieces of a shot car lie about before they are removed.</summary>
@@ -14,10 +18,15 @@ public static class TrafficTemplates
     public static Prefab Car(CarStyle style, int variant, float speed = 8f)
     {
         var paint = CarModel.Paint(style, variant);
-        return new Prefab($"TrafficCar{style}{variant}", root => Build(root, style, paint, speed));
+        var wreck = new Prefab($"TrafficWreck{style}{variant}", root =>
+        {
+            CarModel.BuildBurst(root.transform, style, paint);
+            root.AddComponent<DestroyObject>(d => d.time = WreckLife);
+        });
+        return new Prefab($"TrafficCar{style}{variant}", root => Build(root, style, paint, speed, wreck));
     }
 
-    private static void Build(GameObject root, CarStyle style, Color paint, float speed)
+    private static void Build(GameObject root, CarStyle style, Color paint, float speed, Prefab wreck)
     {
         root.tag = "Vehicle";
         CarModel.Build(root.transform, style, paint);
@@ -41,6 +50,12 @@ public static class TrafficTemplates
             c.isTrigger = true;
             c.size = CarModel.Size + new Vector3(0.2f, -0.4f, 0.3f);
             c.center = new Vector3(0f, CarModel.Size.Y / 2f, 0.1f);
+        });
+        root.AddComponent<BreakableObjects>(b => b.broken = wreck);
+        root.AddComponent<DestroySceneObject>(d =>
+        {
+            d.myRoot = root;
+            d.vehicle = true;
         });
         root.AddComponent<TrafficDriver>(d => d.cruiseSpeed = speed);
         root.AddComponent<WaypointRider>(r => r.movementSpeed = speed);

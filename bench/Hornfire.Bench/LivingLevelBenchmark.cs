@@ -65,6 +65,21 @@ public sealed class LivingLevelBenchmark : IBenchmark
         }
     }
 
+    /// <summary>Counts the game's lines for a car burst ("Add force", once per piece) and a bystander's death.</summary>
+    private sealed class EventCount : ILogSink
+    {
+        public bool counting;
+        public int pieces;
+        public int deaths;
+
+        public void Write(LogLevel level, string message)
+        {
+            if (!counting) return;
+            if (message == "Add force") pieces++;
+            else if (message == "Enemy Dead") deaths++;
+        }
+    }
+
     public bool Run(TextWriter output)
     {
         GlobalConstant.Reset();
@@ -72,6 +87,8 @@ public sealed class LivingLevelBenchmark : IBenchmark
         store.SetInt(PreferenceKeys.CurrentLevel, Level);
         using var host = new EngineHost(new EngineHostOptions { Input = new ScriptedInput(), Preferences = store, Audio = new SilentAudio(), Seed = 1 });
         host.RegisterScene(GamePlayScene.Create(new GamePlayOptions { Autoplay = true }));
+        var events = new EventCount();
+        host.Log.AddSink(events);
         host.LoadScene(GamePlayScene.Name);
 
         // Confirm the objective, let the soldiers and the traffic fill up.
@@ -92,12 +109,14 @@ public sealed class LivingLevelBenchmark : IBenchmark
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Step(1f / 60f);
             Immortalise();
-            if (++frame > Warmup && GC.GetAllocatedBytesForCurrentThread() > before) allocatingFrames++;
+            events.counting = ++frame > Warmup;
+            if (events.counting && GC.GetAllocatedBytesForCurrentThread() > before) allocatingFrames++;
         }, warmupFrames: Warmup, frames: 3000);
         var inv = CultureInfo.InvariantCulture;
         output.WriteLine(string.Format(inv, "  {0} bystanders and {1} cars at the start, {2} and {3} at the end, {4} soldiers",
             peopleBefore, carsBefore, AICharacterControl.Live.Count, TrafficPopulation.Instance?.liveVehicles ?? 0, SoldierRegistry.Active.Count));
-        output.WriteLine(string.Format(inv, "  {0} of {1} frames allocated", allocatingFrames, r.Frames));
+        output.WriteLine(string.Format(inv, "  {0} of {1} frames allocated; meanwhile {2} car pieces thrown by bursts, {3} deaths by bullet",
+            allocatingFrames, r.Frames, events.pieces, events.deaths));
         output.WriteLine(string.Format(inv, "  median {0:F3} ms per frame, 99th percentile {1:F3} ms, {2:F1} bytes allocated per frame ({3} frames after warm-up)",
             r.MedianMs, r.P99Ms, r.MeanAllocatedBytes, r.Frames));
         var met = r.MedianMs < GoalMs && r.MeanAllocatedBytes == 0 && peopleBefore >= 35 && carsBefore == 10;

@@ -1,0 +1,77 @@
+using Hornfire.Engine.Hosting;
+using Hornfire.Engine.Rendering;
+using Hornfire.Game.Core;
+
+namespace Hornfire.Game.Scenes;
+
+/// <summary>The front end's scenes and the pieces they share: the progress store and sound player copies, backdrops.</summary>
+public static class FrontendScenes
+{
+    /// <summary>Where the more-games button leads.</summary>
+    public const string MoreGamesUrl = "https://games.hornfire.org/";
+
+    /// <summary>Registers "Splash" (0), "MainMenu" (1), "Tutorial" (3) and "Loading" (4).</summary>
+    public static void Register(EngineHost host)
+    {
+        host.RegisterScene(new SceneDefinition(SplashScene.Name, 0, SplashScene.Build));
+        host.RegisterScene(new SceneDefinition(MainMenuScene.Name, 1, MainMenuScene.Build));
+        host.RegisterScene(new SceneDefinition(TutorialScene.Name, 3, TutorialScene.Build));
+        host.RegisterScene(new SceneDefinition(LoadingScene.Name, 4, LoadingScene.Build));
+    }
+
+    /// <summary>This scene's copies of the progress store and the sound player (the first ones live on).</summary>
+    public static void AddCoreObjects()
+    {
+        new GameObject("DatabaseManager").AddComponent<DatabaseManager>(d => d.moreGamesURL = MoreGamesUrl);
+        var sound = new GameObject("SoundManager");
+        var music = sound.AddComponent<AudioSource>(s => s.loop = true);
+        var effects = sound.AddComponent<AudioSource>();
+        sound.AddComponent<SoundManager>(m =>
+        {
+            m.bgAudioSource = music;
+            m.soundsAudioSource = effects;
+        });
+    }
+
+    /// <summary>A vertical gradient picture from <paramref name="top"/> to <paramref name="bottom"/>, with optional hills.</summary>
+    public static Sprite Gradient(string name, Color top, Color bottom, Color? hills = null, int width = 128, int height = 72)
+    {
+        var pixels = new Color[width * height];
+        for (var y = 0; y < height; y++)
+        {
+            var row = Color.Lerp(top, bottom, y / (float)(height - 1));
+            for (var x = 0; x < width; x++)
+            {
+                var c = row;
+                if (hills is { } h)
+                {
+                    var u = x / (float)width;
+                    var far = 0.72f - 0.06f * MathF.Sin(u * 9.1f + 1.3f) - 0.03f * MathF.Sin(u * 23f);
+                    var near = 0.84f - 0.05f * MathF.Sin(u * 5.3f + 4f) - 0.02f * MathF.Sin(u * 31f + 2f);
+                    var v = y / (float)height;
+                    if (v > far) c = Color.Lerp(row, h, 0.55f);
+                    if (v > near) c = h;
+                }
+
+                pixels[y * width + x] = c;
+            }
+        }
+
+        return new Sprite(name, width, height, pixels, 10f);
+    }
+
+    /// <summary>A picture darkening from a bright centre to the edges (a spotlit studio).</summary>
+    public static Sprite Spotlight(string name, Color centre, Color edge, int width = 128, int height = 72)
+    {
+        var pixels = new Color[width * height];
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+            {
+                var dx = (x - width / 2f) / (width / 2f);
+                var dy = (y - height * 0.55f) / (height / 2f);
+                pixels[y * width + x] = Color.Lerp(centre, edge, MathF.Sqrt(dx * dx * 0.8f + dy * dy));
+            }
+
+        return new Sprite(name, width, height, pixels, 10f);
+    }
+}

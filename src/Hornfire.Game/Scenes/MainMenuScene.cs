@@ -1,0 +1,207 @@
+using Hornfire.Engine.Rendering;
+using Hornfire.Game.Frontend;
+using Hornfire.Game.Packages.Ads;
+using Hornfire.Game.Packages.DailyRewards;
+
+namespace Hornfire.Game.Scenes;
+
+/// <summary>
+/// The main menu: the hub panel over a dusk backdrop, and as panels of the same scene the goat showroom,
+/// level selection, the coin store, the daily prizes, settings, achievements and the confirmations.
+/// Every label's object name is its text key; the English texts are in <see cref="Texts"/>.
+/// </summary>
+public static partial class MainMenuScene
+{
+    public const string Name = "MainMenu";
+
+    /// <summary>The number of levels offered in level selection.</summary>
+    public const int LevelCount = 25;
+
+    /// <summary>The menu's English texts by label name.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Texts = new Dictionary<string, string>
+    {
+        ["txtTitle"] = "HORNFIRE",
+        ["txtTagline"] = "One goat. Two guns. Twenty-five battles.",
+        ["txtPlay"] = "PLAY",
+        ["txtGoats"] = "GOATS",
+        ["txtStore"] = "COIN STORE",
+        ["txtDaily"] = "DAILY PRIZES",
+        ["txtAchievements"] = "ACHIEVEMENTS",
+        ["txtSettings"] = "SETTINGS",
+        ["txtRateUs"] = "RATE US",
+        ["txtMoreGames"] = "MORE GAMES",
+        ["txtQuit"] = "QUIT",
+        ["txtBack"] = "BACK",
+        ["txtChooseGoat"] = "CHOOSE YOUR GOAT",
+        ["txtSpeed"] = "SPEED",
+        ["txtBraking"] = "BRAKING",
+        ["txtHandling"] = "HANDLING",
+        ["txtSelect"] = "SELECT",
+        ["txtBuy"] = "BUY",
+        ["txtNotEnoughTitle"] = "Not enough coins",
+        ["txtNotEnoughBody"] = "Watch videos in the coin store to earn more.",
+        ["txtGetCoins"] = "GET COINS",
+        ["txtOk"] = "OK",
+        ["txtSelectLevel"] = "SELECT LEVEL",
+        ["txtStoreTitle"] = "COIN STORE",
+        ["txtOfferCaption"] = "Special offer ends in",
+        ["txtPack1Amount"] = "300",
+        ["txtPack1Caption"] = "Watch 1 video",
+        ["txtPack2Amount"] = "2000",
+        ["txtPack2Caption"] = "Watch 5 videos",
+        ["txtWatch1"] = "WATCH VIDEO",
+        ["txtWatch2"] = "WATCH VIDEO",
+        ["txtDailyTitle"] = "DAILY PRIZES",
+        ["txtClaim"] = "CLAIM",
+        ["txtDayPrize1"] = "1000",
+        ["txtDayPrize2"] = "Goat 7",
+        ["txtDayPrize3"] = "5000",
+        ["txtDayPrize4"] = "Coins mode",
+        ["txtDayPrize5"] = "20000",
+        ["txtDayPrize6"] = "All goats",
+        ["txtDayPrize7"] = "50000 + all levels",
+        ["txtClaimed"] = "CLAIMED",
+        ["txtToday"] = "TODAY",
+        ["txtSettingsTitle"] = "SETTINGS",
+        ["txtAchievementsTitle"] = "ACHIEVEMENTS",
+        ["txtQuitTitle"] = "Leave the game?",
+        ["txtQuitYes"] = "YES",
+        ["txtQuitNo"] = "NO",
+        ["txtPrivacyTitle"] = "Privacy policy",
+        ["txtPrivacyLine1"] = "Hornfire keeps your progress on this computer only.",
+        ["txtPrivacyLine2"] = "It collects no personal data and sends nothing anywhere.",
+        ["txtPrivacyLine3"] = "Accept to play, or decline to quit.",
+        ["txtAccept"] = "ACCEPT",
+        ["txtDecline"] = "DECLINE",
+        ["txtSponsored"] = "SPONSORED VIDEO",
+        ["txtVideoTitle"] = "GOAT GEAR",
+        ["txtVideoLine"] = "Horns polished. Hooves sharpened. Ready for battle.",
+        ["txtSkip"] = "SKIP (NO REWARD)",
+    };
+
+    private static string T(string key) => Texts[key];
+
+    public static void Build(Scene scene)
+    {
+        FrontendScenes.AddCoreObjects();
+        var refs = new Refs();
+        BuildWorld(refs);
+
+        var canvas = MenuUi.Canvas("MenuCanvas").transform;
+        var overlay = MenuUi.Canvas("OverlayCanvas", 10).transform;
+        var videoCanvas = MenuUi.Canvas("VideoCanvas", 20).transform;
+
+        BuildMainPanel(canvas, refs);
+        BuildVehicleSelection(canvas, refs);
+        BuildLevelSelection(canvas, refs);
+        refs.settingsPanel = FramedPanel(canvas, "SettingsPanel", "txtSettingsTitle", () => refs.menu.CloseSettings());
+        refs.achievementsPanel = FramedPanel(canvas, "AchievementsPanel", "txtAchievementsTitle", () => refs.menu.CloseAchievements());
+        BuildNotEnoughCash(overlay, refs);
+        BuildStore(overlay, refs);
+        BuildDailyPrizes(overlay, refs);
+        BuildQuit(overlay, refs);
+        BuildPrivacy(overlay, refs);
+        BuildVideo(videoCanvas, refs);
+        refs.vehicles.levelSelectionPanel = refs.levelPanel;
+        refs.vehicles.notEnoughCashPanel = refs.notEnoughCashPanel;
+        refs.vehicles.storePanel = refs.storePanel;
+
+        refs.menu = new GameObject("MainMenu").AddComponent<MainMenu>(m =>
+        {
+            m.mainPanel = refs.mainPanel;
+            m.vehicleSelectionPanel = refs.vehiclePanel;
+            m.levelSelectionPanel = refs.levelPanel;
+            m.storePanel = refs.storePanel;
+            m.settingsPanel = refs.settingsPanel;
+            m.achievementsPanel = refs.achievementsPanel;
+            m.quitPanel = refs.quitPanel;
+            m.privacyPolicyPanel = refs.privacyPanel;
+            m.coinsText = refs.menuCoins;
+            m.selectionBG = refs.selectionBackground;
+            m.mainSpriteRenderer = refs.background;
+        });
+
+        // Panels are built visible so their widgets exist, then hidden: they wake when first shown.
+        foreach (var panel in new[]
+                 {
+                     refs.vehiclePanel, refs.levelPanel, refs.settingsPanel, refs.achievementsPanel, refs.notEnoughCashPanel,
+                     refs.storePanel, refs.dailyPanel, refs.quitPanel, refs.privacyPanel, refs.videoPanel,
+                 })
+            panel.SetActive(false);
+    }
+
+    private static void BuildWorld(Refs refs)
+    {
+        new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>(c =>
+        {
+            c.fieldOfView = 40f;
+            c.backgroundColor = Color.FromHex("#1B1430");
+            c.transform.position = new Vector3(0f, 1.25f, -3.6f);
+            c.transform.LookAt(new Vector3(0f, 0.7f, 0f));
+        });
+        new GameObject("Directional Light").AddComponent<Light>(l =>
+        {
+            l.intensity = 1.1f;
+            l.color = Color.FromHex("#FFE9D0");
+            l.transform.rotation = Mathx.FromEuler(40f, -30f, 0f);
+        });
+
+        var mainBackground = FrontendScenes.Gradient("MenuDusk", Color.FromHex("#1B1430"), Color.FromHex("#E8743B"), Color.FromHex("#120C1E"));
+        refs.selectionBackground = FrontendScenes.Spotlight("SelectionStudio", Color.FromHex("#3A4E78"), Color.FromHex("#0C0F18"));
+        var back = new GameObject("Background");
+        back.transform.position = new Vector3(0f, 0.9f, 6f);
+        refs.background = back.AddComponent<SpriteRenderer>(s =>
+        {
+            s.sprite = mainBackground;
+            s.sortingOrder = -10;
+        });
+
+        refs.showroom = new GameObject("Showroom");
+        var turntable = new GameObject("Turntable", refs.showroom.transform);
+        turntable.AddComponent<MeshRenderer>(r =>
+        {
+            r.mesh = Mesh.Cylinder;
+            r.color = Color.FromHex("#2C3447");
+        });
+        turntable.transform.localScale = new Vector3(2.2f, 0.08f, 2.2f);
+        turntable.transform.localPosition = new Vector3(0f, -0.04f, 0f);
+        var characters = CharacterCatalog.Load();
+        refs.characters = characters;
+        refs.goats = new GameObject[characters.Count];
+        var pivot = new GameObject("GoatPivot", refs.showroom.transform);
+        pivot.AddComponent<ShowroomSpin>();
+        for (var i = 0; i < characters.Count; i++)
+        {
+            refs.goats[i] = Content.Models.GoatModels.Create(i, pivot.transform);
+            refs.goats[i].SetActive(false);
+        }
+    }
+
+    /// <summary>The widgets the panels and controllers are wired with, filled in as the scene is built.</summary>
+    private sealed class Refs
+    {
+        public MainMenu menu = null!;
+        public VehicleSelection vehicles = null!;
+        public Store store = null!;
+        public DailyRewards daily = null!;
+        public RewardedAdsController ads = null!;
+        public SpriteRenderer background = null!;
+        public Sprite selectionBackground = null!;
+        public GameObject showroom = null!;
+        public GameObject[] goats = [];
+        public CharacterCatalog characters = null!;
+        public GameObject mainPanel = null!;
+        public GameObject vehiclePanel = null!;
+        public GameObject levelPanel = null!;
+        public GameObject storePanel = null!;
+        public GameObject settingsPanel = null!;
+        public GameObject achievementsPanel = null!;
+        public GameObject quitPanel = null!;
+        public GameObject privacyPanel = null!;
+        public GameObject dailyPanel = null!;
+        public GameObject notEnoughCashPanel = null!;
+        public GameObject videoPanel = null!;
+        public Text menuCoins = null!;
+        public GameObject dailyNotification = null!;
+    }
+}

@@ -39,6 +39,9 @@ public static class PreferenceKeys
     /// <summary>int, 0: 1 once the privacy policy was accepted.</summary>
     public const string PrivacyPolicy = "PrivacyPolicy";
 
+    /// <summary>int, 0 (English): the chosen language, remembered across scenes and launches.</summary>
+    public const string Language = "Language";
+
     /// <summary>int, 0: rewarded videos watched toward the second coin pack.</summary>
     public const string Video2Count = "Video2Count";
 

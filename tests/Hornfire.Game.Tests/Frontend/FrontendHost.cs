@@ -11,10 +11,10 @@ using Hornfire.Game.Scenes;
 
 namespace Hornfire.Game.Tests.Frontend;
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class SceneCollection
+/// <summary>The shared non-parallel collection of the game's scene tests.</summary>
+public static class SceneCollection
 {
-    public const string Name = "Frontend scenes";
+    public const string Name = "Game scenes";
 }
 
 /// <summary>A clock the calendar reads that the test moves by hand.</summary>

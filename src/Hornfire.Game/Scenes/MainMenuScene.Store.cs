@@ -70,7 +70,7 @@ public static partial class MainMenuScene
             tile.GetComponent<Image>()!.raycastTarget = false;
             tiles[i] = tile.GetComponent<Image>()!;
             var t = tile.transform;
-            MenuUi.Label(t, "txtDay" + day, "DAY " + day, 24, new Vector2(0f, 14f), new Vector2(130f, 32f), anchor: MenuUi.TopCentre);
+            MenuUi.Label(t, "txtDay" + day, string.Format(CultureInfo.InvariantCulture, T("txtDayFormat"), day), 24, new Vector2(0f, 14f), new Vector2(130f, 32f), anchor: MenuUi.TopCentre);
             if (i is 1 or 3 or 5) MenuUi.Shape(t, "Star" + day, new Vector2(0f, 62f), new Vector2(52f, 52f), Color.FromHex("#B78BFF"), 14f, MenuUi.TopCentre);
             else MenuUi.CoinIcon(t, "Coin" + day, new Vector2(0f, 62f), 52f, MenuUi.TopCentre);
             var prizeKey = "txtDayPrize" + day;

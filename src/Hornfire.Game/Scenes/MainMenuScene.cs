@@ -53,6 +53,7 @@ public static partial class MainMenuScene
         ["txtWatch2"] = "WATCH VIDEO",
         ["txtDailyTitle"] = "DAILY PRIZES",
         ["txtClaim"] = "CLAIM",
+        ["txtDayFormat"] = "DAY {0}",
         ["txtDayPrize1"] = "1000",
         ["txtDayPrize2"] = "Goat 7",
         ["txtDayPrize3"] = "5000",

@@ -57,6 +57,7 @@ public sealed class MainMenu : Behaviour
         }
 
         Time.timeScale = 1f;
+        Input.cursorLocked = false;
         GlobalConstant.isTutorial = true;
         if (!PreferenceStore.HasKey(PreferenceKeys.Sound)) PreferenceStore.SetInt(PreferenceKeys.Sound, 1);
         if (!PreferenceStore.HasKey(PreferenceKeys.Controls)) PreferenceStore.SetInt(PreferenceKeys.Controls, 0);

@@ -42,7 +42,12 @@ public sealed class TutorialManager : Behaviour
 
     protected override void OnEnable() => environment?.SetActive(true);
 
-    protected override void Start() => PreferenceStore.SetString(PreferenceKeys.FirstTime, "false");
+    protected override void Start()
+    {
+        PreferenceStore.SetString(PreferenceKeys.FirstTime, "false");
+        // First person: the mouse looks around and the view's centre aims.
+        Input.cursorLocked = true;
+    }
 
     protected override void Update()
     {

@@ -38,6 +38,7 @@ public sealed class LoadingScreen : Behaviour
     protected override void Awake()
     {
         targetScene = SceneLoader.TakePending(fallbackScene);
+        Input.cursorLocked = false;
         if (sceneNameText is not null) sceneNameText.text = targetScene;
         Show(0f);
     }

@@ -76,6 +76,16 @@ public sealed class StartupFlowTests
     }
 
     [Fact]
+    public void LoadingScreen_ForASceneThatDoesNotExist_GoesToTheMenu()
+    {
+        using var game = new FrontendHost();
+        game.Start(TutorialScene.Name);
+        SceneLoader.LoadScene("NoSuchScene");
+        game.RunUntilScene(MainMenuScene.Name);
+        Assert.Contains(game.Host.Log.Recent, l => l.Contains("NoSuchScene", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void LoadingScreen_ShowsTheTargetAndMovesTheBarWithASteppedBuilder()
     {
         using var game = new FrontendHost();

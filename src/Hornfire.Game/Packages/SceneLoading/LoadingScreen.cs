@@ -52,11 +52,13 @@ public sealed class LoadingScreen : Behaviour
         if (operation is null)
         {
             target = leadInFraction * Math.Min(1f, elapsed / Math.Max(0.01f, minimumDisplayTime));
-            if (elapsed >= minimumDisplayTime && shown >= leadInFraction - 0.001f)
-            {
-                Log.Info("loading " + targetScene);
-                operation = SceneManager.LoadSceneAsync(targetScene);
-            }
+            if (elapsed >= minimumDisplayTime && shown >= leadInFraction - 0.001f) Begin();
+        }
+        else if (operation.failed)
+        {
+            // Another load held the engine; ask again on the next frame.
+            operation = null;
+            target = shown;
         }
         else
         {
@@ -64,6 +66,21 @@ public sealed class LoadingScreen : Behaviour
         }
 
         Show(Mathx.MoveTowards(shown, target, barSpeed * dt));
+    }
+
+    private void Begin()
+    {
+        try
+        {
+            operation = SceneManager.LoadSceneAsync(targetScene);
+        }
+        catch (ArgumentException e)
+        {
+            Log.Error($"loading screen: {e.Message}; going to {fallbackScene} instead");
+            if (targetScene == fallbackScene) throw;
+            targetScene = fallbackScene;
+            if (sceneNameText is not null) sceneNameText.text = targetScene;
+        }
     }
 
     private void Show(float value)

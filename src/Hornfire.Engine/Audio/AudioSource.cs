@@ -4,7 +4,7 @@ namespace Hornfire.Engine.Audio;
 
 /// <summary>
 /// Plays clips: one main clip (<see cref="Play"/>, which <see cref="isPlaying"/> reports) and any number
-/// of overlapping one-shots. Stopping the source cuts both.
+/// of overlapping one-shots. Stopping the source cuts both, and so does disabling, hiding or destroying it.
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
@@ -12,6 +12,7 @@ public sealed class AudioSource : Behaviour
     private readonly List<int> oneShots = [];
     private float volumeValue = 1f;
     private float pitchValue = 1f;
+    private bool muted;
 
     public AudioClip? clip { get; set; }
 
@@ -19,7 +20,16 @@ public sealed class AudioSource : Behaviour
 
     public bool playOnAwake { get; set; }
 
-    public bool mute { get; set; }
+    /// <summary>Silences the source without stopping it; playing voices follow at once.</summary>
+    public bool mute
+    {
+        get => muted;
+        set
+        {
+            muted = value;
+            if (mainVoice != 0) Backend?.SetVolume(mainVoice, Effective(1f));
+        }
+    }
 
     public float volume
     {
@@ -46,7 +56,7 @@ public sealed class AudioSource : Behaviour
 
     private static IAudioBackend? Backend => Hosting.EngineHost.Current?.Audio;
 
-    private float Effective(float scale) => mute ? 0f : volumeValue * scale;
+    private float Effective(float scale) => muted ? 0f : volumeValue * scale;
 
     protected override void Awake()
     {
@@ -67,7 +77,9 @@ public sealed class AudioSource : Behaviour
     {
         var b = Backend;
         if (b is null || oneShot is null) return;
-        oneShots.RemoveAll(v => !b.IsPlaying(v));
+        // Forget finished one-shots (without a closure: a machine gun plays one every few frames).
+        for (var i = oneShots.Count - 1; i >= 0; i--)
+            if (!b.IsPlaying(oneShots[i])) oneShots.RemoveAt(i);
         oneShots.Add(b.Play(oneShot, Effective(volumeScale), pitchValue, false, gameObject.name));
     }
 
@@ -91,6 +103,9 @@ public sealed class AudioSource : Behaviour
     {
         if (mainVoice != 0) Backend?.Resume(mainVoice);
     }
+
+    /// <summary>A source that stops running (disabled, its object hidden or pooled away) falls silent.</summary>
+    protected override void OnDisable() => Stop();
 
     protected override void OnDestroy() => Stop();
 }

@@ -48,7 +48,10 @@ public abstract class Behaviour : Component
     {
     }
 
-    /// <summary>Once, before the component's first <see cref="Update"/> (also for objects made mid-frame).</summary>
+    /// <summary>
+    /// Once, before the component's first <see cref="Update"/> (also for objects made mid-frame); never for
+    /// a component destroyed before its first frame.
+    /// </summary>
     protected virtual void Start()
     {
     }
@@ -129,14 +132,17 @@ public abstract class Behaviour : Component
 
     internal void CallOnGui(Gui g) => OnGui(g);
 
-    /// <summary>Starts a timed routine on this component; it runs at once up to its first wait.</summary>
+    /// <summary>
+    /// Starts a timed routine on this component; it runs at once up to its first wait. On an inactive or
+    /// destroyed object nothing starts (logged) and the handle answers <c>IsRunning</c> false.
+    /// </summary>
     public Routine StartRoutine(IEnumerator routine) => gameObject.world.Routines.Start(this, routine);
 
     /// <summary>Starts the routine returned by this component's method <paramref name="methodName"/> (no argument or one).</summary>
     public Routine? StartRoutine(string methodName, object? argument = null)
     {
         var enumerator = MessageDispatch.CallRoutineMethod(this, methodName, argument);
-        return enumerator is null ? null : StartRoutine(enumerator);
+        return enumerator is null ? null : gameObject.world.Routines.Start(this, enumerator, methodName);
     }
 
     /// <summary>Stops a routine started on this component; a finished or missing routine is ignored.</summary>
@@ -148,6 +154,7 @@ public abstract class Behaviour : Component
     /// <summary>Stops every routine of this component started by <paramref name="methodName"/>.</summary>
     public void StopRoutine(string methodName) => gameObject.world.Routines.StopNamed(this, methodName);
 
+    /// <summary>Stops every routine running on this component.</summary>
     public void StopAllRoutines() => gameObject.world.Routines.StopAll(this);
 
     /// <summary>
@@ -160,9 +167,12 @@ public abstract class Behaviour : Component
     public void InvokeRepeating(string methodName, float seconds, float repeatRate) =>
         gameObject.world.Invokes.Schedule(this, methodName, seconds, repeatRate);
 
+    /// <summary>Drops every delayed call of this component that has not fired yet.</summary>
     public void CancelInvoke() => gameObject.world.Invokes.Cancel(this, null);
 
+    /// <summary>Drops this component's pending delayed calls of <paramref name="methodName"/>.</summary>
     public void CancelInvoke(string methodName) => gameObject.world.Invokes.Cancel(this, methodName);
 
+    /// <summary>True while a delayed call of <paramref name="methodName"/> is pending on this component.</summary>
     public bool IsInvoking(string methodName) => gameObject.world.Invokes.IsPending(this, methodName);
 }

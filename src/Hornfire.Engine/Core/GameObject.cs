@@ -68,7 +68,18 @@ public sealed class GameObject : EngineObject
         var c = new T();
         c.Attach(this);
         components.Add(c);
-        configure?.Invoke(c);
+        try
+        {
+            configure?.Invoke(c);
+        }
+        catch
+        {
+            // A half-configured component never joins the schedule; leaving it attached would break the object later.
+            components.Remove(c);
+            c.destroyed = true;
+            throw;
+        }
+
         world.OnComponentAdded(c);
         return c;
     }

@@ -69,21 +69,24 @@ public static class Mathx
     public static Vector3 ToEuler(Quaternion q)
     {
         q = Quaternion.Normalize(q);
-        // Rotation matrix entries of q (row-vector convention: rows are the images of the local axes).
+        // Entries of the rotation matrix: forward.y = -sin(pitch); the up row's x and y carry cos(pitch).
         var sinPitch = 2f * (q.W * q.X - q.Y * q.Z);
-        float x, y, z;
-        if (MathF.Abs(sinPitch) >= 0.99999f)
+        var upX = 2f * (q.X * q.Y + q.W * q.Z);
+        var upY = 1f - 2f * (q.X * q.X + q.Z * q.Z);
+        var cosPitch = MathF.Sqrt(upX * upX + upY * upY);
+        // atan2 keeps the pitch exact near straight up or down, where asin loses a tenth of a degree.
+        var x = MathF.Atan2(sinPitch, cosPitch);
+        float y, z;
+        if (cosPitch < 1e-4f)
         {
             // Looking straight up or down: yaw and roll share one axis; keep it all in yaw.
-            x = MathF.CopySign(MathF.PI / 2f, sinPitch);
             y = MathF.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
             z = 0f;
         }
         else
         {
-            x = MathF.Asin(sinPitch);
             y = MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-            z = MathF.Atan2(2f * (q.X * q.Y + q.W * q.Z), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+            z = MathF.Atan2(upX, upY);
         }
 
         return new Vector3(Wrap360(x * Rad2Deg), Wrap360(y * Rad2Deg), Wrap360(z * Rad2Deg));
@@ -125,8 +128,11 @@ public static class Mathx
     /// <summary>Angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
-        var dot = MathF.Min(MathF.Abs(Quaternion.Dot(a, b)), 1f);
-        return dot > 0.999999f ? 0f : MathF.Acos(dot) * 2f * Rad2Deg;
+        // atan2 of the relative rotation stays exact for small angles, where acos of the dot product
+        // rounds everything under a tenth of a degree to zero.
+        var d = Quaternion.Conjugate(Quaternion.Normalize(a)) * Quaternion.Normalize(b);
+        var v = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
+        return 2f * MathF.Atan2(v, MathF.Abs(d.W)) * Rad2Deg;
     }
 
     /// <summary>Angle in degrees between two directions.</summary>
@@ -141,7 +147,7 @@ public static class Mathx
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         var angle = Angle(from, to);
-        return angle == 0f ? to : Quaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
+        return angle <= maxDegrees ? to : Quaternion.Slerp(from, to, maxDegrees / angle);
     }
 
     public static Quaternion AngleAxis(float degrees, Vector3 axis) =>

@@ -10,9 +10,17 @@ internal sealed class RoutineScheduler(TimeState time)
 
     public int Count => routines.Count;
 
-    public Routine Start(Behaviour owner, IEnumerator body)
+    public Routine Start(Behaviour owner, IEnumerator body, string? methodName = null)
     {
-        var r = new Routine(owner, body, MethodNameOf(body));
+        var r = new Routine(owner, body, methodName ?? MethodNameOf(body));
+        if (owner.destroyed || owner.destroyPending || !owner.gameObject.activeInHierarchy)
+        {
+            // Deactivation ends routines, so one started on a hidden object would never run.
+            Log.Error($"routine {r.MethodName ?? "?"} of {owner.GetType().Name} not started: {SafeName(owner)} is inactive or destroyed");
+            r.IsRunning = false;
+            return r;
+        }
+
         owner.routineCount++;
         routines.Add(r);
         Advance(r);

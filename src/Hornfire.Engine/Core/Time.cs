@@ -45,8 +45,13 @@ public sealed class TimeState
         timeAsDouble += frameDelta;
         unscaledTimeAsDouble += real;
         fixedAccumulator += frameDelta;
-        frameCount++;
     }
+
+    /// <summary>
+    /// Frame step 1: counts the new frame before anything of it runs, so that a routine started while a
+    /// scene loads and yielding <c>null</c> resumes in the next frame, like one started in <c>Update</c>.
+    /// </summary>
+    internal void BeginFrame() => frameCount++;
 }
 
 /// <summary>The running host's clocks; everything in game code reads time here.</summary>

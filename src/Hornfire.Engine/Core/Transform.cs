@@ -65,7 +65,7 @@ public sealed class Transform : Component
         get => localRot;
         set
         {
-            localRot = Quaternion.Normalize(value);
+            localRot = SafeNormalize(value);
             MarkDirty();
         }
     }
@@ -277,6 +277,10 @@ public sealed class Transform : Component
     }
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
+
+    // An all-zero rotation (a default field) would normalise to NaN and poison every child; read it as none.
+    private static Quaternion SafeNormalize(Quaternion q) =>
+        q.LengthSquared() < 1e-12f || !float.IsFinite(q.LengthSquared()) ? Quaternion.Identity : Quaternion.Normalize(q);
 
     private void MarkDirty()
     {

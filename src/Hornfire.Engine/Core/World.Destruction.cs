@@ -5,6 +5,8 @@ public sealed partial class World
     private readonly List<EngineObject> destroyQueue = [];
     private readonly List<(EngineObject Target, double Due)> delayedDestroys = [];
     private readonly List<Behaviour> destroyScratch = [];
+    private readonly List<GameObject> destroyObjects = [];
+    private int destroyDepth;
 
     internal void Destroy(EngineObject obj, float delay)
     {
@@ -17,6 +19,15 @@ public sealed partial class World
         if (obj.destroyPending) return;
         obj.destroyPending = true;
         destroyQueue.Add(obj);
+    }
+
+    /// <summary>True when the behaviour, its object or an ancestor is waiting to be removed at frame end.</summary>
+    private static bool IsCondemned(Behaviour b)
+    {
+        if (b.destroyPending) return true;
+        for (var t = b.gameObject.transform; t is not null; t = t.parent)
+            if (t.gameObject.destroyPending) return true;
+        return false;
     }
 
     private void FlushDelayedDestroys()
@@ -45,41 +56,62 @@ public sealed partial class World
         destroyQueue.Clear();
     }
 
-    /// <summary>Removes an object and its descendants at once: every running behaviour is disabled, then every awakened one destroyed.</summary>
+    /// <summary>
+    /// Removes an object and its descendants at once: every running behaviour is disabled, then every
+    /// awakened one destroyed, then the objects go. Everything that was in the hierarchy when this began
+    /// goes, even a child that an <c>OnDestroy</c> detached: its own callbacks have already run.
+    /// </summary>
     internal void DestroyNow(GameObject go)
     {
         if (go.destroyed) return;
-        destroyScratch.Clear();
-        CollectBehaviours(go, destroyScratch);
-        MarkPending(go);
-        foreach (var b in destroyScratch) RefreshRunning(b);
-        foreach (var b in destroyScratch)
+        // A nested call (a callback below ending something at once) gets lists of its own.
+        var objects = destroyDepth == 0 ? destroyObjects : [];
+        var behaviours = destroyDepth == 0 ? destroyScratch : [];
+        destroyDepth++;
+        try
         {
-            if (!b.awakened) continue;
-            try
+            objects.Clear();
+            behaviours.Clear();
+            Condemn(go, objects, behaviours);
+            foreach (var b in behaviours) RefreshRunning(b);
+            foreach (var b in behaviours)
             {
-                b.CallOnDestroy();
+                if (!b.awakened) continue;
+                try
+                {
+                    b.CallOnDestroy();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"{b.GetType().Name}.OnDestroy on {b.gameObject.name}");
+                }
             }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{b.GetType().Name}.OnDestroy on {b.gameObject.name}");
-            }
+
+            go.transform.parent?.children.Remove(go.transform);
+            foreach (var o in objects) RemoveObject(o);
+        }
+        finally
+        {
+            destroyDepth--;
+        }
+    }
+
+    private static void Condemn(GameObject go, List<GameObject> objects, List<Behaviour> behaviours)
+    {
+        objects.Add(go);
+        go.destroyPending = true;
+        foreach (var c in go.components)
+        {
+            c.destroyPending = true;
+            if (c is Behaviour b && !b.destroyed) behaviours.Add(b);
         }
 
-        go.transform.parent?.children.Remove(go.transform);
-        RemoveHierarchy(go);
+        foreach (var child in go.transform.children) Condemn(child.gameObject, objects, behaviours);
     }
 
-    private static void MarkPending(GameObject go)
+    private void RemoveObject(GameObject go)
     {
-        go.destroyPending = true;
-        foreach (var c in go.components) c.destroyPending = true;
-        foreach (var child in go.transform.children) MarkPending(child.gameObject);
-    }
-
-    private void RemoveHierarchy(GameObject go)
-    {
-        foreach (var child in go.transform.children) RemoveHierarchy(child.gameObject);
+        if (go.destroyed) return;
         foreach (var c in go.components)
         {
             if (c is Behaviour b)
@@ -95,13 +127,6 @@ public sealed partial class World
         go.destroyed = true;
         go.activeInHierarchyFlag = false;
         go.scene.Remove(go);
-    }
-
-    private static void CollectBehaviours(GameObject go, List<Behaviour> into)
-    {
-        foreach (var c in go.components)
-            if (c is Behaviour b && !b.destroyed) into.Add(b);
-        foreach (var child in go.transform.children) CollectBehaviours(child.gameObject, into);
     }
 
     private void DestroyComponentNow(Component c)

@@ -23,13 +23,17 @@ public sealed partial class World
         }
     }
 
-    /// <summary>Runs <c>Start</c> of every behaviour that is running and has not started, including ones made by a <c>Start</c>.</summary>
+    /// <summary>
+    /// Runs <c>Start</c> of every behaviour that is running and has not started, including ones made by a
+    /// <c>Start</c>. One already condemned (destroyed, with its object or an ancestor, earlier this frame)
+    /// never starts: a newcomer that removes itself in <c>Awake</c> does no work.
+    /// </summary>
     internal void RunStarts()
     {
         for (var i = 0; i < startQueue.Count; i++)
         {
             var b = startQueue[i];
-            if (b.started || !b.running) continue;
+            if (b.started || !b.running || IsCondemned(b)) continue;
             b.started = true;
             try
             {

@@ -8,19 +8,21 @@ public sealed partial class World
         yield return activeScene;
     }
 
-    internal GameObject? Find(string name)
-    {
-        foreach (var s in LoadedScenes())
-            foreach (var o in s.objects)
-                if (o is not null && !o.destroyed && o.activeInHierarchyFlag && o.name == name) return o;
-        return null;
-    }
+    // Name and tag look-ups run from game Updates: plain loops over the two scenes, no iterator to allocate.
+    internal GameObject? Find(string name) => FindIn(persistentScene, name, byTag: false) ?? FindIn(activeScene, name, byTag: false);
 
-    internal GameObject? FindWithTag(string tag)
+    internal GameObject? FindWithTag(string tag) => FindIn(persistentScene, tag, byTag: true) ?? FindIn(activeScene, tag, byTag: true);
+
+    private static GameObject? FindIn(Scene scene, string key, bool byTag)
     {
-        foreach (var s in LoadedScenes())
-            foreach (var o in s.objects)
-                if (o is not null && !o.destroyed && o.activeInHierarchyFlag && o.tag == tag) return o;
+        var objects = scene.objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o is null || o.destroyed || !o.activeInHierarchyFlag) continue;
+            if ((byTag ? o.tag : o.name) == key) return o;
+        }
+
         return null;
     }
 
@@ -35,10 +37,12 @@ public sealed partial class World
 
     internal T? FindObjectOfType<T>(bool includeInactive) where T : class
     {
-        foreach (var s in LoadedScenes())
+        for (var si = 0; si < 2; si++)
         {
-            foreach (var o in s.objects)
+            var objects = (si == 0 ? persistentScene : activeScene).objects;
+            for (var oi = 0; oi < objects.Count; oi++)
             {
+                var o = objects[oi];
                 if (o is null || o.destroyed || (!includeInactive && !o.activeInHierarchyFlag)) continue;
                 foreach (var c in o.components)
                 {

@@ -141,8 +141,11 @@ public sealed partial class World
     private void UnloadActive()
     {
         var old = activeScene;
-        foreach (var go in old.objects.ToArray())
-            if (go is not null && !go.destroyed && go.transform.parent is null) DestroyNow(go);
+        // An OnDestroy may spawn into the closing scene (debris, a sound); those go too, or they would run on unseen.
+        for (var pass = 0; pass < 8 && DestroyRoots(old) > 0; pass++)
+        {
+        }
+
         old.isLoaded = false;
         old.Compact();
         CompactLists();
@@ -153,11 +156,26 @@ public sealed partial class World
     internal void Shutdown()
     {
         UnloadActive();
-        foreach (var go in persistentScene.objects.ToArray())
-            if (go is not null && !go.destroyed && go.transform.parent is null) DestroyNow(go);
+        for (var pass = 0; pass < 8 && DestroyRoots(persistentScene) > 0; pass++)
+        {
+        }
+
         persistentScene.Compact();
         CompactLists();
         Physics.Dispose();
+    }
+
+    private int DestroyRoots(Scene scene)
+    {
+        var count = 0;
+        foreach (var go in scene.objects.ToArray())
+        {
+            if (go is null || go.destroyed || go.transform.parent is not null || go.scene != scene) continue;
+            DestroyNow(go);
+            count++;
+        }
+
+        return count;
     }
 
     internal void MarkPersistent(GameObject root)

@@ -20,7 +20,8 @@ public sealed partial class World
     private readonly List<Behaviour> startQueue = [];
 
     private int constructionDepth;
-    private readonly List<Behaviour> pendingAwake = [];
+    private List<Behaviour> pendingAwake = [];
+    private List<Behaviour>? spareAwake;
 
     internal World(EngineHost host)
     {
@@ -61,18 +62,31 @@ public sealed partial class World
 
     private void AwakenPending(Scene? onlyScene)
     {
-        // Components added by an Awake are appended and awakened in the same pass.
-        for (var i = 0; i < pendingAwake.Count; i++)
+        // Take the batch first: an Awake may instantiate again, and that nested construction wakes its
+        // own components before Instantiate returns without disturbing this pass.
+        var batch = pendingAwake;
+        pendingAwake = spareAwake ?? [];
+        spareAwake = null;
+
+        // Decide who wakes before any Awake runs: an Awake may move its object to another scene
+        // (DontDestroyOnLoad), and its later components must wake all the same.
+        var keep = 0;
+        for (var i = 0; i < batch.Count; i++)
         {
-            var b = pendingAwake[i];
-            if (b is null || b.destroyed) continue;
-            if (onlyScene is not null && b.gameObject.scene != onlyScene) continue;
-            if (IsDeferred(b.gameObject)) continue;
-            pendingAwake[i] = null!;
-            if (b.gameObject.activeInHierarchy) Awaken(b);
+            var b = batch[i];
+            if (b.destroyed) continue;
+            if ((onlyScene is not null && b.gameObject.scene != onlyScene) || IsDeferred(b.gameObject)) pendingAwake.Add(b);
+            else batch[keep++] = b;
         }
 
-        pendingAwake.RemoveAll(b => b is null);
+        for (var i = 0; i < keep; i++)
+        {
+            var b = batch[i];
+            if (!b.destroyed && b.gameObject.activeInHierarchy) Awaken(b);
+        }
+
+        batch.Clear();
+        spareAwake = batch;
     }
 
     internal void Register(GameObject go) => go.scene.Add(go);
@@ -132,6 +146,9 @@ public sealed partial class World
             {
                 RefreshRunning(b);
             }
+
+            // Deactivation ends routines also of components that were only disabled, so not running.
+            if (!nowActive && b.routineCount > 0) Routines.StopAll(b);
         }
 
         var children = go.transform.children;
@@ -177,9 +194,9 @@ public sealed partial class World
                 Log.Exception(e, $"{b.GetType().Name}.OnDisable on {go.name}");
             }
 
-            // Deactivation (not mere disabling) ends the component's routines.
-            if (b.routineCount > 0 && (!go.activeInHierarchyFlag || go.destroyed || b.destroyed || b.destroyPending))
-                Routines.StopAll(b);
+            // Destruction ends the component's routines; deactivation is handled with the hierarchy, and
+            // mere disabling leaves them running.
+            if (b.routineCount > 0 && (go.destroyed || b.destroyed || b.destroyPending)) Routines.StopAll(b);
         }
     }
 

@@ -15,6 +15,9 @@ namespace Hornfire.Engine.Hosting;
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
+    /// <summary>The most fixed steps one frame runs; a longer backlog (a high time scale) is dropped.</summary>
+    public const int MaxFixedStepsPerFrame = 8;
+
     [ThreadStatic] private static EngineHost? current;
 
     private readonly IInputSource inputSource;
@@ -30,6 +33,7 @@ public sealed class EngineHost : IDisposable
         Platform = options.Platform ?? new RecordingPlatformServices();
         DataFolder = options.DataFolder ?? Resources.DefaultDataFolder;
         Random = new RandomSource(options.Seed);
+        Log = options.Log ?? new EngineLog();
         World = new World(this);
     }
 
@@ -38,7 +42,8 @@ public sealed class EngineHost : IDisposable
 
     public World World { get; }
 
-    public EngineLog Log { get; } = new();
+    /// <summary>The log of this host; the one given in the options, so lines written before the host existed stay together.</summary>
+    public EngineLog Log { get; }
 
     public TimeState Time { get; } = new();
 
@@ -87,6 +92,7 @@ public sealed class EngineHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         current = this;
+        Time.BeginFrame();
         World.ApplyPendingLoad();
 
         Input.BeginFrame();
@@ -96,7 +102,7 @@ public sealed class EngineHost : IDisposable
         Time.Advance(realSeconds);
 
         var fixedSteps = 0;
-        while (Time.fixedAccumulator + TimeState.Epsilon >= Time.fixedDeltaTime && fixedSteps < 8)
+        while (Time.fixedAccumulator + TimeState.Epsilon >= Time.fixedDeltaTime && fixedSteps < MaxFixedStepsPerFrame)
         {
             Time.fixedAccumulator -= Time.fixedDeltaTime;
             Time.fixedTimeAsDouble += Time.fixedDeltaTime;
@@ -115,6 +121,9 @@ public sealed class EngineHost : IDisposable
 
             fixedSteps++;
         }
+
+        // A backlog beyond the cap is dropped rather than carried, or the loop would never catch up.
+        if (Time.fixedAccumulator >= Time.fixedDeltaTime) Time.fixedAccumulator = 0;
 
         World.RunStarts();
         World.RunUpdate();

@@ -1,4 +1,5 @@
 using Hornfire.Engine.Audio;
+using Hornfire.Engine.Core;
 using Hornfire.Engine.Input;
 using Hornfire.Engine.Platform;
 using Hornfire.Engine.Storage;
@@ -19,6 +20,12 @@ public sealed class EngineHostOptions
 
     /// <summary>Opening web addresses; a recorder when empty.</summary>
     public IPlatformServices? Platform { get; init; }
+
+    /// <summary>
+    /// The host's log; a fresh one when empty. The program passes the log it already gave the file
+    /// preference store, so that start-up lines (a damaged preferences file) reach the same sinks.
+    /// </summary>
+    public EngineLog? Log { get; init; }
 
     /// <summary>The seed of the engine random.</summary>
     public int Seed { get; init; } = 1;

@@ -5,21 +5,34 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 {
     private readonly PreferenceData data = new();
 
-    public int GetInt(string key, int defaultValue = 0) => data.Ints.TryGetValue(key, out var v) ? v : defaultValue;
+    // Like the file store, a missing key reads as absent and is never written, instead of throwing into game code.
+    public int GetInt(string key, int defaultValue = 0) => key is not null && data.Ints.TryGetValue(key, out var v) ? v : defaultValue;
 
-    public void SetInt(string key, int value) => data.Set(key, value);
+    public void SetInt(string key, int value)
+    {
+        if (key is not null) data.Set(key, value);
+    }
 
-    public float GetFloat(string key, float defaultValue = 0f) => data.Floats.TryGetValue(key, out var v) ? v : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => key is not null && data.Floats.TryGetValue(key, out var v) ? v : defaultValue;
 
-    public void SetFloat(string key, float value) => data.Set(key, value);
+    public void SetFloat(string key, float value)
+    {
+        if (key is not null) data.Set(key, value);
+    }
 
-    public string GetString(string key, string defaultValue = "") => data.Strings.TryGetValue(key, out var v) ? v : defaultValue;
+    public string GetString(string key, string defaultValue = "") => key is not null && data.Strings.TryGetValue(key, out var v) ? v : defaultValue;
 
-    public void SetString(string key, string value) => data.Set(key, value);
+    public void SetString(string key, string value)
+    {
+        if (key is not null) data.Set(key, value ?? "");
+    }
 
-    public bool HasKey(string key) => data.Has(key);
+    public bool HasKey(string key) => key is not null && data.Has(key);
 
-    public void DeleteKey(string key) => data.Delete(key);
+    public void DeleteKey(string key)
+    {
+        if (key is not null) data.Delete(key);
+    }
 
     public void DeleteAll() => data.Clear();
 }

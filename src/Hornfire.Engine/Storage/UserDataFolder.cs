@@ -1,0 +1,24 @@
+namespace Hornfire.Engine.Storage;
+
+/// <summary>Where the player's files live by default: <c>$XDG_DATA_HOME/hornfire</c>, else <c>~/.local/share/hornfire</c>.</summary>
+public static class UserDataFolder
+{
+    public const string AppFolderName = "hornfire";
+
+    /// <summary>The default folder for this user; throws <see cref="DataFolderException"/> when no home is known.</summary>
+    public static string Default =>
+        Resolve(Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+            Environment.GetEnvironmentVariable("HOME") is { Length: > 0 } home ? home : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>
+    /// The folder for the given environment. A relative <paramref name="xdgDataHome"/> is ignored, as the
+    /// XDG base directory rules say.
+    /// </summary>
+    public static string Resolve(string? xdgDataHome, string? home)
+    {
+        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathFullyQualified(xdgDataHome)) return Path.Combine(xdgDataHome, AppFolderName);
+        if (string.IsNullOrEmpty(home))
+            throw new DataFolderException($"~/.local/share/{AppFolderName}", "cannot be found: neither XDG_DATA_HOME nor HOME is set (pass --data-dir)");
+        return Path.Combine(home, ".local", "share", AppFolderName);
+    }
+}

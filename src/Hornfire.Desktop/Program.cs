@@ -4,7 +4,36 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("hornfire: the desktop window is not built yet; run the tests");
-        return args.Length == 0 ? 0 : 2;
+        DesktopOptions options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"hornfire: {e.Message} (see --help)");
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.Out.WriteLine(CommandLine.HelpText);
+            return 0;
+        }
+
+        try
+        {
+            return DesktopApp.Run(options);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"hornfire: {e.Message} (see --help)");
+            return 2;
+        }
+        catch (Engine.Storage.DataFolderException e)
+        {
+            Console.Error.WriteLine($"hornfire: {e.Message}");
+            return 1;
+        }
     }
 }

@@ -1,25 +1,357 @@
+using System.Numerics;
 using Hornfire.Engine.Core;
+using Hornfire.Engine.Rendering;
+using Raylib_cs;
+using EngineCamera = Hornfire.Engine.Rendering.Camera;
+using EngineColor = Hornfire.Engine.Core.Color;
+using EngineMesh = Hornfire.Engine.Rendering.Mesh;
 
 namespace Hornfire.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world's 3D content through the main camera: mesh renderers batched by mesh and colour with
-/// instancing, lit by one shader (directional light, ambient, fog), shadows, particles, sprites and
-/// world-space bars. Placeholder; the renderer work fills it in.
+/// Draws the world's 3D content through the main camera: every running mesh renderer, batched by mesh
+/// and draw mode with instancing (the colour rides in the instance matrix, so colour never splits a
+/// batch), lit by one shader (directional light, ambient, point lights, fog); then blob shadows,
+/// blended meshes, sprites, particles and world-space bars. Nothing is allocated per frame once every
+/// mesh and sprite in view has been seen.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed unsafe partial class SceneRenderer : IDisposable
 {
-    /// <summary>Loads shaders and meshes; needs an open window.</summary>
+    /// <summary>Ground height for blob shadows when no collider lies below a caster.</summary>
+    public const float FallbackGroundHeight = 0f;
+
+    private static readonly EngineColor DefaultAmbient = new(0.35f, 0.38f, 0.45f);
+    private static readonly EngineColor DefaultFogColor = new(0.6f, 0.7f, 0.8f);
+    private const float DefaultFogStart = 40f;
+    private const float DefaultFogEnd = 160f;
+
+    // A scene without a directional light still shows its shapes: a soft light from above and behind.
+    private static readonly Vector3 FallbackLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
+    private static readonly EngineColor FallbackLightColor = new(0.8f, 0.8f, 0.78f);
+
+    private static readonly Raylib_cs.Color NoCameraColor = new(18, 18, 22, 255);
+
+    // Meshes and sprites made at run time and then dropped must not hold GPU memory for ever.
+    private const int EvictAfterFrames = 600;
+    private const int EvictEveryFrames = 120;
+
+    private readonly Dictionary<EngineMesh, GpuMesh?> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<GpuMesh> gpuMeshes = [];
+    private readonly Vector4[] pointPositions = new Vector4[LitShader.MaxPointLights];
+    private readonly Vector3[] pointColors = new Vector3[LitShader.MaxPointLights];
+    private readonly float[] pointDistances = new float[LitShader.MaxPointLights];
+    private LitShader? shader;
+    private bool disposed;
+    private int frameNumber;
+
+    // This frame's view, in world space.
+    private Vector3 camPos;
+    private Vector3 camForward;
+    private Vector3 camRight;
+    private Vector3 camUp;
+    private float near;
+    private float far;
+    private float tanHalfY;
+    private float tanHalfX;
+    private float orthoHalfY;
+    private float orthoHalfX;
+    private bool orthographic;
+    private RenderQuality quality;
+
+    /// <summary>Meshes on the GPU now (the built-in shapes included).</summary>
+    public int UploadedMeshCount => gpuMeshes.Count;
+
+    /// <summary>What the last <see cref="Draw"/> did.</summary>
+    public RenderStats Stats { get; private set; }
+
+    /// <summary>Window flags the given quality level asks for; set them before the window opens.</summary>
+    public static ConfigFlags WindowFlags(int qualityLevel) => RenderQuality.WindowFlags(qualityLevel);
+
+    /// <summary>Loads the shader and the built-in shapes; needs an open window.</summary>
     public void Load()
     {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (shader is not null) return;
+        shader = new LitShader();
+        LoadParticleTexture();
+        foreach (var shape in Enum.GetValues<PrimitiveShape>()) MeshFor(PrimitiveMesh(shape));
     }
 
-    /// <summary>Draws the 3D part of a frame into the current render target (between BeginDrawing and EndDrawing).</summary>
+    /// <summary>
+    /// Draws the 3D part of a frame into the current render target (between BeginDrawing and
+    /// EndDrawing, before the UI): clears to the main camera's background, or to a dark grey when the
+    /// world has no main camera.
+    /// </summary>
     public void Draw(World world, int width, int height)
     {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var lit = shader ?? throw new InvalidOperationException("SceneRenderer.Load must run after the window opens, before Draw");
+        if (width <= 0 || height <= 0) return;
+        var registry = RenderRegistry.Of(world);
+        quality = RenderQuality.For(world.Host.QualityLevel);
+        var cam = EngineCamera.MainOf(world);
+        if (cam is null)
+        {
+            Raylib.ClearBackground(NoCameraColor);
+            Stats = default;
+            return;
+        }
+
+        SetUpView(cam, width, height, registry, out var camera3D, out var background);
+        Raylib.ClearBackground(GlSpace.ToRaylib(background));
+
+        frameNumber++;
+        if (frameNumber % EvictEveryFrames == 0) EvictUnused();
+        var stats = new RenderStats();
+        GatherMeshes(registry, ref stats);
+
+        var savedNear = Rlgl.GetCullDistanceNear();
+        var savedFar = Rlgl.GetCullDistanceFar();
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(camera3D);
+
+        DrawBatches(lit, BatchMode.Lit, ref stats);
+        DrawBatches(lit, BatchMode.Unlit, ref stats);
+        DrawShadows(ref stats);
+        DrawBatches(lit, BatchMode.LitBlended, ref stats);
+        DrawBatches(lit, BatchMode.UnlitBlended, ref stats);
+        DrawOverlays(registry, ref stats);
+
+        Raylib.EndMode3D();
+        Rlgl.SetClipPlanes(savedNear, savedFar);
+        Stats = stats;
     }
 
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
+        foreach (var m in gpuMeshes) m.Dispose();
+        gpuMeshes.Clear();
+        meshes.Clear();
+        DisposeTextures();
+        shader?.Dispose();
+        shader = null;
+    }
+
+    /// <summary>Unloads procedural meshes and sprite textures that have not been drawn for a while.</summary>
+    private void EvictUnused()
+    {
+        for (var i = gpuMeshes.Count - 1; i >= 0; i--)
+        {
+            var gpu = gpuMeshes[i];
+            if (gpu.Source.Primitive is not null || frameNumber - gpu.LastUsedFrame < EvictAfterFrames) continue;
+            meshes.Remove(gpu.Source);
+            gpuMeshes.RemoveAt(i);
+            gpu.Dispose();
+        }
+
+        EvictUnusedTextures();
+    }
+
+    private static EngineMesh PrimitiveMesh(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Box => EngineMesh.Box,
+        PrimitiveShape.Sphere => EngineMesh.Sphere,
+        PrimitiveShape.Cylinder => EngineMesh.Cylinder,
+        PrimitiveShape.Capsule => EngineMesh.Capsule,
+        PrimitiveShape.Plane => EngineMesh.Plane,
+        PrimitiveShape.Cone => EngineMesh.Cone,
+        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, null),
+    };
+
+    /// <summary>The uploaded form of a mesh, made on first sight; null for a mesh with no triangles.</summary>
+    private GpuMesh? MeshFor(EngineMesh mesh)
+    {
+        if (meshes.TryGetValue(mesh, out var gpu)) return gpu;
+        MeshGeometry? geometry = mesh.Primitive is { } shape
+            ? PrimitiveGeometry.Build(shape)
+            : mesh.triangles.Length == 0 ? null : new MeshGeometry(mesh.vertices, mesh.normals, mesh.triangles);
+        gpu = geometry is null ? null : GpuMesh.Upload(mesh, geometry);
+        if (gpu is not null) gpu.LastUsedFrame = frameNumber;
+        meshes[mesh] = gpu;
+        if (gpu is not null) gpuMeshes.Add(gpu);
+        return gpu;
+    }
+
+    private void SetUpView(EngineCamera cam, int width, int height, RenderRegistry registry, out Camera3D camera3D, out EngineColor background)
+    {
+        var t = cam.transform;
+        var rotation = t.rotation;
+        camPos = t.position;
+        camForward = Vector3.Transform(Vector3.UnitZ, rotation);
+        camRight = Vector3.Transform(Vector3.UnitX, rotation);
+        camUp = Vector3.Transform(Vector3.UnitY, rotation);
+        near = MathF.Max(0.01f, cam.nearClipPlane);
+        far = MathF.Min(cam.farClipPlane, quality.MaxDrawDistance);
+        if (!(far > near + 0.01f)) far = near + 0.01f;
+        var aspect = width / (float)height;
+        orthographic = cam.orthographic;
+        var fov = Mathx.Clamp(cam.fieldOfView, 1f, 179f);
+        tanHalfY = MathF.Tan(fov * 0.5f * Mathx.Deg2Rad);
+        tanHalfX = tanHalfY * aspect;
+        orthoHalfY = MathF.Max(0.001f, cam.orthographicSize);
+        orthoHalfX = orthoHalfY * aspect;
+
+        var glPos = GlSpace.Point(camPos);
+        camera3D = new Camera3D
+        {
+            Position = glPos,
+            Target = glPos + GlSpace.Point(camForward),
+            Up = GlSpace.Point(camUp),
+            FovY = orthographic ? orthoHalfY * 2f : fov,
+            Projection = orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+
+        var settings = registry.FirstSettings();
+        var ambient = settings?.ambientColor ?? DefaultAmbient;
+        var fogColor = settings?.fogColor ?? DefaultFogColor;
+        var fogStart = settings?.fogStart ?? DefaultFogStart;
+        var fogEnd = settings?.fogEnd ?? DefaultFogEnd;
+        if (settings is { fog: false })
+        {
+            fogStart = float.MaxValue / 4f;
+            fogEnd = float.MaxValue / 2f;
+        }
+
+        background = cam.backgroundColor;
+        if (far < cam.farClipPlane && fogEnd > far)
+        {
+            // A shortened draw distance ends in fog, and the sky takes the fog's colour, so nothing pops.
+            fogEnd = far;
+            fogStart = MathF.Min(fogStart, far * 0.4f);
+            background = fogColor;
+        }
+
+        Vector3 lightDir, lightColor;
+        if (registry.FirstDirectionalLight() is { } sun)
+        {
+            lightDir = Mathx.SafeNormalize(sun.transform.forward);
+            lightColor = GlSpace.Rgb(sun.color) * MathF.Max(0f, sun.intensity);
+        }
+        else
+        {
+            lightDir = FallbackLightDirection;
+            lightColor = GlSpace.Rgb(FallbackLightColor);
+        }
+
+        var lit = shader!;
+        lit.SetFrame(glPos, GlSpace.Point(lightDir), lightColor, GlSpace.Rgb(ambient), GlSpace.Rgb(fogColor), new Vector2(fogStart, MathF.Max(fogEnd, fogStart + 0.01f)));
+        var points = PickPointLights(registry);
+        lit.SetPointLights(pointPositions, pointColors, points);
+    }
+
+    /// <summary>The point lights nearest the camera (by the edge of their reach), at most the quality's count.</summary>
+    private int PickPointLights(RenderRegistry registry)
+    {
+        var max = Math.Min(quality.PointLights, LitShader.MaxPointLights);
+        var n = 0;
+        var lights = registry.Lights;
+        for (var i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l.type != LightType.Point || l.intensity <= 0f || l.range <= 0f) continue;
+            var p = l.transform.position;
+            var d = Vector3.Distance(p, camPos) - l.range;
+            if (d > far) continue;
+            int slot;
+            if (n < max)
+            {
+                slot = n++;
+            }
+            else
+            {
+                if (max == 0 || d >= pointDistances[max - 1]) continue;
+                slot = max - 1;
+            }
+
+            // Insertion keeps the slots sorted by distance.
+            while (slot > 0 && pointDistances[slot - 1] > d)
+            {
+                pointDistances[slot] = pointDistances[slot - 1];
+                pointPositions[slot] = pointPositions[slot - 1];
+                pointColors[slot] = pointColors[slot - 1];
+                slot--;
+            }
+
+            pointDistances[slot] = d;
+            var g = GlSpace.Point(p);
+            pointPositions[slot] = new Vector4(g, l.range);
+            pointColors[slot] = GlSpace.Rgb(l.color) * l.intensity;
+        }
+
+        return n;
+    }
+
+    private void GatherMeshes(RenderRegistry registry, ref RenderStats stats)
+    {
+        for (var i = 0; i < gpuMeshes.Count; i++) gpuMeshes[i].ClearBatches();
+        shadowCount = 0;
+        var renderers = registry.MeshRenderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var gpu = MeshFor(r.mesh);
+            if (gpu is null) continue;
+            var w = r.transform.localToWorldMatrix;
+            var scale = MathF.Sqrt(MathF.Max(
+                MathF.Max(new Vector3(w.M11, w.M12, w.M13).LengthSquared(), new Vector3(w.M21, w.M22, w.M23).LengthSquared()),
+                new Vector3(w.M31, w.M32, w.M33).LengthSquared()));
+            var centre = w.Translation;
+            if (!InView(centre, gpu.Radius * scale))
+            {
+                stats.Culled++;
+                continue;
+            }
+
+            var color = r.color;
+            if (color.a <= 0.004f) continue;
+            gpu.LastUsedFrame = frameNumber;
+            var mode = (r.unlit ? 1 : 0) + (color.a < 0.999f ? 2 : 0);
+            gpu.Batches[mode].Add(GlSpace.Instance(w, color));
+            stats.Instances++;
+            if (r.castShadow && quality.Shadows) AddShadowCaster(r, w);
+        }
+    }
+
+    /// <summary>Whether a sphere can be seen by this frame's camera (inside the view and the draw distance).</summary>
+    private bool InView(Vector3 centre, float radius)
+    {
+        var d = centre - camPos;
+        var z = Vector3.Dot(d, camForward);
+        if (z + radius < near || z - radius > far) return false;
+        var x = MathF.Abs(Vector3.Dot(d, camRight));
+        var y = MathF.Abs(Vector3.Dot(d, camUp));
+        if (orthographic) return x <= orthoHalfX + radius && y <= orthoHalfY + radius;
+        return x <= z * tanHalfX + radius * MathF.Sqrt(1f + tanHalfX * tanHalfX)
+            && y <= z * tanHalfY + radius * MathF.Sqrt(1f + tanHalfY * tanHalfY);
+    }
+
+    private void DrawBatches(LitShader lit, BatchMode mode, ref RenderStats stats)
+    {
+        var blended = mode is BatchMode.LitBlended or BatchMode.UnlitBlended;
+        var unlit = mode is BatchMode.Unlit or BatchMode.UnlitBlended;
+        var set = false;
+        for (var i = 0; i < gpuMeshes.Count; i++)
+        {
+            var gpu = gpuMeshes[i];
+            var batch = gpu.Batches[(int)mode];
+            if (batch.Count == 0) continue;
+            if (!set)
+            {
+                set = true;
+                lit.SetUnlit(unlit);
+                if (blended)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.DisableDepthMask();
+                }
+            }
+
+            fixed (Matrix4x4* p = batch.Items) Raylib.DrawMeshInstanced(gpu.Mesh, lit.Material, p, batch.Count);
+            stats.DrawCalls++;
+        }
+
+        if (set && blended) Rlgl.EnableDepthMask();
     }
 }

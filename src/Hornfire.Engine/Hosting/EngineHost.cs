@@ -35,6 +35,8 @@ public sealed class EngineHost : IDisposable
         Random = new RandomSource(options.Seed);
         Log = options.Log ?? new EngineLog();
         World = new World(this);
+        Ui = new UiEventSystem(this);
+        InputRead += Ui.Process;
     }
 
     /// <summary>The host whose world the static facades use on this thread.</summary>
@@ -62,6 +64,9 @@ public sealed class EngineHost : IDisposable
     public string DataFolder { get; }
 
     public Gui Gui { get; } = new();
+
+    /// <summary>The pointer's way into the UI: hit-testing and widget events, run first at frame step 2.</summary>
+    public UiEventSystem Ui { get; }
 
     public int TargetFrameRate { get; set; } = 60;
 

@@ -37,11 +37,3 @@ public static class Input
     /// <summary>Ask the desktop to capture the mouse for looking (true) or free it for menus (false).</summary>
     public static bool cursorLocked { get => S.cursorLocked; set => S.cursorLocked = value; }
 }
-
-/// <summary>The window size in pixels.</summary>
-public static class Screen
-{
-    public static int width => Hosting.EngineHost.Current?.Input.screenWidth ?? 1280;
-
-    public static int height => Hosting.EngineHost.Current?.Input.screenHeight ?? 720;
-}

@@ -32,6 +32,9 @@ public sealed class InputState
     /// <summary>Set by game code: the desktop captures the mouse for looking while this is true.</summary>
     public bool cursorLocked { get; set; }
 
+    /// <summary>Set by the input source: the mouse is captured now (hidden, only its movement counts), so the UI ignores the pointer.</summary>
+    public bool cursorCaptured { get; set; }
+
     /// <summary>Starts a new frame: this frame's held states become last frame's.</summary>
     public void BeginFrame()
     {

@@ -15,28 +15,34 @@ public sealed class Camera : Behaviour
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView { get; set; } = 60f;
 
+    /// <summary>Nearest distance drawn.</summary>
     public float nearClipPlane { get; set; } = 0.1f;
 
+    /// <summary>Farthest distance drawn; the low quality preset shortens it.</summary>
     public float farClipPlane { get; set; } = 300f;
 
+    /// <summary>Parallel projection (no perspective), twice <see cref="orthographicSize"/> tall.</summary>
     public bool orthographic { get; set; }
 
     /// <summary>Half the view's height in world units, for orthographic cameras.</summary>
     public float orthographicSize { get; set; } = 5f;
 
+    /// <summary>What the frame is cleared to behind everything drawn.</summary>
     public Color backgroundColor { get; set; } = new(0.55f, 0.7f, 0.85f);
 
-    /// <summary>The first enabled camera on an active object tagged "MainCamera".</summary>
-    public static Camera? main
+    /// <summary>The first enabled camera on an active object tagged "MainCamera" (null when there is none or no host runs).</summary>
+    public static Camera? main => Hosting.EngineHost.Current is { } host ? MainOf(host.World) : null;
+
+    /// <summary>The main camera of <paramref name="world"/>; allocation-free, the renderer asks every frame.</summary>
+    internal static Camera? MainOf(World world)
     {
-        get
-        {
-            foreach (var c in EngineObject.FindObjectsOfType<Camera>())
-                if (c.CompareTag("MainCamera")) return c;
-            return null;
-        }
+        var cameras = RenderRegistry.Of(world).Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+            if (cameras[i].CompareTag("MainCamera")) return cameras[i];
+        return null;
     }
 
+    /// <summary>Width over height of the window.</summary>
     public float aspect => Screen.height == 0 ? 1f : Screen.width / (float)Screen.height;
 
     /// <summary>The ray from the camera through a viewport point (x and y in 0 to 1 from the bottom left).</summary>
@@ -82,4 +88,10 @@ public sealed class Camera : Behaviour
 
         return new Vector3((nx * 0.5f + 0.5f) * w, (1f - (ny * 0.5f + 0.5f)) * h, local.Z);
     }
+
+    /// <summary>Registers with the renderer while running.</summary>
+    protected override void OnEnable() => RenderRegistry.Of(gameObject.world).Cameras.Add(this);
+
+    /// <summary>Leaves the renderer's lists when stopped.</summary>
+    protected override void OnDisable() => RenderRegistry.Of(gameObject.world).Cameras.Remove(this);
 }

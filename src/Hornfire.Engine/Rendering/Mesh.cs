@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Hornfire.Engine.Rendering;
 
-/// <summary>The built-in shapes, each of unit size centred on the origin (the plane is 1 x 1 in XZ, facing up).</summary>
+/// <summary>
+/// The built-in shapes, centred on the origin and fitting the unit cube: box 1 x 1 x 1, sphere of
+/// diameter 1, cylinder and cone (apex up) 1 across and 1 tall along Y, capsule 0.5 across and 1 tall
+/// along Y (caps included), plane 1 x 1 in XZ facing up.
+/// </summary>
 public enum PrimitiveShape
 {
     Box,

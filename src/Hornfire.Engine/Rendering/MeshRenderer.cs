@@ -5,8 +5,10 @@ namespace Hornfire.Engine.Rendering;
 /// <summary>Draws a mesh with the object's transform, in one colour, lit by the scene's lights.</summary>
 public sealed class MeshRenderer : Behaviour
 {
+    /// <summary>The shape drawn: a built-in primitive or procedural geometry (uploaded once, on first sight).</summary>
     public Mesh mesh { get; set; } = Mesh.Box;
 
+    /// <summary>The surface colour; alpha below 1 blends the object over what is behind it.</summary>
     public Color color { get; set; } = Color.white;
 
     /// <summary>Objects that cast a simple round shadow on the ground below them (characters).</summary>
@@ -14,4 +16,10 @@ public sealed class MeshRenderer : Behaviour
 
     /// <summary>Drawn without lighting (glows, muzzle flashes).</summary>
     public bool unlit { get; set; }
+
+    /// <summary>Registers with the renderer while running.</summary>
+    protected override void OnEnable() => RenderRegistry.Of(gameObject.world).MeshRenderers.Add(this);
+
+    /// <summary>Leaves the renderer's lists when stopped.</summary>
+    protected override void OnDisable() => RenderRegistry.Of(gameObject.world).MeshRenderers.Remove(this);
 }

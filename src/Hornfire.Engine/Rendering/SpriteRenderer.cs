@@ -11,4 +11,10 @@ public sealed class SpriteRenderer : Behaviour
 
     /// <summary>Higher orders draw over lower ones.</summary>
     public int sortingOrder { get; set; }
+
+    /// <summary>Registers with the renderer while running.</summary>
+    protected override void OnEnable() => RenderRegistry.Of(gameObject.world).SpriteRenderers.Add(this);
+
+    /// <summary>Leaves the renderer's lists when stopped.</summary>
+    protected override void OnDisable() => RenderRegistry.Of(gameObject.world).SpriteRenderers.Remove(this);
 }

@@ -18,4 +18,10 @@ public sealed class WorldBar : Behaviour
     public Color fillColor { get; set; } = new(0.85f, 0.15f, 0.12f);
 
     public Color backColor { get; set; } = new(0.1f, 0.1f, 0.1f, 0.8f);
+
+    /// <summary>Registers with the renderer while running.</summary>
+    protected override void OnEnable() => RenderRegistry.Of(gameObject.world).WorldBars.Add(this);
+
+    /// <summary>Leaves the renderer's lists when stopped.</summary>
+    protected override void OnDisable() => RenderRegistry.Of(gameObject.world).WorldBars.Remove(this);
 }

@@ -2,23 +2,6 @@ using Hornfire.Engine.Core;
 
 namespace Hornfire.Engine.UI;
 
-/// <summary>Where text sits inside its rectangle.</summary>
-public enum TextAnchor
-{
-    UpperLeft,
-    UpperCenter,
-    UpperRight,
-    MiddleLeft,
-    MiddleCenter,
-    MiddleRight,
-    LowerLeft,
-    LowerCenter,
-    LowerRight,
-}
-
-/// <summary>One immediate-mode label, in window pixels.</summary>
-public readonly record struct GuiLabel(float X, float Y, float Width, float Height, string Text, int FontSize, Color Color, TextAnchor Anchor);
-
 /// <summary>
 /// The immediate-mode interface handed to <c>OnGui</c>: calls record what to draw this frame and the
 /// desktop draws it over everything else.

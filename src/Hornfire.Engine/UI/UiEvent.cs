@@ -5,6 +5,7 @@ public sealed class UiEvent
 {
     private readonly List<Action> handlers = [];
 
+    /// <summary>Adds a handler; handlers run in the order they were added.</summary>
     public void AddListener(Action handler) => handlers.Add(handler);
 
     public void RemoveListener(Action handler) => handlers.Remove(handler);
@@ -13,6 +14,7 @@ public sealed class UiEvent
 
     public int ListenerCount => handlers.Count;
 
+    /// <summary>Runs every handler (a snapshot: handlers may change the list).</summary>
     public void Invoke()
     {
         // A handler may add or remove handlers (or load a scene): call a snapshot.

@@ -1,0 +1,81 @@
+using System.Globalization;
+
+namespace Hornfire.Desktop;
+
+/// <summary>Reads the program's options; anything unknown or malformed is a <see cref="UsageException"/>.</summary>
+internal static class CommandLine
+{
+    public const string HelpText = """
+        Usage: hornfire [options]
+
+          --data-dir DIR     keep saved progress, settings and screenshots in DIR
+                             (default $XDG_DATA_HOME/hornfire, else ~/.local/share/hornfire)
+          --scene NAME       start in scene NAME instead of the first scene
+          --level N          store N as the current level before starting
+          --seed N           seed the game's random numbers (runs repeat for a seed)
+          --autoplay         a bot plays the level
+          --frames N         quit after N frames
+          --screenshot FILE  save the last frame to FILE (PNG)
+          --headless         no window, sound or GPU: the same loop at a fixed 60 Hz
+          --mute             start without sound
+          --fullscreen       fill the screen
+          --reset-progress   forget all saved progress and settings first
+          --verbose          write the engine log to standard error
+          --log FILE         write the engine log to FILE
+          --help             show this help and exit
+
+        In the game: WASD move, mouse look, left button fire, right button run, Space jump,
+        1/2 switch weapon, Escape pause, F3 frame-rate readout, F12 screenshot.
+        """;
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"option {a} needs a value");
+                return args[++i];
+            }
+
+            int Number(int min)
+            {
+                var text = Value();
+                if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+                    throw new UsageException($"option {a} needs a whole number, not \"{text}\"");
+                if (n < min) throw new UsageException($"option {a} needs a number of at least {min}, not {n}");
+                return n;
+            }
+
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = NonEmpty(a, Value()); break;
+                case "--scene": o.Scene = NonEmpty(a, Value()); break;
+                case "--level": o.Level = Number(0); break;
+                case "--seed": o.Seed = Number(int.MinValue); break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--frames": o.Frames = Number(1); break;
+                case "--screenshot": o.Screenshot = NonEmpty(a, Value()); break;
+                case "--headless": o.Headless = true; break;
+                case "--mute": o.Mute = true; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--reset-progress": o.ResetProgress = true; break;
+                case "--verbose": o.Verbose = true; break;
+                case "--log": o.LogFile = NonEmpty(a, Value()); break;
+                case "--help" or "-h": o.Help = true; break;
+                default:
+                    throw new UsageException(a.StartsWith('-') ? $"unknown option {a}" : $"unexpected argument \"{a}\"");
+            }
+        }
+
+        if (o.Headless && o.Screenshot is not null) throw new UsageException("--screenshot needs a window; it cannot be used with --headless");
+        if (o.Headless && o.Fullscreen) throw new UsageException("--fullscreen needs a window; it cannot be used with --headless");
+        return o;
+    }
+
+    private static string NonEmpty(string option, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new UsageException($"option {option} needs a non-empty value") : value;
+}

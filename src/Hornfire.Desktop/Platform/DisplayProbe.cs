@@ -1,0 +1,64 @@
+using System.Net.Sockets;
+
+namespace Hornfire.Desktop.Platform;
+
+/// <summary>
+/// Checks that an X display can be reached before the window library tries: it crashes the process,
+/// rather than failing, when it finds none.
+/// </summary>
+internal static class DisplayProbe
+{
+    /// <summary>Null when the display in $DISPLAY answers; otherwise why no window can open.</summary>
+    public static string? Problem()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrWhiteSpace(display)) return "no display to open a window on (DISPLAY is not set); use --headless to run without one";
+        var colon = display.LastIndexOf(':');
+        var numberText = colon < 0 ? "" : display[(colon + 1)..].Split('.')[0];
+        if (!int.TryParse(numberText, out var number) || number < 0) return $"the display \"{display}\" is not a valid X display name";
+        var host = display[..colon];
+        try
+        {
+            using var socket = host is "" or "unix" || host.StartsWith('/')
+                ? ConnectLocal(host.StartsWith('/') ? display[..colon] : $"/tmp/.X11-unix/X{number}")
+                : ConnectTcp(host, 6000 + number);
+            return null;
+        }
+        catch (Exception e) when (e is SocketException or IOException or TimeoutException or AggregateException)
+        {
+            var reason = e is AggregateException a ? a.InnerException?.Message ?? a.Message : e.Message;
+            return $"the display {display} cannot be reached ({reason}); use --headless to run without one";
+        }
+    }
+
+    private static Socket ConnectLocal(string path)
+    {
+        var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        try
+        {
+            socket.Connect(new UnixDomainSocketEndPoint(path));
+        }
+        catch (SocketException)
+        {
+            // Servers that listen only in the abstract namespace (no socket file).
+            socket.Dispose();
+            socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            socket.Connect(new UnixDomainSocketEndPoint("\0" + path));
+        }
+
+        return socket;
+    }
+
+    private static Socket ConnectTcp(string host, int port)
+    {
+        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+        if (!socket.ConnectAsync(host, port).Wait(TimeSpan.FromSeconds(2)))
+        {
+            socket.Dispose();
+            throw new TimeoutException($"no answer from {host}:{port}");
+        }
+
+        return socket;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Hornfire.Desktop.Rendering;
+
+/// <summary>
+/// A mesh uploaded once for instanced drawing, with this frame's instances per <see cref="BatchMode"/>.
+/// The geometry is mirrored into OpenGL's space here, and each triangle is turned to face where its
+/// vertex normals point, so procedural meshes with a stray winding still show their outside.
+/// </summary>
+internal sealed unsafe class GpuMesh : IDisposable
+{
+    public const int ModeCount = 4;
+
+    private bool disposed;
+
+    private GpuMesh(Mesh mesh, float radius, Hornfire.Engine.Rendering.Mesh source)
+    {
+        Mesh = mesh;
+        Radius = radius;
+        Source = source;
+        for (var i = 0; i < ModeCount; i++) Batches[i] = new InstanceBatch();
+    }
+
+    public Mesh Mesh { get; }
+
+    /// <summary>Distance of the farthest vertex from the mesh origin, for culling.</summary>
+    public float Radius { get; }
+
+    /// <summary>The engine mesh this was made from (the cache key).</summary>
+    public Hornfire.Engine.Rendering.Mesh Source { get; }
+
+    /// <summary>The renderer's frame number when the mesh was last drawn; unused procedural meshes are unloaded.</summary>
+    public int LastUsedFrame;
+
+    public InstanceBatch[] Batches { get; } = new InstanceBatch[ModeCount];
+
+    public static GpuMesh Upload(Hornfire.Engine.Rendering.Mesh source, MeshGeometry g)
+    {
+        var positions = g.Positions;
+        var normals = g.Normals;
+        var tris = g.Triangles;
+        var radius = 0f;
+        foreach (var p in positions) radius = MathF.Max(radius, p.Length());
+
+        // Raylib indexes with 16 bits; larger meshes go up unindexed.
+        var indexed = positions.Length <= ushort.MaxValue;
+        var vertexCount = indexed ? positions.Length : tris.Length;
+        var mesh = new Mesh(vertexCount, tris.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        if (indexed) mesh.AllocIndices();
+        var v = mesh.VerticesAs<Vector3>();
+        var n = mesh.NormalsAs<Vector3>();
+        if (indexed)
+        {
+            for (var i = 0; i < positions.Length; i++)
+            {
+                v[i] = GlSpace.Point(positions[i]);
+                n[i] = GlSpace.Point(normals[i]);
+            }
+        }
+
+        var idx = indexed ? mesh.IndicesAs<ushort>() : default;
+        for (var t = 0; t + 2 < tris.Length; t += 3)
+        {
+            int a = tris[t], b = tris[t + 1], c = tris[t + 2];
+            var pa = GlSpace.Point(positions[a]);
+            var pb = GlSpace.Point(positions[b]);
+            var pc = GlSpace.Point(positions[c]);
+            var facing = Vector3.Cross(pb - pa, pc - pa);
+            var normal = GlSpace.Point(normals[a] + normals[b] + normals[c]);
+            var dot = Vector3.Dot(facing, normal);
+            // Counter-clockwise faces front in OpenGL; with no usable normal, the mirror alone decides.
+            if (dot <= 0f) (b, c) = (c, b);
+            if (indexed)
+            {
+                idx[t] = (ushort)a;
+                idx[t + 1] = (ushort)b;
+                idx[t + 2] = (ushort)c;
+            }
+            else
+            {
+                v[t] = GlSpace.Point(positions[a]);
+                v[t + 1] = GlSpace.Point(positions[b]);
+                v[t + 2] = GlSpace.Point(positions[c]);
+                n[t] = GlSpace.Point(normals[a]);
+                n[t + 1] = GlSpace.Point(normals[b]);
+                n[t + 2] = GlSpace.Point(normals[c]);
+            }
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return new GpuMesh(mesh, radius, source);
+    }
+
+    public void ClearBatches()
+    {
+        for (var i = 0; i < ModeCount; i++) Batches[i].Count = 0;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Raylib.UnloadMesh(Mesh);
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Hornfire.Desktop.Rendering;
+
+/// <summary>
+/// The one lighting shader of the scene: instanced (the instance matrix at attribute 8, its bottom row
+/// carrying the colour), a directional light with a sky-tinted ambient, a few point lights with smooth
+/// falloff, distance fog, and an unlit switch. Uniforms are in OpenGL space.
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    public const int MaxPointLights = 4;
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            // Cofactor matrix: the inverse transpose up to scale, so stretched boxes keep true normals.
+            vec3 c0 = m[0].xyz;
+            vec3 c1 = m[1].xyz;
+            vec3 c2 = m[2].xyz;
+            mat3 cof = mat3(cross(c1, c2), cross(c2, c0), cross(c0, c1));
+            fragNormal = cof * vertexNormal * sign(dot(c0, cross(c1, c2)));
+            fragPosition = world.xyz;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform int unlit;
+        uniform int pointCount;
+        uniform vec4 pointPos[4];
+        uniform vec3 pointColor[4];
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 base = fragColor.rgb * colDiffuse.rgb;
+            vec3 col = base;
+            if (unlit == 0)
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 light = ambient * (0.8 + 0.2 * n.y) + lightColor * max(dot(n, -lightDir), 0.0);
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 d = pointPos[i].xyz - fragPosition;
+                    float dist = length(d);
+                    float k = clamp(1.0 - dist / pointPos[i].w, 0.0, 1.0);
+                    // Wrapped diffuse: a lamp also warms the faces turned a little away from it.
+                    float facing = max(dot(n, d / max(dist, 0.0001)), 0.0) * 0.7 + 0.3;
+                    light += pointColor[i] * (k * k * facing);
+                }
+                col = base * light;
+            }
+            float f = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(col, fogColor, f), fragColor.a * colDiffuse.a);
+        }
+        """;
+
+    private readonly int viewPosLoc;
+    private readonly int lightDirLoc;
+    private readonly int lightColorLoc;
+    private readonly int ambientLoc;
+    private readonly int fogColorLoc;
+    private readonly int fogRangeLoc;
+    private readonly int unlitLoc;
+    private readonly int pointCountLoc;
+    private readonly int pointPosLoc;
+    private readonly int pointColorLoc;
+    private bool disposed;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lighting shader did not compile (see the raylib log)");
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        viewPosLoc = Raylib.GetShaderLocation(Shader, "viewPos");
+        lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");
+        lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
+        ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
+        fogColorLoc = Raylib.GetShaderLocation(Shader, "fogColor");
+        fogRangeLoc = Raylib.GetShaderLocation(Shader, "fogRange");
+        unlitLoc = Raylib.GetShaderLocation(Shader, "unlit");
+        pointCountLoc = Raylib.GetShaderLocation(Shader, "pointCount");
+        pointPosLoc = Raylib.GetShaderLocation(Shader, "pointPos");
+        pointColorLoc = Raylib.GetShaderLocation(Shader, "pointColor");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+        Material.Maps[(int)MaterialMapIndex.Diffuse].Color = Raylib_cs.Color.White;
+    }
+
+    public Shader Shader { get; }
+
+    public Material Material;
+
+    public void SetFrame(Vector3 viewPos, Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange)
+    {
+        Set(viewPosLoc, viewPos);
+        Set(lightDirLoc, lightDir);
+        Set(lightColorLoc, lightColor);
+        Set(ambientLoc, ambient);
+        Set(fogColorLoc, fogColor);
+        Raylib.SetShaderValue(Shader, fogRangeLoc, &fogRange, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>Point lights: xyz position and w range, and colour times intensity; <paramref name="count"/> at most <see cref="MaxPointLights"/>.</summary>
+    public void SetPointLights(Vector4[] positions, Vector3[] colors, int count)
+    {
+        Raylib.SetShaderValue(Shader, pointCountLoc, &count, ShaderUniformDataType.Int);
+        if (count == 0) return;
+        fixed (Vector4* p = positions) Raylib.SetShaderValueV(Shader, pointPosLoc, p, ShaderUniformDataType.Vec4, count);
+        fixed (Vector3* c = colors) Raylib.SetShaderValueV(Shader, pointColorLoc, c, ShaderUniformDataType.Vec3, count);
+    }
+
+    public void SetUnlit(bool unlit)
+    {
+        var v = unlit ? 1 : 0;
+        Raylib.SetShaderValue(Shader, unlitLoc, &v, ShaderUniformDataType.Int);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        // Unloads the shader and frees the maps; the default texture stays.
+        Raylib.UnloadMaterial(Material);
+    }
+
+    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
+}

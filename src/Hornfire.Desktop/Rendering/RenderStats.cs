@@ -1,0 +1,22 @@
+namespace Hornfire.Desktop.Rendering;
+
+/// <summary>Counts of one drawn frame, for tests, benchmarks and the diagnostics overlay.</summary>
+internal struct RenderStats
+{
+    /// <summary>Instanced mesh draws issued.</summary>
+    public int DrawCalls;
+
+    /// <summary>Mesh renderers drawn.</summary>
+    public int Instances;
+
+    /// <summary>Mesh renderers skipped as outside the view or the draw distance.</summary>
+    public int Culled;
+
+    public int Shadows;
+
+    public int Particles;
+
+    public int Sprites;
+
+    public int Bars;
+}

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using Hornfire.Engine.Core;
+using Raylib_cs;
+
+namespace Hornfire.Desktop.UI;
+
+/// <summary>
+/// The interface font: a TTF with the Latin-1 letters, found through $HORNFIRE_FONT, else fontconfig's
+/// "sans", else the library's built-in pixel font. Glyphs are rasterised once at a large size and
+/// drawn smaller through mipmaps, so text stays smooth at every size.
+/// </summary>
+internal sealed unsafe class UiFont : IDisposable
+{
+    private const int RasterSize = 64;
+
+    private readonly int[] glyphIndex = new int[256];
+    private readonly bool owned;
+
+    private UiFont(Font font, bool owned, string source)
+    {
+        Font = font;
+        this.owned = owned;
+        Source = source;
+        for (var c = 0; c < glyphIndex.Length; c++) glyphIndex[c] = Raylib.GetGlyphIndex(font, c);
+    }
+
+    public Font Font { get; }
+
+    /// <summary>The font file, or "built-in".</summary>
+    public string Source { get; }
+
+    public bool IsBuiltIn => !owned;
+
+    /// <summary>Extra space between letters, per pixel of text size (the pixel font needs some, TTFs none).</summary>
+    public float SpacingPerPixel => owned ? 0f : 0.1f;
+
+    /// <summary>Starts looking for a font file (a separate process), so it can overlap opening the window.</summary>
+    public static Task<string?> FindAsync() => Task.Run(Find);
+
+    /// <summary>Loads the font found by <see cref="FindAsync"/> (needs an open window).</summary>
+    public static UiFont Load(string? path, EngineLog log)
+    {
+        if (path is not null)
+        {
+            var codepoints = new int[(126 - 32 + 1) + (255 - 160 + 1)];
+            var n = 0;
+            for (var c = 32; c <= 126; c++) codepoints[n++] = c;
+            for (var c = 160; c <= 255; c++) codepoints[n++] = c;
+            var font = Raylib.LoadFontEx(path, RasterSize, codepoints, codepoints.Length);
+            if (font.Texture.Id != 0 && font.GlyphCount > 0)
+            {
+                var texture = font.Texture;
+                Raylib.GenTextureMipmaps(&texture);
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                font.Texture = texture;
+                log.Write(LogLevel.Info, $"font: {path}");
+                return new UiFont(font, owned: true, path);
+            }
+
+            log.Write(LogLevel.Warning, $"font: {path} could not be loaded; using the built-in font");
+        }
+        else
+        {
+            log.Write(LogLevel.Info, "font: no TTF found; using the built-in font");
+        }
+
+        return new UiFont(Raylib.GetFontDefault(), owned: false, "built-in");
+    }
+
+    /// <summary>How far the pen moves after <paramref name="c"/> at <paramref name="size"/> pixels.</summary>
+    public float Advance(int c, float size)
+    {
+        var i = c < glyphIndex.Length ? glyphIndex[c] : Raylib.GetGlyphIndex(Font, c);
+        var glyph = Font.Glyphs[i];
+        var adv = glyph.AdvanceX != 0 ? glyph.AdvanceX : Font.Recs[i].Width;
+        return adv * size / Font.BaseSize + size * SpacingPerPixel;
+    }
+
+    public void Dispose()
+    {
+        if (owned) Raylib.UnloadFont(Font);
+    }
+
+    private static string? Find()
+    {
+        var env = Environment.GetEnvironmentVariable("HORNFIRE_FONT");
+        if (!string.IsNullOrWhiteSpace(env) && File.Exists(env)) return env;
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            psi.ArgumentList.Add("-f");
+            psi.ArgumentList.Add("%{file}");
+            psi.ArgumentList.Add("sans:lang=fr");
+            using var p = Process.Start(psi);
+            if (p is null) return null;
+            var output = p.StandardOutput.ReadToEnd().Trim();
+            if (!p.WaitForExit(3000)) return null;
+            var ext = Path.GetExtension(output).ToLowerInvariant();
+            return p.ExitCode == 0 && ext is ".ttf" or ".otf" && File.Exists(output) ? output : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using System.Runtime.CompilerServices;
+using Hornfire.Engine.Hosting;
+
+namespace Hornfire.Game.Packages.TouchControls;
+
+/// <summary>
+/// The virtual axes and buttons the game reads, combining the desktop keyboard and mouse, an analog
+/// stick (gamepad or script) and the on-screen controls of this package.
+/// <list type="bullet">
+/// <item>"Horizontal": D or Right minus A or Left, plus the stick and on-screen joysticks; "Vertical": W or Up minus S or Down, likewise (up is positive).</item>
+/// <item>"Mouse X", "Mouse Y": mouse movement while the game holds the cursor for looking (0.1 per pixel, times <see cref="sensitivity"/>; up is positive unless <see cref="invertLook"/>), plus on-screen look pads.</item>
+/// <item>"Fire1": left mouse button (unless the press began on a UI element) or Left Ctrl; "Fire2": right mouse button or Left Shift; "Jump": Space; each also held by its on-screen button.</item>
+/// </list>
+/// Values are worked out once a frame at the input step, after the UI has handled the pointer.
+/// <see cref="GetAxis"/> eases "Horizontal" and "Vertical" toward the raw value (3 units a second,
+/// snapping through zero on reversal); <see cref="GetAxisRaw"/> gives them at once. The look axes are
+/// the same either way.
+/// </summary>
+public static class TouchInput
+{
+    public const string Horizontal = "Horizontal";
+    public const string Vertical = "Vertical";
+    public const string MouseX = "Mouse X";
+    public const string MouseY = "Mouse Y";
+    public const string Fire1 = "Fire1";
+    public const string Fire2 = "Fire2";
+    public const string Jump = "Jump";
+
+    private static readonly ConditionalWeakTable<EngineHost, TouchInputState> States = [];
+
+    /// <summary>Look speed factor for the mouse and look pads (the sensitivity setting writes it).</summary>
+    public static float sensitivity { get; set; } = 1f;
+
+    /// <summary>True turns vertical look upside down (the inverted-look setting writes it).</summary>
+    public static bool invertLook { get; set; }
+
+    public static float GetAxis(string name) => State.Axis(name, smoothed: true);
+
+    public static float GetAxisRaw(string name) => State.Axis(name, smoothed: false);
+
+    /// <summary>True while the button is held.</summary>
+    public static bool GetButton(string name) => State.Button(name, TouchInputState.Edge.Held);
+
+    /// <summary>True in the frame the button went down.</summary>
+    public static bool GetButtonDown(string name) => State.Button(name, TouchInputState.Edge.Down);
+
+    /// <summary>True in the frame the button came up.</summary>
+    public static bool GetButtonUp(string name) => State.Button(name, TouchInputState.Edge.Up);
+
+    /// <summary>Back to the default sensitivity and look direction (tests).</summary>
+    public static void ResetSettings()
+    {
+        sensitivity = 1f;
+        invertLook = false;
+    }
+
+    /// <summary>An on-screen control holds (or lets go of) a virtual button; it counts from the next input step.</summary>
+    internal static void SetButton(object owner, string button, bool held) => State.SetButton(owner, button, held);
+
+    /// <summary>An on-screen control sets its part of a virtual axis (-1 to 1).</summary>
+    internal static void SetAxis(object owner, string axis, float value) => State.SetAxis(owner, axis, value);
+
+    /// <summary>A look pad adds look movement, in axis units, to the coming input step.</summary>
+    internal static void AddLook(float x, float y) => State.AddLook(x, y);
+
+    private static TouchInputState State
+    {
+        get
+        {
+            var host = EngineHost.Current ?? throw new InvalidOperationException("no engine host is running");
+            return States.GetValue(host, static h => new TouchInputState(h));
+        }
+    }
+}

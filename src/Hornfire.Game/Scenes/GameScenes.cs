@@ -1,0 +1,16 @@
+using Hornfire.Engine.Hosting;
+
+namespace Hornfire.Game.Scenes;
+
+/// <summary>Every scene of the game, registered with a host in one call (the desktop program and scene tests use it).</summary>
+public static class GameScenes
+{
+    /// <summary>Registers the game's scenes under their names and build indices.</summary>
+    public static void Register(EngineHost host)
+    {
+        host.RegisterScene(new SceneDefinition(DemoScene.Name, DemoScene.BuildIndex, DemoScene.Build));
+    }
+
+    /// <summary>The scene a plain start opens: "Splash" once the game registers it, the demo until then.</summary>
+    public static string StartScene(EngineHost host) => host.World.HasScene("Splash") ? "Splash" : DemoScene.Name;
+}

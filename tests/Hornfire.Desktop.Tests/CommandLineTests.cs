@@ -1,0 +1,90 @@
+namespace Hornfire.Desktop.Tests;
+
+/// <summary>The program's options, run for real with no display at all.</summary>
+public sealed class CommandLineTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    [Fact]
+    public void Headless_RunsTheFramesWithNoWindowAndExitsZero()
+    {
+        using var run = ProgramRun.Headless("--headless", "--frames", "600", "--verbose", "--seed", "7", "--level", "3");
+
+        Assert.Equal(0, run.WaitForExit(Patience));
+        Assert.Contains("scene: Demo", run.ErrorLines);
+        Assert.Contains("exit after 600 frames", run.ErrorLines);
+        Assert.DoesNotContain(run.ErrorLines, l => l.StartsWith("font:", StringComparison.Ordinal) || l.StartsWith("first frame", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("unknown option --bogus", "--bogus")]
+    [InlineData("option --frames needs a value", "--frames")]
+    [InlineData("option --frames needs a whole number, not \"ten\"", "--frames", "ten")]
+    [InlineData("option --frames needs a number of at least 1, not 0", "--frames", "0")]
+    [InlineData("option --level needs a number of at least 0, not -2", "--level", "-2")]
+    [InlineData("option --seed needs a value", "--seed", "--headless")]
+    [InlineData("unexpected argument \"play\"", "play")]
+    [InlineData("--screenshot needs a window; it cannot be used with --headless", "--headless", "--screenshot", "a.png")]
+    [InlineData("unknown scene \"Nowhere\" (scenes: Demo)", "--headless", "--scene", "Nowhere")]
+    public void BadOptions_GiveOneLineAndExitCodeTwo(string message, params string[] args)
+    {
+        using var run = ProgramRun.Headless(args);
+
+        Assert.Equal(2, run.WaitForExit(Patience));
+        Assert.Equal([$"hornfire: {message} (see --help)"], run.ErrorLines);
+    }
+
+    [Fact]
+    public void Level_IsSavedInTheDataFolder_AndResetProgressForgetsIt()
+    {
+        using var first = ProgramRun.Headless("--headless", "--frames", "1", "--data-dir", "saves", "--level", "4");
+        Assert.Equal(0, first.WaitForExit(Patience));
+        var file = Path.Combine(first.DataDir, "saves", "preferences.json");
+        Assert.Matches("\"CurrentLevel\":\\s*4", File.ReadAllText(file));
+
+        using var second = ProgramRun.Headless("--headless", "--frames", "1", "--data-dir", file.Replace("saves/preferences.json", "saves"), "--reset-progress");
+        Assert.Equal(0, second.WaitForExit(Patience));
+        Assert.DoesNotContain("CurrentLevel", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void DataDir_ThatCannotBeAFolder_IsABadValue()
+    {
+        using var run = ProgramRun.Headless("--headless", "--frames", "1", "--data-dir", "/proc/version/saves");
+
+        Assert.Equal(2, run.WaitForExit(Patience));
+        var line = Assert.Single(run.ErrorLines);
+        Assert.StartsWith("hornfire: option --data-dir: the data folder /proc/version/saves cannot be created", line);
+    }
+
+    [Fact]
+    public void WithoutADisplay_AWindowedRunSaysSoInsteadOfCrashing()
+    {
+        using var run = ProgramRun.Headless("--frames", "5");
+
+        Assert.Equal(1, run.WaitForExit(Patience));
+        Assert.Equal(["hornfire: no display to open a window on (DISPLAY is not set); use --headless to run without one"], run.ErrorLines);
+    }
+
+    [Fact]
+    public void Help_ListsEveryOption()
+    {
+        using var run = ProgramRun.Headless("--help");
+
+        Assert.Equal(0, run.WaitForExit(Patience));
+        foreach (var option in new[] { "--data-dir DIR", "--scene NAME", "--level N", "--seed N", "--autoplay", "--frames N", "--screenshot FILE",
+                     "--headless", "--mute", "--fullscreen", "--reset-progress", "--verbose", "--log FILE", "--help" })
+            Assert.Contains(option, run.Output);
+    }
+
+    [Fact]
+    public void Log_WritesTheEngineLogToAFile()
+    {
+        using var run = ProgramRun.Headless("--headless", "--frames", "5", "--log", "logs/run.txt");
+
+        Assert.Equal(0, run.WaitForExit(Patience));
+        var lines = File.ReadAllLines(Path.Combine(run.DataDir, "logs", "run.txt"));
+        Assert.Equal(["scene: Demo", "exit after 5 frames"], lines);
+        Assert.Empty(run.ErrorLines);
+    }
+}

@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Hornfire.Desktop.Tests;
+
+/// <summary>
+/// One run of the real program (Hornfire.dll beside the tests) with its output collected line by line,
+/// in a fresh data folder and with a silent sound device.
+/// </summary>
+internal sealed class ProgramRun : IDisposable
+{
+    private readonly Process process;
+    private readonly List<string> stderr = [];
+    private readonly StringBuilder stdout = new();
+    private readonly object gate = new();
+
+    public ProgramRun(IEnumerable<string> args, string? display, string? alsaConfig = null)
+    {
+        DataDir = Directory.CreateTempSubdirectory("hornfire-test-").FullName;
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = DataDir,
+        };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hornfire.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("DISPLAY");
+        if (display is not null) psi.Environment["DISPLAY"] = display;
+        psi.Environment["XDG_DATA_HOME"] = DataDir;
+        if (alsaConfig is null) psi.Environment["ALSA_CONFIG_PATH"] = AlsaNullConfig();
+        else
+        {
+            var path = Path.Combine(DataDir, "alsa.conf");
+            File.WriteAllText(path, alsaConfig);
+            psi.Environment["ALSA_CONFIG_PATH"] = path;
+        }
+        process = new Process { StartInfo = psi };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (gate)
+            {
+                stderr.Add(e.Data);
+                Monitor.PulseAll(gate);
+            }
+        };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (gate) stdout.AppendLine(e.Data);
+        };
+        process.Start();
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+    }
+
+    /// <summary>A temporary folder that is the program's working and data folder.</summary>
+    public string DataDir { get; }
+
+    public int Id => process.Id;
+
+    public IReadOnlyList<string> ErrorLines
+    {
+        get
+        {
+            lock (gate) return [.. stderr];
+        }
+    }
+
+    public string Output
+    {
+        get
+        {
+            lock (gate) return stdout.ToString();
+        }
+    }
+
+    public static ProgramRun Headless(params string[] args) => new(args, display: null);
+
+    /// <summary>Waits for a standard-error line that starts with <paramref name="prefix"/>; returns it, or null after the timeout.</summary>
+    public string? WaitForLine(string prefix, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        var afterExit = 0;
+        lock (gate)
+        {
+            while (true)
+            {
+                foreach (var l in stderr)
+                    if (l.StartsWith(prefix, StringComparison.Ordinal)) return l;
+                if (DateTime.UtcNow >= until || (process.HasExited && afterExit++ > 3)) return null;
+                Monitor.Wait(gate, 100);
+            }
+        }
+    }
+
+    /// <summary>Waits for the program to end and returns its exit code (-1 and a kill after the timeout).</summary>
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            return -1;
+        }
+
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    /// <summary>Asks the program to close as a desktop session would (SIGTERM).</summary>
+    public void Terminate() => Tools.Run("kill", "-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    public void Dispose()
+    {
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.Dispose();
+        try
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static string AlsaNullConfig()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "hornfire-test-alsa.conf");
+        if (!File.Exists(path)) File.WriteAllText(path, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        return path;
+    }
+}

@@ -1,0 +1,315 @@
+using System.Numerics;
+using Hornfire.Engine.Core;
+using Hornfire.Engine.Platform;
+using Hornfire.Engine.Rendering;
+using EngineColor = Hornfire.Engine.Core.Color;
+
+namespace Hornfire.Desktop.Tests.Rendering;
+
+/// <summary>The renderer draws a world built in code into a real window; the pixels are read back and checked.</summary>
+public sealed class SceneRendererScreenTests
+{
+    private static readonly EngineColor Sky = new(0.55f, 0.7f, 0.85f);
+    private static readonly EngineColor GroundGrey = new(0.5f, 0.5f, 0.5f);
+
+    // Light travels away from the camera and down, so the faces the camera sees are lit.
+    private static readonly Vector3 SunDirection = new(0.3f, -1f, 0.6f);
+
+    private static void Stage(Scene scene)
+    {
+        RenderScene.MainCamera(new Vector3(0f, 4f, -10f), new Vector3(0f, 0.5f, 0f), Sky);
+        RenderScene.Sun(SunDirection);
+        new GameObject("Look").AddComponent<RenderSettings>(s =>
+        {
+            s.fogStart = 30f;
+            s.fogEnd = 90f;
+        });
+        RenderScene.Shape("Ground", Mesh.Plane, Vector3.Zero, new Vector3(30f, 1f, 30f), GroundGrey);
+    }
+
+    [RenderWindowFact]
+    public void LitBoxes_AppearInTheirColoursWhereTheCameraSeesThem_OverGroundAndSky()
+    {
+        if (!RenderWindow.IsChild)
+        {
+            RenderWindow.RunInChild(GetType(), nameof(LitBoxes_AppearInTheirColoursWhereTheCameraSeesThem_OverGroundAndSky));
+            return;
+        }
+
+        using var s = new RenderScene(scene =>
+        {
+            Stage(scene);
+            RenderScene.Shape("Red", Mesh.Box, new Vector3(-2.5f, 0.5f, 0f), Vector3.One, new EngineColor(0.85f, 0.15f, 0.1f));
+            RenderScene.Shape("Green", Mesh.Box, new Vector3(0f, 0.5f, 0f), Vector3.One, new EngineColor(0.15f, 0.75f, 0.2f));
+            RenderScene.Shape("Blue", Mesh.Box, new Vector3(2.5f, 0.5f, 0f), Vector3.One, new EngineColor(0.15f, 0.25f, 0.85f));
+            // A tall thin box: its lit front must stay lit under the stretch (true normals).
+            RenderScene.Shape("Post", Mesh.Box, new Vector3(-5f, 1.5f, 2f), new Vector3(0.3f, 3f, 0.3f), new EngineColor(0.9f, 0.9f, 0.9f));
+        });
+        s.Frame();
+        s.Frame();
+        s.Save("lit-boxes.png");
+
+        // Front faces (toward the camera, -Z) of each box.
+        var red = s.PixelAt(new Vector3(-2.5f, 0.5f, -0.5f));
+        var green = s.PixelAt(new Vector3(0f, 0.5f, -0.5f));
+        var blue = s.PixelAt(new Vector3(2.5f, 0.5f, -0.5f));
+        Assert.True(red.R > 120 && red.R > 2 * red.G && red.R > 2 * red.B, $"red box shows {red}");
+        Assert.True(green.G > 110 && green.G > 2 * green.R && green.G > 2 * green.B, $"green box shows {green}");
+        Assert.True(blue.B > 120 && blue.B > 2 * blue.R && blue.B > 1.5 * blue.G, $"blue box shows {blue}");
+
+        // The left-handed world stays the right way round on screen: -X is on the left.
+        var screenRed = s.Camera.WorldToScreenPoint(new Vector3(-2.5f, 0.5f, 0f));
+        Assert.True(screenRed.X < RenderScene.Width / 2f);
+
+        // The top face of a box is lit more than its front (the sun is mostly overhead).
+        var top = s.PixelAt(new Vector3(0f, 1f, 0f));
+        Assert.True(top.G > green.G, $"green top {top} should be brighter than its front {green}");
+        var post = s.PixelAt(new Vector3(-5f, 1.5f, 1.85f));
+        Assert.True(RenderScene.Sum(post) > 450, $"the stretched post's lit front shows {post}");
+
+        // Sky at the top of the frame, grey ground between the boxes.
+        var sky = s.Pixel(RenderScene.Width / 2, 3);
+        Assert.InRange(sky.R, 138, 142);
+        Assert.InRange(sky.G, 176, 180);
+        Assert.InRange(sky.B, 215, 219);
+        var ground = s.PixelAt(new Vector3(-1.25f, 0f, -2f));
+        Assert.True(Math.Abs(ground.R - ground.G) < 12 && ground.R > 70 && ground.R < 200, $"ground shows {ground}");
+
+        // Three colours of box are one batch; the ground is the other.
+        Assert.Equal(2, s.Renderer.Stats.DrawCalls);
+        Assert.Equal(5, s.Renderer.Stats.Instances);
+    }
+
+    [RenderWindowFact]
+    public void ShadowsAndPointLights_ShowOnTheGround_AndLowQualityDropsShadowsAndDistance()
+    {
+        if (!RenderWindow.IsChild)
+        {
+            RenderWindow.RunInChild(GetType(), nameof(ShadowsAndPointLights_ShowOnTheGround_AndLowQualityDropsShadowsAndDistance));
+            return;
+        }
+
+        Light? lamp = null;
+        using var s = new RenderScene(scene =>
+        {
+            Stage(scene);
+            RenderScene.Shape("Floater", Mesh.Sphere, new Vector3(-2f, 1.2f, -4f), Vector3.One, new EngineColor(0.8f, 0.7f, 0.3f), castShadow: true);
+            var l = new GameObject("Lamp");
+            l.transform.position = new Vector3(2f, 0.6f, -4f);
+            lamp = l.AddComponent<Light>(x =>
+            {
+                x.type = LightType.Point;
+                x.color = new EngineColor(1f, 0.6f, 0.2f);
+                x.range = 3f;
+                x.intensity = 0f;
+            });
+            RenderScene.Shape("Far tower", Mesh.Box, new Vector3(0f, 5f, 110f), new Vector3(4f, 10f, 4f), new EngineColor(0.3f, 0.3f, 0.3f));
+        });
+
+        s.Frame();
+        s.Frame();
+        var underFloater = new Vector3(-2f, 0f, -4f);
+        var underLamp = new Vector3(2f, 0f, -4f);
+        var shadowed = s.PixelAt(underFloater);
+        var plain = s.PixelAt(new Vector3(0f, 0f, -4f));
+        var lampOff = s.PixelAt(underLamp);
+        Assert.Equal(1, s.Renderer.Stats.Shadows);
+        Assert.True(RenderScene.Sum(shadowed) < RenderScene.Sum(plain) * 0.75, $"shadow {shadowed} against ground {plain}");
+
+        // Light intensity is what flickering lamps change: it must show.
+        lamp!.intensity = 2.5f;
+        s.Frame();
+        s.Save("shadow-and-lamp.png");
+        var lampOn = s.PixelAt(underLamp);
+        Assert.True(lampOn.R > lampOff.R + 60, $"lamp on {lampOn}, off {lampOff}");
+        Assert.Equal(0, s.Renderer.Stats.Culled);
+
+        // At low quality the fog comes nearer, so compare two ground points at the same distance.
+        lamp.intensity = 0f;
+        QualitySettings.SetQualityLevel(0);
+        s.Frame();
+        s.Save("low-quality.png");
+        Assert.Equal(0, s.Renderer.Stats.Shadows);
+        var lowShadow = s.PixelAt(underFloater);
+        var lowPlain = s.PixelAt(underLamp);
+        Assert.True(Math.Abs(RenderScene.Sum(lowShadow) - RenderScene.Sum(lowPlain)) < 12, $"no shadow at low quality: {lowShadow} against {lowPlain}");
+        // The tower 110 m out lies beyond the low draw distance, and the sky takes the fog's colour.
+        Assert.Equal(1, s.Renderer.Stats.Culled);
+        var sky = s.Pixel(RenderScene.Width / 2, 3);
+        var fog = new RenderSettings().fogColor;
+        Assert.InRange(sky.R, (int)(fog.r * 255) - 2, (int)(fog.r * 255) + 2);
+        Assert.InRange(sky.B, (int)(fog.b * 255) - 2, (int)(fog.b * 255) + 2);
+    }
+
+    /// <summary>A square pyramid, 1 wide and 1 tall, with flat faces; <paramref name="reversed"/> winds every triangle the wrong way.</summary>
+    private static Mesh Pyramid(string name, bool reversed)
+    {
+        var apex = new Vector3(0f, 1f, 0f);
+        Vector3[] base4 = [new(-0.5f, 0f, -0.5f), new(0.5f, 0f, -0.5f), new(0.5f, 0f, 0.5f), new(-0.5f, 0f, 0.5f)];
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var triangles = new List<int>();
+        void Face(Vector3 a, Vector3 b, Vector3 c)
+        {
+            var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            // Clockwise seen from outside in the left-handed world: the plain cross product points out.
+            if (Vector3.Dot(n, (a + b + c) / 3f - new Vector3(0f, 0.3f, 0f)) < 0f)
+            {
+                (b, c) = (c, b);
+                n = -n;
+            }
+
+            if (reversed) (b, c) = (c, b);
+            var i = vertices.Count;
+            vertices.AddRange([a, b, c]);
+            normals.AddRange([n, n, n]);
+            triangles.AddRange([i, i + 1, i + 2]);
+        }
+
+        for (var k = 0; k < 4; k++) Face(base4[k], base4[(k + 1) % 4], apex);
+        Face(base4[0], base4[1], base4[2]);
+        Face(base4[0], base4[2], base4[3]);
+        return Mesh.Create(name, vertices.ToArray(), normals.ToArray(), triangles.ToArray());
+    }
+
+    [RenderWindowFact]
+    public void ProceduralMeshes_ShowTheirOutsideWhateverTheirWinding_AndAreUnloadedOnceUnused()
+    {
+        if (!RenderWindow.IsChild)
+        {
+            RenderWindow.RunInChild(GetType(), nameof(ProceduralMeshes_ShowTheirOutsideWhateverTheirWinding_AndAreUnloadedOnceUnused));
+            return;
+        }
+
+        GameObject? right = null;
+        using var s = new RenderScene(scene =>
+        {
+            Stage(scene);
+            RenderScene.Shape("Authored", Pyramid("authored", reversed: false), new Vector3(-1.5f, 0f, 0f), new Vector3(2f, 2f, 2f), new EngineColor(0.9f, 0.3f, 0.1f));
+            right = RenderScene.Shape("Reversed", Pyramid("reversed", reversed: true), new Vector3(1.5f, 0f, 0f), new Vector3(2f, 2f, 2f), new EngineColor(0.9f, 0.3f, 0.1f));
+        });
+        s.Frame();
+        s.Frame();
+        s.Save("procedural.png");
+        var primitives = Enum.GetValues<PrimitiveShape>().Length;
+        Assert.Equal(primitives + 2, s.Renderer.UploadedMeshCount);
+        foreach (var x in new[] { -1.5f, 1.5f })
+        {
+            // The sunlit face toward the camera; a culled front would show the dim inside of the far faces.
+            var front = s.PixelAt(new Vector3(x, 0.6f, -0.35f));
+            Assert.True(front.R > 200 && front.R > 2 * front.B, $"pyramid at x = {x} shows {front}");
+        }
+
+        EngineObject.Destroy(right!);
+        for (var i = 0; i < 720; i++) s.Frame();
+        Assert.Equal(primitives + 1, s.Renderer.UploadedMeshCount);
+    }
+
+    [RenderWindowFact]
+    public void OrthographicCamera_ShowsUnlitColoursExactly_AndPrimitivesFromAbove()
+    {
+        if (!RenderWindow.IsChild)
+        {
+            RenderWindow.RunInChild(GetType(), nameof(OrthographicCamera_ShowsUnlitColoursExactly_AndPrimitivesFromAbove));
+            return;
+        }
+
+        var shapes = new[] { Mesh.Box, Mesh.Sphere, Mesh.Cylinder, Mesh.Capsule, Mesh.Cone };
+        using var s = new RenderScene(scene =>
+        {
+            var cam = RenderScene.MainCamera(new Vector3(0f, 10f, 0f), Vector3.Zero, Sky);
+            cam.transform.rotation = Mathx.FromEuler(90f, 0f, 0f);
+            var c = cam.GetComponent<Engine.Rendering.Camera>()!;
+            c.orthographic = true;
+            c.orthographicSize = 5f;
+            RenderScene.Sun(SunDirection);
+            for (var i = 0; i < shapes.Length; i++)
+                RenderScene.Shape(shapes[i].name, shapes[i], new Vector3(-6f + 3f * i, 0f, 2f), Vector3.One * 1.5f, new EngineColor(0.9f, 0.5f, 0.1f));
+            RenderScene.Shape("Glow", Mesh.Box, new Vector3(0f, 0f, -2.5f), Vector3.One, new EngineColor(0.2f, 0.8f, 0.6f), unlit: true);
+        });
+        s.Frame();
+        s.Frame();
+        s.Save("orthographic.png");
+
+        var glow = s.PixelAt(new Vector3(0f, 0.5f, -2.5f));
+        Assert.InRange(glow.R, 49, 53);
+        Assert.InRange(glow.G, 202, 206);
+        Assert.InRange(glow.B, 151, 155);
+        for (var i = 0; i < shapes.Length; i++)
+        {
+            var p = s.PixelAt(new Vector3(-6f + 3f * i, 0.75f, 2f));
+            Assert.True(p.R > 120 && p.R > p.B + 60, $"{shapes[i].name} from above shows {p}");
+        }
+
+        // Forward is +Z, so in a camera looking down with its top toward +Z, the object at z = 2 is above the one at z = -2.5.
+        Assert.True(s.Camera.WorldToScreenPoint(new Vector3(0f, 0f, 2f)).Y < s.Camera.WorldToScreenPoint(new Vector3(0f, 0f, -2.5f)).Y);
+    }
+
+    [RenderWindowFact]
+    public void BusyFrame_WithParticlesBarsAndSprites_AllocatesNothingAfterWarmUp()
+    {
+        if (!RenderWindow.IsChild)
+        {
+            RenderWindow.RunInChild(GetType(), nameof(BusyFrame_WithParticlesBarsAndSprites_AllocatesNothingAfterWarmUp));
+            return;
+        }
+
+        using var s = new RenderScene(scene =>
+        {
+            Stage(scene);
+            for (var i = 0; i < 40; i++)
+            {
+                var go = RenderScene.Shape($"Crate {i}", Mesh.Box, new Vector3(-6f + (i % 8) * 1.6f, 0.4f, (i / 8) * 1.6f), new Vector3(0.8f, 0.8f, 0.8f),
+                    new EngineColor(0.3f + 0.015f * i, 0.5f, 0.7f - 0.01f * i), castShadow: i % 3 == 0);
+                if (i % 4 == 0) go.AddComponent<WorldBar>(b => b.fill = 0.25f * (i % 5));
+            }
+
+            var sparks = new GameObject("Sparks");
+            sparks.transform.position = new Vector3(0f, 1f, -3f);
+            sparks.transform.rotation = Mathx.LookRotation(Vector3.UnitY);
+            sparks.AddComponent<ParticleSystem>(p =>
+            {
+                p.rateOverTime = 200f;
+                p.startSpeed = 3f;
+                p.spreadAngle = 35f;
+                p.gravityModifier = 0.5f;
+                p.startSize = 0.15f;
+                p.startColor = new EngineColor(1f, 0.8f, 0.3f);
+            });
+            var sign = new GameObject("Sign");
+            sign.transform.position = new Vector3(3f, 1.5f, -2f);
+            sign.AddComponent<SpriteRenderer>(r => r.sprite = Sprite.Solid("sign", new EngineColor(0.9f, 0.2f, 0.6f), 32, 32, 16f));
+            var lamp = new GameObject("Lamp");
+            lamp.transform.position = new Vector3(-2f, 1f, -2f);
+            lamp.AddComponent<Light>(l =>
+            {
+                l.type = LightType.Point;
+                l.intensity = 1.5f;
+            });
+        });
+
+        for (var i = 0; i < 30; i++) s.Frame();
+        long allocated = 0;
+        for (var i = 0; i < 60; i++)
+        {
+            s.Host.Step(1f / 60f);
+            Raylib_cs.Raylib.BeginDrawing();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            s.Renderer.Draw(s.Host.World, RenderScene.Width, RenderScene.Height);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            Raylib_cs.Raylib.EndDrawing();
+        }
+
+        s.Frame();
+        s.Save("busy.png");
+        var stats = s.Renderer.Stats;
+        Assert.Equal(0, allocated);
+        Assert.True(stats.Particles > 50, $"{stats.Particles} particles drawn");
+        Assert.Equal(10, stats.Bars);
+        Assert.Equal(1, stats.Sprites);
+        Assert.Equal(14, stats.Shadows);
+        Assert.True(stats.DrawCalls <= 3, $"{stats.DrawCalls} draw calls");
+        var sign = s.PixelAt(new Vector3(3f, 1.5f, -2f));
+        Assert.True(sign.R > 180 && sign.B > 110 && sign.G < 90, $"the sign shows {sign}");
+    }
+}

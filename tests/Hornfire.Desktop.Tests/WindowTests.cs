@@ -1,0 +1,89 @@
+using Hornfire.Engine.Core;
+using Hornfire.Game.Scenes;
+
+namespace Hornfire.Desktop.Tests;
+
+/// <summary>The real program in a window on a private Xvfb display, looked at through its screenshots and driven with real input events.</summary>
+[Collection("Desktop")]
+public sealed class WindowTests(XServer x)
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    [SkippableFact]
+    public void Program_DrawsFramesAndExitsOnFrames_AndItsScreenshotShowsTheDemo()
+    {
+        Skip.If(x.SkipReason is not null, x.SkipReason);
+        using var run = new ProgramRun(["--frames", "20", "--screenshot", "shot.png", "--verbose"], x.Display);
+
+        Assert.Equal(0, run.WaitForExit(Patience));
+        Assert.Contains("scene: Demo", run.ErrorLines);
+        Assert.Contains("exit after 20 frames", run.ErrorLines);
+        Assert.Contains(run.ErrorLines, l => l.StartsWith("first frame: ", StringComparison.Ordinal));
+
+        using var shot = new Screenshot(Path.Combine(run.DataDir, "shot.png"));
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        var button = DemoLayout.RectOf("btnCount");
+        var panel = DemoLayout.RectOf("pnlDemo");
+        // Inside the button away from its caption; inside the panel's top right, where sky lies behind it; sky above the scene.
+        shot.AssertNear((int)button.x + 8, (int)button.center.Y, DemoScene.ButtonColor, 6, "the demo button");
+        var panelOverSky = Color.Lerp(DemoScene.SkyColor, DemoScene.PanelColor with { a = 1f }, DemoScene.PanelColor.a);
+        shot.AssertNear((int)panel.xMax - 10, (int)panel.y + 30, panelOverSky, 8, "the demo panel");
+        var sky = shot[(int)(shot.Width * 0.75f), 12];
+        Assert.True(sky.B > sky.R && sky.B > 150, $"the sky at the top is ({sky.R}, {sky.G}, {sky.B})");
+        // The radial gauge is three quarters full: its top right quarter is drawn, its top left is not.
+        var dial = DemoLayout.RectOf("imgDial");
+        var filled = shot[(int)(dial.center.X + dial.width * 0.2f), (int)(dial.center.Y - dial.height * 0.2f)];
+        var empty = shot[(int)(dial.center.X - dial.width * 0.2f), (int)(dial.center.Y - dial.height * 0.2f)];
+        Assert.True(filled.R > 200 && filled.G > 170, $"the filled part of the dial is ({filled.R}, {filled.G}, {filled.B})");
+        Assert.True(empty.R < 120, $"the empty part of the dial is ({empty.R}, {empty.G}, {empty.B})");
+    }
+
+    [SkippableFact]
+    public void WithoutASoundDevice_TheGameRunsSilently()
+    {
+        Skip.If(x.SkipReason is not null, x.SkipReason);
+        using var run = new ProgramRun(["--frames", "30", "--verbose"], x.Display, alsaConfig: "pcm.!default { type hw card 99 }\nctl.!default { type hw card 99 }\n");
+
+        Assert.Equal(0, run.WaitForExit(Patience));
+        Assert.Contains("[Warning] audio: no sound device could be opened; the game runs silent", run.ErrorLines);
+        Assert.Contains("exit after 30 frames", run.ErrorLines);
+    }
+
+    [SkippableFact]
+    public void RealMouseClicksAndKeys_ReachTheGame()
+    {
+        Skip.If(x.SkipReason is not null, x.SkipReason);
+        Skip.IfNot(x.HasXdotool, "xdotool is not installed (bash .ci/run installs it)");
+        using var run = new ProgramRun(["--frames", "100000", "--verbose"], x.Display);
+        Assert.NotNull(run.WaitForLine("first frame: ", Patience));
+        var (bx, by) = DemoLayout.Point(DemoLayout.RectOf("btnCount").center);
+
+        var window = x.FindWindow("Hornfire");
+        Assert.NotNull(window);
+
+        // Held across a frame: a press and release inside one frame is not a click to anyone.
+        x.Xdotool("mousemove", "--window", window, $"{bx}", $"{by}");
+        Thread.Sleep(100);
+        x.Xdotool("mousedown", "1");
+        Thread.Sleep(50);
+        x.Xdotool("mouseup", "1");
+        Assert.NotNull(run.WaitForLine("demo: clicks 1", TimeSpan.FromSeconds(10)));
+
+        x.Xdotool("keydown", "k");
+        Thread.Sleep(50);
+        x.Xdotool("keyup", "k");
+        Assert.NotNull(run.WaitForLine("demo: key K", TimeSpan.FromSeconds(10)));
+
+        // F12 saves the frame into the data folder: the label now reads one click.
+        x.Xdotool("keydown", "F12");
+        Thread.Sleep(50);
+        x.Xdotool("keyup", "F12");
+        var saved = run.WaitForLine("screenshot: ", TimeSpan.FromSeconds(10));
+        Assert.NotNull(saved);
+        Assert.StartsWith(Path.Combine(run.DataDir, "hornfire", "screenshots"), saved["screenshot: ".Length..]);
+
+        run.Terminate();
+        Assert.Equal(0, run.WaitForExit(Patience));
+        Assert.Single(run.ErrorLines, l => l.StartsWith("demo: clicks", StringComparison.Ordinal));
+    }
+}

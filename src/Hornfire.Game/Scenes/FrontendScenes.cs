@@ -1,5 +1,6 @@
 using Hornfire.Engine.Hosting;
 using Hornfire.Engine.Rendering;
+using Hornfire.Game.Content.Audio;
 using Hornfire.Game.Core;
 
 namespace Hornfire.Game.Scenes;
@@ -24,12 +25,28 @@ public static class FrontendScenes
     {
         new GameObject("DatabaseManager").AddComponent<DatabaseManager>(d => d.moreGamesURL = MoreGamesUrl);
         var sound = new GameObject("SoundManager");
-        var music = sound.AddComponent<AudioSource>(s => s.loop = true);
+        var music = sound.AddComponent<AudioSource>(s =>
+        {
+            s.clip = GameSounds.Music;
+            s.loop = true;
+            s.volume = 0.45f;
+            s.playOnAwake = true;
+        });
         var effects = sound.AddComponent<AudioSource>();
         sound.AddComponent<SoundManager>(m =>
         {
             m.bgAudioSource = music;
             m.soundsAudioSource = effects;
+            m.buttonClickClip = GameSounds.ButtonClick;
+            m.purchaseClip = GameSounds.Purchase;
+            m.levelCompleteClip = GameSounds.LevelComplete;
+            m.coinPopClip = GameSounds.CoinPop;
+            m.coinPickClip = GameSounds.CoinPick;
+            m.nitroPickClip = GameSounds.NitroPick;
+            m.explosionClip = GameSounds.Explosion;
+            m.coinsCounting = GameSounds.CoinTick;
+            m.bipClip = GameSounds.Bip;
+            m.beepClip = GameSounds.Beep;
         });
     }
 

@@ -9,6 +9,7 @@ public static class GameScenes
     public static void Register(EngineHost host)
     {
         host.RegisterScene(new SceneDefinition(DemoScene.Name, DemoScene.BuildIndex, DemoScene.Build));
+        FrontendScenes.Register(host);
     }
 
     /// <summary>The scene a plain start opens: "Splash" once the game registers it, the demo until then.</summary>

@@ -33,7 +33,11 @@ public static partial class MainMenuScene
                 refs.store.OpenStore();
             }, 26, MenuUi.TopCentre);
         var daily = MenuUi.Button(column, "btnDaily", "txtDaily", T("txtDaily"), new Vector2(0f, 266f), new Vector2(360f, 58f),
-            ButtonStyle.Secondary, () => refs.daily.OpenCalendar(), 26, MenuUi.TopCentre);
+            ButtonStyle.Secondary, () =>
+            {
+                refs.daily.OpenCalendar();
+                Click();
+            }, 26, MenuUi.TopCentre);
         var dot = MenuUi.Shape(daily.transform, "DailyNotification", new Vector2(-8f, 8f), new Vector2(22f, 22f), MenuUi.DangerColor, 11f,
             MenuUi.TopRight);
         refs.dailyNotification = dot.gameObject;

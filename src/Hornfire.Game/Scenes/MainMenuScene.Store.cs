@@ -15,7 +15,11 @@ public static partial class MainMenuScene
         MenuUi.Label(card, "txtStoreTitle", T("txtStoreTitle"), 42, new Vector2(0f, 26f), new Vector2(600f, 60f), MenuUi.Accent,
             anchor: MenuUi.TopCentre);
         var coins = MenuUi.CoinBadge(card, "StoreCoinBadge", "txtStoreCoins", new Vector2(26f, 28f), MenuUi.TopLeft);
-        MenuUi.CloseButton(card, "btnCloseStore", () => refs.store.CloseStore());
+        MenuUi.CloseButton(card, "btnCloseStore", () =>
+        {
+            refs.store.CloseStore();
+            Click();
+        });
         var offer = MenuUi.Panel(card, "OfferStrip", new Vector2(0f, 106f), new Vector2(520f, 50f), new Color(1f, 1f, 1f, 0.08f), 25f,
             MenuUi.TopCentre).transform;
         MenuUi.Label(offer, "txtOfferCaption", T("txtOfferCaption"), 22, new Vector2(30f, 0f), new Vector2(300f, 44f), MenuUi.MutedText,
@@ -59,7 +63,11 @@ public static partial class MainMenuScene
         var card = MenuUi.Panel(panel.transform, "DailyCard", Vector2.Zero, new Vector2(1100f, 500f)).transform;
         MenuUi.Label(card, "txtDailyTitle", T("txtDailyTitle"), 42, new Vector2(0f, 26f), new Vector2(600f, 60f), MenuUi.Accent,
             anchor: MenuUi.TopCentre);
-        MenuUi.CloseButton(card, "btnCloseDaily", () => refs.daily.CloseCalendar());
+        MenuUi.CloseButton(card, "btnCloseDaily", () =>
+        {
+            refs.daily.CloseCalendar();
+            Click();
+        });
         var tiles = new Image[DailyRewards.DayCount];
         var claimed = new GameObject[DailyRewards.DayCount];
         var today = new GameObject[DailyRewards.DayCount];

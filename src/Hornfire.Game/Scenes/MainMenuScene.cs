@@ -1,4 +1,5 @@
 using Hornfire.Engine.Rendering;
+using Hornfire.Game.Core;
 using Hornfire.Game.Frontend;
 using Hornfire.Game.Packages.Ads;
 using Hornfire.Game.Packages.DailyRewards;
@@ -81,6 +82,9 @@ public static partial class MainMenuScene
     };
 
     private static string T(string key) => Texts[key];
+
+    /// <summary>The click of the buttons whose handlers are the packages' own (calendar, store closing).</summary>
+    private static void Click() => SoundManager.instance?.PlayOneShotClip(SoundManager.instance.buttonClickClip);
 
     public static void Build(Scene scene)
     {

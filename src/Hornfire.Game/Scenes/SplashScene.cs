@@ -8,9 +8,6 @@ public static class SplashScene
 {
     public const string Name = "Splash";
 
-    /// <summary>Set for a launch that starts from a clean slate (the splash's clear flag).</summary>
-    public static bool ResetProgress { get; set; }
-
     private static readonly Dictionary<string, string> Texts = new()
     {
         ["txtSplashTitle"] = "HORNFIRE",
@@ -21,6 +18,6 @@ public static class SplashScene
         new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>(c => c.backgroundColor = new Color(0.04f, 0.05f, 0.08f));
         var canvas = MenuUi.Canvas("SplashCanvas");
         MenuUi.Label(canvas.transform, "txtSplashTitle", Texts["txtSplashTitle"], 96, Vector2.Zero, new Vector2(900f, 140f), MenuUi.Accent);
-        new GameObject("SceneSwitch").AddComponent<SceneSwitch_Vardel>(s => s.isClearPref = ResetProgress);
+        new GameObject("SceneSwitch").AddComponent<SceneSwitch_Vardel>(s => s.isClearPref = LaunchOptions.resetProgress);
     }
 }

@@ -35,11 +35,11 @@ public sealed class FrontendHost : IDisposable
     {
         GlobalConstant.Reset();
         SceneLoader.pendingScene = null;
-        SplashScene.ResetProgress = false;
+        LaunchOptions.Reset();
         DailyRewards.clock = clock ?? new FakeClock(new DateTime(2026, 3, 14, 10, 0, 0));
         Preferences = preferences ?? new MemoryPreferenceStore();
-        Host = new EngineHost(new EngineHostOptions { Input = Input, Preferences = Preferences, Platform = Platform, DataFolder = TestData.Folder });
-        FrontendScenes.Register(Host);
+        Host = new EngineHost(new EngineHostOptions { Input = Input, Preferences = Preferences, Platform = Platform, Audio = Audio, DataFolder = TestData.Folder });
+        GameScenes.Register(Host);
         if (!Host.World.HasScene("GamePlay"))
             Host.RegisterScene(new SceneDefinition("GamePlay", 2, _ => new GameObject("GamePlayStandIn")));
     }
@@ -51,6 +51,8 @@ public sealed class FrontendHost : IDisposable
     public ScriptedInput Input { get; } = new();
 
     public RecordingPlatformServices Platform { get; } = new();
+
+    public Hornfire.Engine.Audio.NullAudioBackend Audio { get; } = new();
 
     public string SceneName => Host.World.ActiveScene.name;
 
@@ -80,18 +82,18 @@ public sealed class FrontendHost : IDisposable
     public T Component<T>(string objectName) where T : class =>
         Find(objectName).GetComponent<T>() ?? throw new Xunit.Sdk.XunitException($"\"{objectName}\" has no {typeof(T).Name}");
 
-    /// <summary>Presses a shown, interactable button the way a click would, then runs a frame.</summary>
+    /// <summary>Clicks a shown, interactable button through the pointer (two frames: down, then up).</summary>
     public void Press(string buttonName)
     {
         var button = Component<Button>(buttonName);
         Assert.True(button.interactable, $"button {buttonName} is not interactable");
-        button.Press();
-        Host.Step(1f / Fps);
+        UiTestDriver.Click(Host, buttonName);
     }
 
     public void Dispose()
     {
         Host.Dispose();
         DailyRewards.clock = null;
+        LaunchOptions.Reset();
     }
 }

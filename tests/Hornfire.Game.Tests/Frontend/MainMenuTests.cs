@@ -63,6 +63,7 @@ public sealed class MainMenuTests
             Assert.False(game.IsShown(panel), panel);
         }
 
+        Assert.Equal(8, game.Audio.CountPlayed(Hornfire.Game.Content.Audio.GameSounds.ButtonClick.name));
         game.Press("btnQuit");
         Assert.True(game.IsShown("QuitPanel"));
         game.Press("btnQuitNo");

@@ -1,4 +1,5 @@
 using Hornfire.Engine.Core;
+using Hornfire.Engine.Platform;
 using Hornfire.Engine.Storage;
 using Hornfire.Game.Core;
 using Hornfire.Game.Level;
@@ -68,7 +69,7 @@ public sealed class StartupFlowTests
         store.SetString(PreferenceKeys.FirstTime, "false");
         store.SetInt(PreferenceKeys.Coins, 9000);
         using var game = new FrontendHost(store);
-        SplashScene.ResetProgress = true;
+        LaunchOptions.resetProgress = true;
         game.Start(SplashScene.Name);
         game.RunUntilScene(TutorialScene.Name);
         Assert.Equal(0, game.Coins);

@@ -12,6 +12,7 @@ using Hornfire.Engine.Platform;
 using Hornfire.Engine.Rendering;
 using Hornfire.Engine.Storage;
 using Hornfire.Game.Content.Audio;
+using Hornfire.Game.Packages.DailyRewards;
 using Hornfire.Game.Scenes;
 using Raylib_cs;
 
@@ -105,6 +106,7 @@ internal sealed class DesktopApp : IDisposable
         LaunchOptions.headless = options.Headless;
         LaunchOptions.level = options.Level ?? -1;
         LaunchOptions.scene = options.Scene;
+        DailyRewards.clock = new WallClock();
         GameSounds.WarmUp();
 
         try

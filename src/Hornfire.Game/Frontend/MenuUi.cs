@@ -17,9 +17,9 @@ public enum ButtonStyle
 /// </summary>
 public static class MenuUi
 {
-    public static readonly Color PanelColor = new(0.06f, 0.08f, 0.12f, 0.84f);
+    public static readonly Color PanelColor = new(0.06f, 0.08f, 0.12f, 0.9f);
     public static readonly Color CardColor = new(0.13f, 0.16f, 0.23f, 0.92f);
-    public static readonly Color ScrimColor = new(0f, 0f, 0f, 0.6f);
+    public static readonly Color ScrimColor = new(0.01f, 0.01f, 0.03f, 0.7f);
     public static readonly Color Accent = Color.FromHex("#F29B38");
     public static readonly Color SecondaryColor = Color.FromHex("#3B4C6B");
     public static readonly Color DangerColor = Color.FromHex("#C9483B");
@@ -195,9 +195,9 @@ public static class MenuUi
     }
 
     /// <summary>The coin balance: a dark pill holding a coin and the amount; returns the amount's label.</summary>
-    public static Text CoinBadge(Transform parent, string name, string labelName, Vector2 position, Vector2? anchor = null)
+    public static Text CoinBadge(Transform parent, string name, string labelName, Vector2 position, Vector2? anchor = null, Color? color = null)
     {
-        var pill = Panel(parent, name, position, new Vector2(220f, 56f), PanelColor, 28f, anchor ?? TopRight);
+        var pill = Panel(parent, name, position, new Vector2(220f, 56f), color ?? PanelColor, 28f, anchor ?? TopRight);
         CoinIcon(pill.transform, name + "Icon", new Vector2(10f, 0f), 40f, new Vector2(0f, 0.5f));
         return Label(pill.transform, labelName, "0", 28, new Vector2(-20f, 0f), new Vector2(150f, 50f), Gold,
             TextAnchor.MiddleRight, new Vector2(1f, 0.5f));

@@ -37,6 +37,9 @@ public sealed class VehicleSelection : Behaviour
     public string[] names = [];
     public GameObject[] vehicles = [];
 
+    /// <summary>The stage the goats stand on, shown only with this panel.</summary>
+    public GameObject? showroom;
+
     protected override void Awake()
     {
         vehiclesUnlocked = new bool[prices.Length];
@@ -46,6 +49,7 @@ public sealed class VehicleSelection : Behaviour
     protected override void OnEnable()
     {
         ShowCoins();
+        showroom?.SetActive(true);
         vehicles[currentVehicle].SetActive(true);
         for (var i = 0; i < vehiclesUnlocked.Length; i++) vehiclesUnlocked[i] = DatabaseManager.instance!.GetVehicle(i) != 0;
         vehiclesUnlocked[0] = true;
@@ -55,6 +59,7 @@ public sealed class VehicleSelection : Behaviour
     protected override void OnDisable()
     {
         if (vehicles[currentVehicle].IsAlive()) vehicles[currentVehicle].SetActive(false);
+        if (showroom.IsAlive()) showroom.SetActive(false);
     }
 
     protected override void Update()

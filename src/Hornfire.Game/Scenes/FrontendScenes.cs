@@ -50,6 +50,25 @@ public static class FrontendScenes
         });
     }
 
+    /// <summary>
+    /// A picture hung <paramref name="distance"/> in front of <paramref name="camera"/>, sized to fill its
+    /// view at the 16:9 reference (a little beyond, so no edge shows), moving with the camera.
+    /// </summary>
+    public static SpriteRenderer Backdrop(Camera camera, Sprite sprite, float distance)
+    {
+        var back = new GameObject("Background", camera.transform);
+        back.transform.localPosition = new Vector3(0f, 0f, distance);
+        var height = 2f * distance * MathF.Tan(camera.fieldOfView * 0.5f * Mathx.Deg2Rad) * 1.08f;
+        var width = height * 16f / 9f * 1.1f;
+        var size = sprite.bounds;
+        back.transform.localScale = new Vector3(width / size.X, height / size.Y, 1f);
+        return back.AddComponent<SpriteRenderer>(s =>
+        {
+            s.sprite = sprite;
+            s.sortingOrder = -10;
+        });
+    }
+
     /// <summary>A vertical gradient picture from <paramref name="top"/> to <paramref name="bottom"/>, with optional hills.</summary>
     public static Sprite Gradient(string name, Color top, Color bottom, Color? hills = null, int width = 128, int height = 72)
     {
@@ -65,16 +84,18 @@ public static class FrontendScenes
                     var u = x / (float)width;
                     var far = 0.72f - 0.06f * MathF.Sin(u * 9.1f + 1.3f) - 0.03f * MathF.Sin(u * 23f);
                     var near = 0.84f - 0.05f * MathF.Sin(u * 5.3f + 4f) - 0.02f * MathF.Sin(u * 31f + 2f);
+                    // Edges blend over a pixel so the ridges stay smooth when the picture is stretched.
                     var v = y / (float)height;
-                    if (v > far) c = Color.Lerp(row, h, 0.55f);
-                    if (v > near) c = h;
+                    var px = 1f / height;
+                    c = Color.Lerp(c, Color.Lerp(row, h, 0.55f), Mathx.Clamp01((v - far) / px + 0.5f));
+                    c = Color.Lerp(c, h, Mathx.Clamp01((v - near) / px + 0.5f));
                 }
 
                 pixels[y * width + x] = c;
             }
         }
 
-        return new Sprite(name, width, height, pixels, 10f);
+        return new Sprite(name, width, height, pixels, width / 12.8f);
     }
 
     /// <summary>A picture darkening from a bright centre to the edges (a spotlit studio).</summary>
@@ -89,6 +110,6 @@ public static class FrontendScenes
                 pixels[y * width + x] = Color.Lerp(centre, edge, MathF.Sqrt(dx * dx * 0.8f + dy * dy));
             }
 
-        return new Sprite(name, width, height, pixels, 10f);
+        return new Sprite(name, width, height, pixels, width / 12.8f);
     }
 }

@@ -11,28 +11,28 @@ public static partial class MainMenuScene
         refs.mainPanel = panel;
         var p = panel.transform;
 
-        MenuUi.Label(p, "txtTitle", T("txtTitle"), 92, new Vector2(80f, 70f), new Vector2(700f, 120f), MenuUi.Accent,
+        MenuUi.Label(p, "txtTitle", T("txtTitle"), 92, new Vector2(80f, 48f), new Vector2(700f, 120f), MenuUi.Accent,
             TextAnchor.MiddleLeft, MenuUi.TopLeft);
-        MenuUi.Label(p, "txtTagline", T("txtTagline"), 26, new Vector2(84f, 186f), new Vector2(700f, 40f), MenuUi.TextColor,
+        MenuUi.Label(p, "txtTagline", T("txtTagline"), 26, new Vector2(84f, 160f), new Vector2(700f, 40f), MenuUi.TextColor,
             TextAnchor.MiddleLeft, MenuUi.TopLeft);
         refs.menuCoins = MenuUi.CoinBadge(p, "CoinBadge", "txtCoins", new Vector2(-30f, 30f));
 
-        var column = MenuUi.Panel(p, "MenuButtons", new Vector2(60f, 244f), new Vector2(420f, 420f), MenuUi.PanelColor, 22f, MenuUi.TopLeft).transform;
-        MenuUi.Button(column, "btnPlay", "txtPlay", T("txtPlay"), new Vector2(0f, 24f), new Vector2(360f, 84f), ButtonStyle.Primary,
+        var column = MenuUi.Panel(p, "MenuButtons", new Vector2(60f, 214f), new Vector2(420f, 404f), MenuUi.PanelColor, 22f, MenuUi.TopLeft).transform;
+        MenuUi.Button(column, "btnPlay", "txtPlay", T("txtPlay"), new Vector2(0f, 20f), new Vector2(360f, 84f), ButtonStyle.Primary,
             () => refs.menu.Play(), 40, MenuUi.TopCentre);
-        MenuUi.Button(column, "btnGoats", "txtGoats", T("txtGoats"), new Vector2(0f, 126f), new Vector2(360f, 58f), ButtonStyle.Secondary,
+        MenuUi.Button(column, "btnGoats", "txtGoats", T("txtGoats"), new Vector2(0f, 116f), new Vector2(360f, 58f), ButtonStyle.Secondary,
             () =>
             {
                 refs.menu.OpenBikesPanel();
                 refs.mainPanel.SetActive(false);
             }, 26, MenuUi.TopCentre);
-        MenuUi.Button(column, "btnStore", "txtStore", T("txtStore"), new Vector2(0f, 196f), new Vector2(360f, 58f), ButtonStyle.Secondary,
+        MenuUi.Button(column, "btnStore", "txtStore", T("txtStore"), new Vector2(0f, 186f), new Vector2(360f, 58f), ButtonStyle.Secondary,
             () =>
             {
                 refs.menu.OpenStore();
                 refs.store.OpenStore();
             }, 26, MenuUi.TopCentre);
-        var daily = MenuUi.Button(column, "btnDaily", "txtDaily", T("txtDaily"), new Vector2(0f, 266f), new Vector2(360f, 58f),
+        var daily = MenuUi.Button(column, "btnDaily", "txtDaily", T("txtDaily"), new Vector2(0f, 256f), new Vector2(360f, 58f),
             ButtonStyle.Secondary, () =>
             {
                 refs.daily.OpenCalendar();
@@ -41,7 +41,7 @@ public static partial class MainMenuScene
         var dot = MenuUi.Shape(daily.transform, "DailyNotification", new Vector2(-8f, 8f), new Vector2(22f, 22f), MenuUi.DangerColor, 11f,
             MenuUi.TopRight);
         refs.dailyNotification = dot.gameObject;
-        MenuUi.Button(column, "btnAchievements", "txtAchievements", T("txtAchievements"), new Vector2(0f, 336f), new Vector2(360f, 58f),
+        MenuUi.Button(column, "btnAchievements", "txtAchievements", T("txtAchievements"), new Vector2(0f, 326f), new Vector2(360f, 58f),
             ButtonStyle.Secondary, () => refs.menu.OpenAchievements(), 26, MenuUi.TopCentre);
 
         var row = MenuUi.Group(p, "SmallButtons", new Vector2(-30f, -30f), new Vector2(820f, 56f), MenuUi.BottomRight).transform;

@@ -79,6 +79,7 @@ public static partial class MainMenuScene
             v.handling = catalog.Handling;
             v.names = catalog.Names;
             v.vehicles = refs.goats;
+            v.showroom = refs.showroom;
         });
     }
 

@@ -14,7 +14,8 @@ public static partial class MainMenuScene
         var card = MenuUi.Panel(panel.transform, "StoreCard", Vector2.Zero, new Vector2(840f, 540f)).transform;
         MenuUi.Label(card, "txtStoreTitle", T("txtStoreTitle"), 42, new Vector2(0f, 26f), new Vector2(600f, 60f), MenuUi.Accent,
             anchor: MenuUi.TopCentre);
-        var coins = MenuUi.CoinBadge(card, "StoreCoinBadge", "txtStoreCoins", new Vector2(26f, 28f), MenuUi.TopLeft);
+        var coins = MenuUi.CoinBadge(card, "StoreCoinBadge", "txtStoreCoins", new Vector2(26f, 28f), MenuUi.TopLeft,
+            new Color(1f, 1f, 1f, 0.08f));
         MenuUi.CloseButton(card, "btnCloseStore", () =>
         {
             refs.store.CloseStore();
@@ -79,7 +80,7 @@ public static partial class MainMenuScene
             tiles[i] = tile.GetComponent<Image>()!;
             var t = tile.transform;
             MenuUi.Label(t, "txtDay" + day, string.Format(CultureInfo.InvariantCulture, T("txtDayFormat"), day), 24, new Vector2(0f, 14f), new Vector2(130f, 32f), anchor: MenuUi.TopCentre);
-            if (i is 1 or 3 or 5) MenuUi.Shape(t, "Star" + day, new Vector2(0f, 62f), new Vector2(52f, 52f), Color.FromHex("#B78BFF"), 14f, MenuUi.TopCentre);
+            if (i is 1 or 3 or 5) Gift(t, "Gift" + day, new Vector2(0f, 62f));
             else MenuUi.CoinIcon(t, "Coin" + day, new Vector2(0f, 62f), 52f, MenuUi.TopCentre);
             var prizeKey = "txtDayPrize" + day;
             MenuUi.Label(t, prizeKey, T(prizeKey), i == 6 ? 17 : 22, new Vector2(0f, 126f), new Vector2(132f, 30f), MenuUi.Gold, anchor: MenuUi.TopCentre);
@@ -105,10 +106,19 @@ public static partial class MainMenuScene
         });
     }
 
+    /// <summary>A wrapped present: the prize that is not coins.</summary>
+    private static void Gift(Transform tile, string name, Vector2 pos)
+    {
+        var box = MenuUi.Shape(tile, name, pos, new Vector2(52f, 52f), Color.FromHex("#9B6BFF"), 8f, MenuUi.TopCentre).transform;
+        var ribbon = Color.FromHex("#F7C843");
+        MenuUi.Shape(box, name + "RibbonUp", Vector2.Zero, new Vector2(10f, 52f), ribbon);
+        MenuUi.Shape(box, name + "RibbonAcross", Vector2.Zero, new Vector2(52f, 10f), ribbon);
+    }
+
     private static void BuildVideo(Transform videoCanvas, Refs refs)
     {
         var panel = MenuUi.Modal(videoCanvas, "RewardedVideoPanel");
-        panel.GetComponent<Image>()!.color = new Color(0f, 0f, 0f, 0.94f);
+        panel.GetComponent<Image>()!.color = new Color(0f, 0f, 0f, 0.97f);
         refs.videoPanel = panel;
         var p = panel.transform;
         MenuUi.Label(p, "txtSponsored", T("txtSponsored"), 22, new Vector2(0f, 40f), new Vector2(600f, 34f), MenuUi.MutedText, anchor: MenuUi.TopCentre);

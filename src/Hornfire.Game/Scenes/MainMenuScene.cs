@@ -130,14 +130,14 @@ public static partial class MainMenuScene
         foreach (var panel in new[]
                  {
                      refs.vehiclePanel, refs.levelPanel, refs.settingsPanel, refs.achievementsPanel, refs.notEnoughCashPanel,
-                     refs.storePanel, refs.dailyPanel, refs.quitPanel, refs.privacyPanel, refs.videoPanel,
+                     refs.storePanel, refs.dailyPanel, refs.quitPanel, refs.privacyPanel, refs.videoPanel, refs.showroom,
                  })
             panel.SetActive(false);
     }
 
     private static void BuildWorld(Refs refs)
     {
-        new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>(c =>
+        var camera = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>(c =>
         {
             c.fieldOfView = 40f;
             c.backgroundColor = Color.FromHex("#1B1430");
@@ -151,15 +151,9 @@ public static partial class MainMenuScene
             l.transform.rotation = Mathx.FromEuler(40f, -30f, 0f);
         });
 
-        var mainBackground = FrontendScenes.Gradient("MenuDusk", Color.FromHex("#1B1430"), Color.FromHex("#E8743B"), Color.FromHex("#120C1E"));
-        refs.selectionBackground = FrontendScenes.Spotlight("SelectionStudio", Color.FromHex("#3A4E78"), Color.FromHex("#0C0F18"));
-        var back = new GameObject("Background");
-        back.transform.position = new Vector3(0f, 0.9f, 6f);
-        refs.background = back.AddComponent<SpriteRenderer>(s =>
-        {
-            s.sprite = mainBackground;
-            s.sortingOrder = -10;
-        });
+        var mainBackground = FrontendScenes.Gradient("MenuDusk", Color.FromHex("#1B1430"), Color.FromHex("#E8743B"), Color.FromHex("#120C1E"), 384, 216);
+        refs.selectionBackground = FrontendScenes.Spotlight("SelectionStudio", Color.FromHex("#3A4E78"), Color.FromHex("#0C0F18"), 384, 216);
+        refs.background = FrontendScenes.Backdrop(camera, mainBackground, 12f);
 
         refs.showroom = new GameObject("Showroom");
         var turntable = new GameObject("Turntable", refs.showroom.transform);

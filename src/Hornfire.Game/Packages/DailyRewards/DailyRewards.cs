@@ -43,7 +43,7 @@ public sealed class DailyRewards : Behaviour
 
     public Color tileColor = new(0.13f, 0.16f, 0.23f, 0.92f);
     public Color claimedTileColor = new(0.2f, 0.45f, 0.3f, 0.92f);
-    public Color todayTileColor = new(0.95f, 0.6f, 0.22f, 0.95f);
+    public Color todayTileColor = new(0.55f, 0.33f, 0.12f, 0.95f);
 
     private float refreshTimer;
 

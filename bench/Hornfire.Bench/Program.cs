@@ -13,6 +13,8 @@ public static class Program
         new LaunchBenchmark(),
         new RenderBenchmark(),
         new NavigationBenchmark(),
+        new PhysicsStepBenchmark(),
+        new RaycastBenchmark(),
     ];
 
     public static int Main(string[] args)
@@ -27,9 +29,6 @@ public static class Program
         {
             Console.Error.WriteLine("hornfire-bench: give one benchmark name, or all");
             return 2;
-        if (args.Length != 1 || args[0] is "-h" or "--help")
-            Usage(args.Length == 1 ? Console.Out : Console.Error);
-            return args.Length == 1 ? 0 : 2;
         }
 
         var chosen = args[0] == "all" ? All : All.Where(b => b.Name == args[0]).ToArray();

@@ -30,6 +30,9 @@ public sealed class WindowTests(XServer x)
         shot.AssertNear((int)panel.xMax - 10, (int)panel.y + 30, panelOverSky, 8, "the demo panel");
         var sky = shot[(int)(shot.Width * 0.75f), 12];
         Assert.True(sky.B > sky.R && sky.B > 150, $"the sky at the top is ({sky.R}, {sky.G}, {sky.B})");
+        // The lit green ground fills the bottom middle, between the on-screen controls.
+        var ground = shot[shot.Width / 2, shot.Height - 20];
+        Assert.True(ground.G > ground.R + 30 && ground.G > ground.B + 30, $"the ground at the bottom is ({ground.R}, {ground.G}, {ground.B})");
         // The radial gauge is three quarters full: its top right quarter is drawn, its top left is not.
         var dial = DemoLayout.RectOf("imgDial");
         var filled = shot[(int)(dial.center.X + dial.width * 0.2f), (int)(dial.center.Y - dial.height * 0.2f)];

@@ -38,7 +38,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     public static GpuMesh Upload(Hornfire.Engine.Rendering.Mesh source, MeshGeometry g)
     {
         var positions = g.Positions;
-        var normals = g.Normals;
+        var normals = RepairNormals(positions, g.Normals, g.Triangles);
         var tris = g.Triangles;
         var radius = 0f;
         foreach (var p in positions) radius = MathF.Max(radius, p.Length());
@@ -92,6 +92,36 @@ internal sealed unsafe class GpuMesh : IDisposable
 
         Raylib.UploadMesh(ref mesh, false);
         return new GpuMesh(mesh, radius, source);
+    }
+
+    /// <summary>
+    /// Vertices given a zero normal get the sum of their triangles' facing instead (taking the winding
+    /// at its word), so that sloppy procedural data still lights instead of turning black.
+    /// </summary>
+    private static Vector3[] RepairNormals(Vector3[] positions, Vector3[] normals, int[] tris)
+    {
+        var broken = false;
+        foreach (var n in normals) broken |= !(n.LengthSquared() > 1e-12f);
+        if (!broken) return normals;
+        var repaired = (Vector3[])normals.Clone();
+        var sums = new Vector3[positions.Length];
+        for (var t = 0; t + 2 < tris.Length; t += 3)
+        {
+            int a = tris[t], b = tris[t + 1], c = tris[t + 2];
+            // Clockwise from outside in the left-handed world: the plain cross product points out.
+            var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+            sums[a] += face;
+            sums[b] += face;
+            sums[c] += face;
+        }
+
+        for (var i = 0; i < repaired.Length; i++)
+        {
+            if (repaired[i].LengthSquared() > 1e-12f) continue;
+            repaired[i] = sums[i].LengthSquared() > 1e-20f ? Vector3.Normalize(sums[i]) : Vector3.UnitY;
+        }
+
+        return repaired;
     }
 
     public void ClearBatches()

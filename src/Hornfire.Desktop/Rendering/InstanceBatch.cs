@@ -2,15 +2,28 @@ using System.Numerics;
 
 namespace Hornfire.Desktop.Rendering;
 
-/// <summary>Instance matrices of one mesh in one draw mode, gathered each frame; the buffer only grows.</summary>
+/// <summary>Instance matrices of one mesh in one draw mode, gathered each frame; the buffers only grow.</summary>
 internal sealed class InstanceBatch
 {
     public Matrix4x4[] Items = new Matrix4x4[16];
+
+    /// <summary>Sort keys: the negated squared distance from the camera, so that ascending order draws far ones first.</summary>
+    public float[] Keys = new float[16];
+
     public int Count;
 
-    public void Add(in Matrix4x4 m)
+    public void Add(in Matrix4x4 m, float key)
     {
-        if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);
+        if (Count == Items.Length)
+        {
+            Array.Resize(ref Items, Items.Length * 2);
+            Array.Resize(ref Keys, Keys.Length * 2);
+        }
+
+        Keys[Count] = key;
         Items[Count++] = m;
     }
+
+    /// <summary>Back to front, for blended drawing.</summary>
+    public void SortFarToNear() => Array.Sort(Keys, Items, 0, Count);
 }

@@ -20,6 +20,7 @@ internal sealed unsafe partial class SceneRenderer
     private Vector3[] shadowCentres = new Vector3[32];
     private float[] shadowRadii = new float[32];
     private float[] shadowAlphas = new float[32];
+    private Vector3[] shadowNormals = new Vector3[32];
     private int shadowCount;
     private SpriteRenderer[] spriteOrder = new SpriteRenderer[16];
     private Texture2D particleTexture;
@@ -32,7 +33,7 @@ internal sealed unsafe partial class SceneRenderer
             new Vector3(w.M11, w.M12, w.M13).LengthSquared(),
             new Vector3(w.M31, w.M32, w.M33).LengthSquared()));
         var halfHeight = 0.5f * new Vector3(w.M21, w.M22, w.M23).Length();
-        var ground = GroundBelow(r.transform, pos);
+        var ground = GroundBelow(r.transform, pos, out var normal);
         var bottom = pos.Y - halfHeight;
         // Below the ground (a pit, under a floor the rays do not know): no blob floating above it.
         if (bottom < ground - 0.5f) return;
@@ -44,20 +45,25 @@ internal sealed unsafe partial class SceneRenderer
             Array.Resize(ref shadowCentres, shadowCount * 2);
             Array.Resize(ref shadowRadii, shadowCount * 2);
             Array.Resize(ref shadowAlphas, shadowCount * 2);
+            Array.Resize(ref shadowNormals, shadowCount * 2);
         }
 
-        shadowCentres[shadowCount] = new Vector3(pos.X, ground + ShadowLift, pos.Z);
+        shadowCentres[shadowCount] = new Vector3(pos.X, ground, pos.Z) + normal * ShadowLift;
+        shadowNormals[shadowCount] = normal;
         shadowRadii[shadowCount] = radius * (1f + 0.15f * height);
         shadowAlphas[shadowCount] = ShadowAlpha * fade;
         shadowCount++;
     }
 
     /// <summary>
-    /// Height of the first collider below a point that is not part of the caster itself; the fallback
-    /// ground height when nothing is below (or no physics answers).
+    /// Height and surface normal of the first collider below a point that is not part of the caster
+    /// itself; the fallback ground height, facing up, when nothing is below, or when the world drawn is
+    /// not the running host's.
     /// </summary>
-    private static float GroundBelow(Hornfire.Engine.Core.Transform caster, Vector3 from)
+    private float GroundBelow(Hornfire.Engine.Core.Transform caster, Vector3 from, out Vector3 normal)
     {
+        normal = Vector3.UnitY;
+        if (!raycastGround) return FallbackGroundHeight;
         var root = caster.root;
         var origin = from + new Vector3(0f, 0.05f, 0f);
         var length = ShadowRayLength;
@@ -65,7 +71,13 @@ internal sealed unsafe partial class SceneRenderer
         {
             if (!Physics.Raycast(origin, -Vector3.UnitY, out var hit, length)) break;
             var t = hit.transform;
-            if (t is null || (t != root && !t.IsChildOf(root))) return hit.point.Y;
+            if (t is null || (t != root && !t.IsChildOf(root)))
+            {
+                // Steep faces (walls, ledges) would stand the blob on edge: keep it flat there.
+                if (hit.normal.Y > 0.5f) normal = Vector3.Normalize(hit.normal);
+                return hit.point.Y;
+            }
+
             // The caster's own collider: look on below it.
             var step = hit.distance + 0.01f;
             origin.Y -= step;
@@ -87,6 +99,10 @@ internal sealed unsafe partial class SceneRenderer
         for (var i = 0; i < shadowCount; i++)
         {
             var c = GlSpace.Point(shadowCentres[i]);
+            var n = GlSpace.Point(shadowNormals[i]);
+            // Two axes in the ground's plane.
+            var u = Vector3.Normalize(Vector3.Cross(n, MathF.Abs(n.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ));
+            var v = Vector3.Cross(n, u);
             var r = shadowRadii[i];
             var a = (byte)(shadowAlphas[i] * 255f);
             // A dark core fading out to a soft rim.
@@ -95,17 +111,19 @@ internal sealed unsafe partial class SceneRenderer
             {
                 var (s0, c0) = MathF.SinCos(MathF.Tau * s / segments);
                 var (s1, c1) = MathF.SinCos(MathF.Tau * (s + 1) / segments);
-                Vertex(c, 0, 0, 0, a);
-                Vertex(c + new Vector3(c0 * inner, 0f, s0 * inner), 0, 0, 0, a);
-                Vertex(c + new Vector3(c1 * inner, 0f, s1 * inner), 0, 0, 0, a);
+                var d0 = u * c0 + v * s0;
+                var d1 = u * c1 + v * s1;
+                Vertex(c, a);
+                Vertex(c + d0 * inner, a);
+                Vertex(c + d1 * inner, a);
 
-                Vertex(c + new Vector3(c0 * inner, 0f, s0 * inner), 0, 0, 0, a);
-                Vertex(c + new Vector3(c0 * r, 0f, s0 * r), 0, 0, 0, 0);
-                Vertex(c + new Vector3(c1 * r, 0f, s1 * r), 0, 0, 0, 0);
+                Vertex(c + d0 * inner, a);
+                Vertex(c + d0 * r, 0);
+                Vertex(c + d1 * r, 0);
 
-                Vertex(c + new Vector3(c0 * inner, 0f, s0 * inner), 0, 0, 0, a);
-                Vertex(c + new Vector3(c1 * r, 0f, s1 * r), 0, 0, 0, 0);
-                Vertex(c + new Vector3(c1 * inner, 0f, s1 * inner), 0, 0, 0, a);
+                Vertex(c + d0 * inner, a);
+                Vertex(c + d1 * r, 0);
+                Vertex(c + d1 * inner, a);
             }
         }
 
@@ -296,9 +314,10 @@ internal sealed unsafe partial class SceneRenderer
         Rlgl.Vertex3f(e.X, e.Y, e.Z);
     }
 
-    private static void Vertex(Vector3 p, byte r, byte g, byte b, byte a)
+    /// <summary>A black vertex of the given opacity (shadows).</summary>
+    private static void Vertex(Vector3 p, byte a)
     {
-        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.Color4ub(0, 0, 0, a);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 

@@ -43,6 +43,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private LitShader? shader;
     private bool disposed;
     private int frameNumber;
+    private bool raycastGround;
 
     // This frame's view, in world space.
     private Vector3 camPos;
@@ -102,6 +103,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         frameNumber++;
         if (frameNumber % EvictEveryFrames == 0) EvictUnused();
+        // Physics queries answer for the running host only.
+        raycastGround = Hornfire.Engine.Hosting.EngineHost.Current?.World == world;
         var stats = new RenderStats();
         GatherMeshes(registry, ref stats);
 
@@ -308,7 +311,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (color.a <= 0.004f) continue;
             gpu.LastUsedFrame = frameNumber;
             var mode = (r.unlit ? 1 : 0) + (color.a < 0.999f ? 2 : 0);
-            gpu.Batches[mode].Add(GlSpace.Instance(w, color));
+            gpu.Batches[mode].Add(GlSpace.Instance(w, color), -Vector3.DistanceSquared(centre, camPos));
             stats.Instances++;
             if (r.castShadow && quality.Shadows) AddShadowCaster(r, w);
         }
@@ -348,6 +351,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 }
             }
 
+            // Blended instances of a mesh go far to near; separate meshes still draw one after the other.
+            if (blended) batch.SortFarToNear();
             fixed (Matrix4x4* p = batch.Items) Raylib.DrawMeshInstanced(gpu.Mesh, lit.Material, p, batch.Count);
             stats.DrawCalls++;
         }

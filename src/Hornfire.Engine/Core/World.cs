@@ -31,6 +31,7 @@ public sealed partial class World
         persistentScene = new Scene("DontDestroyOnLoad", -1) { isLoaded = true };
         activeScene = new Scene("Untitled", -1) { isLoaded = true };
         Physics = new PhysicsWorld(this);
+        Navigation.NavigationService.Attach(this);
     }
 
     /// <summary>The world of the running host.</summary>

@@ -32,8 +32,8 @@ internal static class NavGridBuilder
             foreach (var component in go.components)
             {
                 if (component is not Collider c || c.destroyed || !c.enabled || c.isTrigger) continue;
-                // Anything on a body moves, so it is no part of the baked ground or walls.
-                if (c.attachedRigidbody is not null || IsIgnored(go)) continue;
+                // Anything on a body moves, and so do agents: no part of the baked ground or walls.
+                if (c.attachedRigidbody is not null || go.GetComponentInParent<NavMeshAgent>() is not null || IsIgnored(go)) continue;
                 if (NavSolid.TryCreate(c, out var solid)) solids.Add(solid);
             }
         }

@@ -4,9 +4,11 @@ using Hornfire.Engine.Core;
 namespace Hornfire.Engine.Navigation;
 
 /// <summary>
-/// The running world's navigation mesh: a walkable grid baked from the loaded scenes' static colliders.
-/// The engine bakes it when a scene has been built and awakened; the first query of a world that has
-/// no mesh for its active scene bakes it then.
+/// The running world's navigation mesh: a walkable grid baked from the loaded scenes' static colliders
+/// (not triggers, not on a rigid body or an agent, not under a <see cref="NavMeshModifier"/> that leaves them out).
+/// The engine bakes it each time a scene has been built and awakened; a query that finds no mesh for
+/// the active scene (objects made outside a scene load) bakes one then. Call <see cref="Bake(NavMeshBuildSettings?)"/>
+/// after adding or moving static colliders at run time.
 /// </summary>
 public static class NavMesh
 {
@@ -42,7 +44,8 @@ public static class NavMesh
     }
 
     /// <summary>
-    /// Bakes the mesh now from the loaded scenes' colliders, over the ground colliders' extent.
+    /// Bakes the mesh now from the loaded scenes' colliders, over the colliders' extent, with
+    /// <paramref name="settings"/> (for this bake only; <see cref="buildSettings"/> when null).
     /// Agents move onto the new mesh and plan their paths again at their next update.
     /// </summary>
     public static void Bake(NavMeshBuildSettings? settings = null) => Service.Bake(settings, null);

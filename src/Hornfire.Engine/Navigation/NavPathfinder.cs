@@ -35,7 +35,8 @@ internal sealed class NavPathfinder
     private int entryCount;
     private int openCount;
     private int cursor;
-    private int highestBucket;
+    private int lowestBucket;
+    private int highestBucket = -1;
     private float bucketScale;
 
     private int[] cellPath = new int[256];
@@ -83,7 +84,8 @@ internal sealed class NavPathfinder
             {
                 bucketHead = new int[buckets];
                 Array.Fill(bucketHead, -1);
-                highestBucket = 0;
+                lowestBucket = 0;
+                highestBucket = -1;
             }
 
             if (entryNode.Length < n)
@@ -235,17 +237,19 @@ internal sealed class NavPathfinder
 
     private void ClearOpen()
     {
-        for (var b = 0; b <= highestBucket && b < bucketHead.Length; b++) bucketHead[b] = -1;
+        for (var b = lowestBucket; b <= highestBucket && b < bucketHead.Length; b++) bucketHead[b] = -1;
         entryCount = 0;
         openCount = 0;
-        cursor = 0;
-        highestBucket = 0;
+        cursor = int.MaxValue;
+        lowestBucket = int.MaxValue;
+        highestBucket = -1;
     }
 
     private void Push(int node, float key)
     {
-        // Weighted estimates can fall a little below the best taken so far; those go first.
-        var b = Math.Max(cursor, (int)(key * bucketScale));
+        // Weighted estimates fall as the search closes in: the cursor steps back to them.
+        var b = (int)(key * bucketScale);
+        if (b < cursor) cursor = b;
         if (b >= bucketHead.Length)
         {
             var old = bucketHead.Length;
@@ -264,6 +268,7 @@ internal sealed class NavPathfinder
         entryNext[e] = bucketHead[b];
         bucketHead[b] = e;
         if (b > highestBucket) highestBucket = b;
+        if (b < lowestBucket) lowestBucket = b;
         openCount++;
     }
 

@@ -5,8 +5,9 @@ using Hornfire.Engine.Core;
 namespace Hornfire.Engine.Navigation;
 
 /// <summary>
-/// Navigation of one world: its baked mesh, its agents and the path planner they share. Made the first
-/// time the world's navigation is touched; from then on it bakes whenever a scene has been loaded.
+/// Navigation of one world: its baked mesh, its agents and the path planner they share. Attached when
+/// the world is made, so it bakes whenever a scene has been loaded; a query finding no mesh for the
+/// active scene (objects made outside any scene load, as tests do) bakes one then.
 /// </summary>
 internal sealed class NavigationService
 {
@@ -28,6 +29,9 @@ internal sealed class NavigationService
     }
 
     internal static NavigationService For(World world) => Services.GetValue(world, static w => new NavigationService(w));
+
+    /// <summary>Called by the world as it is made, so that even its first scene load is baked.</summary>
+    internal static void Attach(World world) => For(world);
 
     /// <summary>Changes with every bake, so agents know to find their place on the new mesh.</summary>
     internal int Version { get; private set; }

@@ -1,17 +1,76 @@
 using System.Numerics;
 using Hornfire.Engine.Core;
+using Jitter2.Collision.Shapes;
 
 namespace Hornfire.Engine.Physics;
 
-/// <summary>A collision shape on a scene object. Without a rigid body it is a static collider.</summary>
+/// <summary>
+/// A collision shape on a scene object. It moves with the nearest enabled <see cref="Rigidbody"/> on its
+/// object or an ancestor; without one it is a static collider that follows its transform when code moves
+/// it (synchronised at the next physics step). The object's scale applies to the shape. A disabled
+/// collider, or one on an inactive object, takes part in nothing.
+/// </summary>
 public abstract class Collider : Behaviour
 {
-    /// <summary>Centre of the shape in the object's own space.</summary>
-    public Vector3 center { get; set; }
+    private Vector3 centerValue;
+    private bool trigger;
 
-    /// <summary>A trigger reports overlaps instead of colliding, and rays pass through it.</summary>
-    public bool isTrigger { get; set; }
+    internal PhysicsBody? body;
+    internal RigidBodyShape? shape;
+    internal bool queued;
+    internal bool shapeStale;
+
+    /// <summary>Centre of the shape in the object's own space.</summary>
+    public Vector3 center
+    {
+        get => centerValue;
+        set
+        {
+            centerValue = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>A trigger reports overlaps (<c>OnTriggerEnter/Stay/Exit</c>) instead of colliding, and rays pass through it.</summary>
+    public bool isTrigger
+    {
+        get => trigger;
+        set
+        {
+            if (trigger == value) return;
+            trigger = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>The rigid body this collider moves with (on this object or an ancestor), if any.</summary>
-    public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>();
+    public Rigidbody? attachedRigidbody => body?.rigidbody ?? GetComponentInParent<Rigidbody>();
+
+    /// <summary>Running and registered with the physics world: it can be hit, collide and overlap.</summary>
+    internal bool IsSolidLive => running && !destroyPending && body is { parked: false };
+
+    internal virtual bool IsMover => false;
+
+    /// <summary>A fresh library shape for this collider at the given (absolute) world scale.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale);
+
+    /// <summary>Half the smallest extent of the shape at that scale (how far it may move per step before it could skip a thin wall).</summary>
+    internal abstract float HalfExtent(Vector3 scale);
+
+    /// <summary>Called by the shape properties of subclasses: the shape is rebuilt before the next step or query.</summary>
+    protected void ShapeChanged()
+    {
+        shapeStale = true;
+        if (body is not null && !destroyed) gameObject.world.Physics.MarkDirty(this);
+    }
+
+    protected override void OnEnable() => gameObject.world.Physics.MarkDirty(this);
+
+    protected override void OnDisable() => gameObject.world.Physics.MarkDirty(this);
+
+    internal override void OnRemoved() => gameObject.world.Physics.MarkDirty(this);
+
+    internal static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
+
+    internal static float Positive(float v) => MathF.Max(v, 1e-3f);
 }

@@ -16,30 +16,179 @@ public enum ForceMode
     VelocityChange,
 }
 
-/// <summary>A body moved by the physics world. Placeholder surface; the physics adapter fills it in.</summary>
+/// <summary>
+/// A body moved by the physics world, with the colliders on its object and on descendants that have no
+/// rigid body of their own. After each fixed step the world writes the body's pose back to the
+/// transform. A kinematic body is moved by code (its transform, <see cref="MovePosition"/> or a set
+/// velocity) and pushes dynamic bodies, but nothing pushes it. While its object is inactive the body is
+/// parked: it keeps its velocity for the next activation and touches nothing.
+/// </summary>
 public sealed class Rigidbody : Behaviour
 {
-    public float mass { get; set; } = 1f;
+    private float massValue = 1f;
+    private bool kinematic;
+    private bool gravity = true;
+    private bool freeze;
 
-    public Vector3 velocity { get; set; }
+    internal PhysicsBody? body;
+    internal bool queued;
+    internal Vector3 storedVelocity;
+    internal Vector3 storedAngularVelocity;
+    internal Vector3 pendingForce;
+    internal bool hasMovePosition;
+    internal Vector3 movePosition;
+    internal bool hasMoveRotation;
+    internal Quaternion moveRotation;
 
-    public Vector3 angularVelocity { get; set; }
+    internal bool Simulated => body is { parked: false };
 
-    public bool isKinematic { get; set; }
+    /// <summary>Mass in kilograms (at least 0.0001).</summary>
+    public float mass
+    {
+        get => massValue;
+        set
+        {
+            massValue = MathF.Max(value, 1e-4f);
+            if (Simulated) body!.ApplyMass();
+        }
+    }
 
-    public bool useGravity { get; set; } = true;
+    /// <summary>Linear velocity in metres per second.</summary>
+    public Vector3 velocity
+    {
+        get => Simulated ? body!.Velocity : storedVelocity;
+        set
+        {
+            storedVelocity = value;
+            if (Simulated) body!.Velocity = value;
+        }
+    }
 
-    public bool freezeRotation { get; set; }
+    /// <summary>Angular velocity in degrees per second about each world axis.</summary>
+    public Vector3 angularVelocity
+    {
+        get => Simulated ? body!.AngularVelocityDegrees : storedAngularVelocity;
+        set
+        {
+            storedAngularVelocity = value;
+            if (Simulated) body!.AngularVelocityDegrees = value;
+        }
+    }
 
+    /// <summary>Moved only by code; forces and impulses are ignored while set.</summary>
+    public bool isKinematic
+    {
+        get => kinematic;
+        set
+        {
+            if (kinematic == value) return;
+            kinematic = value;
+            if (Simulated) body!.ApplyMotionType();
+        }
+    }
+
+    public bool useGravity
+    {
+        get => gravity;
+        set
+        {
+            gravity = value;
+            if (Simulated) body!.ApplyMotionType();
+        }
+    }
+
+    /// <summary>Keeps the body from turning under physics (code may still rotate it).</summary>
+    public bool freezeRotation
+    {
+        get => freeze;
+        set
+        {
+            freeze = value;
+            if (Simulated) body!.ApplyMass();
+        }
+    }
+
+    /// <summary>Adds a world-space force or velocity change; ignored on a kinematic body.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
+        if (kinematic) return;
+        switch (mode)
+        {
+            case ForceMode.Force:
+                if (Simulated) body!.AddForce(force);
+                else pendingForce += force;
+                break;
+            case ForceMode.Impulse:
+                velocity += force / massValue;
+                break;
+            case ForceMode.VelocityChange:
+                velocity += force;
+                break;
+        }
     }
 
-    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    /// <summary>Like <see cref="AddForce"/> with the vector given in the object's own axes.</summary>
+    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) =>
+        AddForce(Vector3.Transform(force, transform.rotation), mode);
+
+    /// <summary>
+    /// A push away from <paramref name="explosionPosition"/>, fading linearly to nothing at
+    /// <paramref name="explosionRadius"/>; <paramref name="upwardsModifier"/> lowers the apparent centre so
+    /// bodies are thrown upward.
+    /// </summary>
+    public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier = 0f,
+        ForceMode mode = ForceMode.Force)
     {
+        var centre = explosionPosition - new Vector3(0f, upwardsModifier, 0f);
+        var away = transform.position - centre;
+        var distance = away.Length();
+        if (explosionRadius > 0f && distance > explosionRadius) return;
+        var falloff = explosionRadius > 0f ? 1f - distance / explosionRadius : 1f;
+        var direction = distance > 1e-5f ? away / distance : Vector3.UnitY;
+        AddForce(direction * (explosionForce * falloff), mode);
     }
 
-    public void MovePosition(Vector3 position) => transform.position = position;
+    /// <summary>
+    /// Moves the body to <paramref name="position"/> during the next physics step: a kinematic body
+    /// travels there (pushing what is in the way), a dynamic one is placed there.
+    /// </summary>
+    public void MovePosition(Vector3 position)
+    {
+        if (!Simulated)
+        {
+            transform.position = position;
+            return;
+        }
 
-    public void MoveRotation(Quaternion rotation) => transform.rotation = rotation;
+        movePosition = position;
+        hasMovePosition = true;
+    }
+
+    /// <summary>Turns the body to <paramref name="rotation"/> during the next physics step (see <see cref="MovePosition"/>).</summary>
+    public void MoveRotation(Quaternion rotation)
+    {
+        if (!Simulated)
+        {
+            transform.rotation = rotation;
+            return;
+        }
+
+        moveRotation = Quaternion.Normalize(rotation);
+        hasMoveRotation = true;
+    }
+
+    /// <summary>True while the physics world has put the resting body to sleep.</summary>
+    public bool IsSleeping() => Simulated && body!.IsSleeping;
+
+    /// <summary>Wakes a sleeping body.</summary>
+    public void WakeUp()
+    {
+        if (Simulated) body!.WakeUp();
+    }
+
+    protected override void OnEnable() => gameObject.world.Physics.MarkDirty(this);
+
+    protected override void OnDisable() => gameObject.world.Physics.MarkDirty(this);
+
+    internal override void OnRemoved() => gameObject.world.Physics.MarkDirty(this);
 }

@@ -1,7 +1,24 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
 namespace Hornfire.Engine.Physics;
 
-/// <summary>A sphere around <see cref="Collider.center"/>.</summary>
+/// <summary>A sphere around <see cref="Collider.center"/>; the largest axis of the object's scale scales it.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float radius { get; set; } = 0.5f;
+    private float radiusValue = 0.5f;
+
+    public float radius
+    {
+        get => radiusValue;
+        set
+        {
+            radiusValue = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override RigidBodyShape CreateShape(Vector3 scale) => new ColliderSphereShape(this, HalfExtent(scale));
+
+    internal override float HalfExtent(Vector3 scale) => Positive(MathF.Abs(radiusValue) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hornfire.Engine.Core;
+using Hornfire.Engine.Physics;
 using Hornfire.Engine.Platform;
 using Hornfire.Engine.Rendering;
 using EngineColor = Hornfire.Engine.Core.Color;
@@ -103,6 +104,11 @@ public sealed class SceneRendererScreenTests
                 x.range = 3f;
                 x.intensity = 0f;
             });
+            // A platform with a collider, and a ball resting in the air above it with a collider of its own.
+            RenderScene.Shape("Platform", Mesh.Box, new Vector3(4f, 1f, -1f), new Vector3(2f, 2f, 2f), new EngineColor(0.8f, 0.8f, 0.8f))
+                .AddComponent<BoxCollider>();
+            RenderScene.Shape("Perched", Mesh.Sphere, new Vector3(4f, 3.2f, -1f), Vector3.One, new EngineColor(0.3f, 0.5f, 0.9f), castShadow: true)
+                .AddComponent<SphereCollider>();
             RenderScene.Shape("Far tower", Mesh.Box, new Vector3(0f, 5f, 110f), new Vector3(4f, 10f, 4f), new EngineColor(0.3f, 0.3f, 0.3f));
         });
 
@@ -113,8 +119,12 @@ public sealed class SceneRendererScreenTests
         var shadowed = s.PixelAt(underFloater);
         var plain = s.PixelAt(new Vector3(0f, 0f, -4f));
         var lampOff = s.PixelAt(underLamp);
-        Assert.Equal(1, s.Renderer.Stats.Shadows);
+        Assert.Equal(2, s.Renderer.Stats.Shadows);
         Assert.True(RenderScene.Sum(shadowed) < RenderScene.Sum(plain) * 0.75, $"shadow {shadowed} against ground {plain}");
+        // Over a collider the blob lies on it (the ray passes the caster's own collider), not on the fallback ground.
+        var onPlatform = s.PixelAt(new Vector3(4f, 2f, -1f));
+        var platform = s.PixelAt(new Vector3(4.65f, 2f, -1.65f));
+        Assert.True(RenderScene.Sum(onPlatform) < RenderScene.Sum(platform) * 0.75, $"shadow on the platform {onPlatform} against its top {platform}");
 
         // Light intensity is what flickering lamps change: it must show.
         lamp!.intensity = 2.5f;
@@ -141,8 +151,11 @@ public sealed class SceneRendererScreenTests
         Assert.InRange(sky.B, (int)(fog.b * 255) - 2, (int)(fog.b * 255) + 2);
     }
 
-    /// <summary>A square pyramid, 1 wide and 1 tall, with flat faces; <paramref name="reversed"/> winds every triangle the wrong way.</summary>
-    private static Mesh Pyramid(string name, bool reversed)
+    /// <summary>
+    /// A square pyramid, 1 wide and 1 tall, with flat faces; <paramref name="reversed"/> winds every
+    /// triangle the wrong way, <paramref name="noNormals"/> leaves every normal zero.
+    /// </summary>
+    private static Mesh Pyramid(string name, bool reversed, bool noNormals = false)
     {
         var apex = new Vector3(0f, 1f, 0f);
         Vector3[] base4 = [new(-0.5f, 0f, -0.5f), new(0.5f, 0f, -0.5f), new(0.5f, 0f, 0.5f), new(-0.5f, 0f, 0.5f)];
@@ -162,6 +175,7 @@ public sealed class SceneRendererScreenTests
             if (reversed) (b, c) = (c, b);
             var i = vertices.Count;
             vertices.AddRange([a, b, c]);
+            if (noNormals) n = Vector3.Zero;
             normals.AddRange([n, n, n]);
             triangles.AddRange([i, i + 1, i + 2]);
         }
@@ -173,11 +187,11 @@ public sealed class SceneRendererScreenTests
     }
 
     [RenderWindowFact]
-    public void ProceduralMeshes_ShowTheirOutsideWhateverTheirWinding_AndAreUnloadedOnceUnused()
+    public void ProceduralMeshes_ShowTheirOutsideWhateverTheirWindingOrNormals_AndAreUnloadedOnceUnused()
     {
         if (!RenderWindow.IsChild)
         {
-            RenderWindow.RunInChild(GetType(), nameof(ProceduralMeshes_ShowTheirOutsideWhateverTheirWinding_AndAreUnloadedOnceUnused));
+            RenderWindow.RunInChild(GetType(), nameof(ProceduralMeshes_ShowTheirOutsideWhateverTheirWindingOrNormals_AndAreUnloadedOnceUnused));
             return;
         }
 
@@ -187,13 +201,14 @@ public sealed class SceneRendererScreenTests
             Stage(scene);
             RenderScene.Shape("Authored", Pyramid("authored", reversed: false), new Vector3(-1.5f, 0f, 0f), new Vector3(2f, 2f, 2f), new EngineColor(0.9f, 0.3f, 0.1f));
             right = RenderScene.Shape("Reversed", Pyramid("reversed", reversed: true), new Vector3(1.5f, 0f, 0f), new Vector3(2f, 2f, 2f), new EngineColor(0.9f, 0.3f, 0.1f));
+            RenderScene.Shape("Unshaded", Pyramid("no normals", reversed: false, noNormals: true), new Vector3(4.5f, 0f, 0f), new Vector3(2f, 2f, 2f), new EngineColor(0.9f, 0.3f, 0.1f));
         });
         s.Frame();
         s.Frame();
         s.Save("procedural.png");
         var primitives = Enum.GetValues<PrimitiveShape>().Length;
-        Assert.Equal(primitives + 2, s.Renderer.UploadedMeshCount);
-        foreach (var x in new[] { -1.5f, 1.5f })
+        Assert.Equal(primitives + 3, s.Renderer.UploadedMeshCount);
+        foreach (var x in new[] { -1.5f, 1.5f, 4.5f })
         {
             // The sunlit face toward the camera; a culled front would show the dim inside of the far faces.
             var front = s.PixelAt(new Vector3(x, 0.6f, -0.35f));
@@ -202,7 +217,7 @@ public sealed class SceneRendererScreenTests
 
         EngineObject.Destroy(right!);
         for (var i = 0; i < 720; i++) s.Frame();
-        Assert.Equal(primitives + 1, s.Renderer.UploadedMeshCount);
+        Assert.Equal(primitives + 2, s.Renderer.UploadedMeshCount);
     }
 
     [RenderWindowFact]
@@ -262,6 +277,8 @@ public sealed class SceneRendererScreenTests
                 var go = RenderScene.Shape($"Crate {i}", Mesh.Box, new Vector3(-6f + (i % 8) * 1.6f, 0.4f, (i / 8) * 1.6f), new Vector3(0.8f, 0.8f, 0.8f),
                     new EngineColor(0.3f + 0.015f * i, 0.5f, 0.7f - 0.01f * i), castShadow: i % 3 == 0);
                 if (i % 4 == 0) go.AddComponent<WorldBar>(b => b.fill = 0.25f * (i % 5));
+                // Shadow rays then pass each caster's own collider and land on the ground's.
+                if (i % 3 == 0) go.AddComponent<BoxCollider>();
             }
 
             var sparks = new GameObject("Sparks");
@@ -276,6 +293,11 @@ public sealed class SceneRendererScreenTests
                 p.startSize = 0.15f;
                 p.startColor = new EngineColor(1f, 0.8f, 0.3f);
             });
+            var floor = new GameObject("Floor collider");
+            floor.transform.position = new Vector3(0f, -0.5f, 0f);
+            floor.AddComponent<BoxCollider>(c => c.size = new Vector3(30f, 1f, 30f));
+            for (var i = 0; i < 6; i++)
+                RenderScene.Shape($"Glass {i}", Mesh.Box, new Vector3(-4f + 1.5f * i, 1.2f, -4f - 0.3f * i), new Vector3(1f, 1.5f, 0.1f), new EngineColor(0.6f, 0.8f, 1f, 0.4f));
             var sign = new GameObject("Sign");
             sign.transform.position = new Vector3(3f, 1.5f, -2f);
             sign.AddComponent<SpriteRenderer>(r => r.sprite = Sprite.Solid("sign", new EngineColor(0.9f, 0.2f, 0.6f), 32, 32, 16f));
@@ -309,6 +331,7 @@ public sealed class SceneRendererScreenTests
         Assert.Equal(1, stats.Sprites);
         Assert.Equal(14, stats.Shadows);
         Assert.True(stats.DrawCalls <= 3, $"{stats.DrawCalls} draw calls");
+        Assert.Equal(40 + 6 + 1, stats.Instances);
         var sign = s.PixelAt(new Vector3(3f, 1.5f, -2f));
         Assert.True(sign.R > 180 && sign.B > 110 && sign.G < 90, $"the sign shows {sign}");
     }

@@ -20,6 +20,7 @@ public sealed class NavMeshTests
         { "on the ramp", new Vector3(20f, 1.2f, 14f), 0.5f, NavMesh.AllAreas, new Vector3(20f, 0.95f, 14.1f) },
         { "under a body's crate", new Vector3(-20f, 0f, -20f), 0.2f, NavMesh.AllAreas, new Vector3(-20f, 0f, -20f) },
         { "under a crate left out of the bake", new Vector3(-20f, 0f, 20f), 0.2f, NavMesh.AllAreas, new Vector3(-20f, 0f, 20f) },
+        { "where a soldier stood at the bake", new Vector3(10f, 0f, -20f), 0.2f, NavMesh.AllAreas, new Vector3(10f, 0f, -20f) },
         { "inside a turned shed's corner", new Vector3(-20f, 0f, 2.5f), 0.2f, NavMesh.AllAreas, null },
         { "beside a turned shed, where it would stand unturned", new Vector3(-18.2f, 0f, 1.8f), 0.4f, NavMesh.AllAreas, new Vector3(-18.2f, 0f, 1.8f) },
     };
@@ -34,6 +35,8 @@ public sealed class NavMeshTests
             crate.AddComponent<Rigidbody>();
             var ghost = NavTestLevel.Box("Ghost", new Vector3(-20f, 1f, 20f), Vector3.One * 2f);
             ghost.AddComponent<NavMeshModifier>();
+            var soldier = NavTestLevel.Agent(new Vector3(10f, 0f, -20f));
+            soldier.gameObject.AddComponent<CapsuleCollider>(c => c.center = new Vector3(0f, 1f, 0f));
             var shed = NavTestLevel.Box("Shed", new Vector3(-20f, 1.5f, 0f), new Vector3(4f, 3f, 4f));
             shed.transform.rotation = Mathx.FromEuler(0f, 45f, 0f);
         });
@@ -78,7 +81,10 @@ public sealed class NavMeshTests
     public void Bake_WithBounds_KeepsOnlyCellsInsideThem()
     {
         using var level = new NavTestLevel();
+        // Baked by the scene load itself, before anything asked for it.
+        Assert.Contains(level.Host.Log.Recent, line => line.Contains("walkable cells") && line.Contains("NavLevel"));
         var whole = NavMesh.cellCount;
+        Assert.Equal(1, NavigationService.For(level.Host.World).BakeCount);
 
         NavMesh.Bake(new Vector3(5f, -1f, 5f), new Vector3(25f, 1f, 25f));
 

@@ -155,6 +155,27 @@ public sealed class PointerEventTests
     }
 
     [Fact]
+    public void EventTrigger_RunsItsListsInOrder_ForAPressHeldAndReleasedOutside()
+    {
+        var log = new List<string>();
+        using var f = new UiFixture(() =>
+        {
+            var go = UiFixture.Element("RotateUp", UiFixture.Canvas(), new Vector2(100, 100), Size);
+            go.AddComponent<Image>();
+            var t = go.AddComponent<PointerEventTrigger>();
+            t.onPointerEnter.AddListener(() => log.Add("enter"));
+            t.onPointerDown.AddListener(() => log.Add("down"));
+            t.onPointerExit.AddListener(() => log.Add("exit"));
+            t.onPointerUp.AddListener(() => log.Add("up"));
+            t.onPointerClick.AddListener(() => log.Add("click"));
+        });
+
+        f.ClickAt(new Vector2(150, 150), new Vector2(900, 600));
+
+        Assert.Equal(["enter", "down", "exit", "up"], log);
+    }
+
+    [Fact]
     public void CapturedCursor_IsIgnoredByTheUi()
     {
         var clicks = 0;

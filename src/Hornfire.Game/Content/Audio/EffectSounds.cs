@@ -157,6 +157,7 @@ internal static class EffectSounds
         }
 
         Saturate(x, 2.2f);
+        LowPass(x, 5000f);
         HighPass(x, 30f);
         return Finish(x, 0.9f, fadeOutSeconds: 0.2f);
     }
@@ -182,18 +183,21 @@ internal static class EffectSounds
     {
         var x = Buffer(2.6f);
         var n = new Noise(53);
-        float lp = 0f, brown = 0f;
+        float lp = 0f, r1 = 0f, r2 = 0f;
+        var rumbleCoeff = 1f - MathF.Exp(-TwoPi * 90f / Rate);
         for (var i = 0; i < x.Length; i++)
         {
             var t = i / (float)Rate;
             var white = n.Next();
             var cutoff = 3000f * MathF.Exp(-t / 0.15f) + 160f;
             lp += (1f - MathF.Exp(-TwoPi * cutoff / Rate)) * (white - lp);
-            brown = Math.Clamp(brown + white * 0.04f, -1f, 1f) * 0.998f;
-            x[i] = lp * 2.5f * Hit(t, 0.004f, 0.5f) + brown * 1.6f * Hit(t, 0.03f, 0.8f);
+            r1 += rumbleCoeff * (white - r1);
+            r2 += rumbleCoeff * (r1 - r2);
+            x[i] = lp * 2.5f * Hit(t, 0.004f, 0.5f) + r2 * 14f * Hit(t, 0.03f, 0.8f);
         }
 
         Saturate(x, 1.8f);
+        LowPass(x, 3500f);
         HighPass(x, 28f);
         return Finish(x, 0.9f, fadeOutSeconds: 0.4f);
     }

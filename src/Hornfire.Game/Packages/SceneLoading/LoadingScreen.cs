@@ -72,6 +72,7 @@ public sealed class LoadingScreen : Behaviour
     {
         try
         {
+            Log.Info("loading: " + targetScene);
             operation = SceneManager.LoadSceneAsync(targetScene);
         }
         catch (ArgumentException e)

@@ -50,6 +50,11 @@ public static class TutorialScene
             l.intensity = 1.05f;
             l.transform.rotation = Mathx.FromEuler(50f, -35f, 0f);
         });
+        new GameObject("RenderSettings").AddComponent<RenderSettings>(r =>
+        {
+            r.ambientColor = new Color(0.5f, 0.53f, 0.58f);
+            r.fogColor = new Color(0.62f, 0.74f, 0.86f);
+        });
         var environment = BuildYard();
         var rig = PlayerRigTemplate.Create(null);
         rig.transform.position = StartPosition;
@@ -142,6 +147,10 @@ public static class TutorialScene
         Block(yard, "CrateA", new Vector3(-6f, 0.6f, 4f), new Vector3(1.2f, 1.2f, 1.2f), Color.FromHex("#A0703C"));
         Block(yard, "CrateB", new Vector3(5f, 0.6f, 7f), new Vector3(1.2f, 1.2f, 1.2f), Color.FromHex("#A0703C"));
         Block(yard, "CrateC", new Vector3(5.9f, 1.8f, 7.2f), new Vector3(1.2f, 1.2f, 1.2f), Color.FromHex("#8E6233"));
+        for (var i = 0; i < 5; i++)
+            Block(yard, "Sandbag" + i, new Vector3(-2.4f + i * 1.2f, 0.3f, 15f), new Vector3(1.1f, 0.6f, 0.7f), Color.FromHex("#B7A27A"));
+        Block(yard, "FlagPole", new Vector3(-9f, 2.5f, 16f), new Vector3(0.12f, 5f, 0.12f), Color.FromHex("#D8D8D8"), solid: false);
+        Block(yard, "Flag", new Vector3(-8.4f, 4.5f, 16f), new Vector3(1.1f, 0.7f, 0.04f), Color.FromHex("#F29B38"), solid: false);
         return yard;
     }
 

@@ -73,6 +73,7 @@ internal sealed class DesktopApp : IDisposable
             Input = inputSource,
             Preferences = store,
             Audio = audio,
+            Platform = options.Headless ? new RecordingPlatformServices() : new DesktopOpener(),
             Seed = options.Seed,
         });
         foreach (var sink in sinks) host.Log.AddSink(sink);

@@ -15,6 +15,9 @@ public static class Program
         new NavigationBenchmark(),
         new PhysicsStepBenchmark(),
         new RaycastBenchmark(),
+        new LevelBenchmark(),
+        new LevelRenderBenchmark(),
+        new PlayerBenchmark(),
     ];
 
     public static int Main(string[] args)

@@ -41,7 +41,7 @@ public sealed class CommandLineTests
         Assert.Equal(2, run.WaitForExit(Patience));
         var line = Assert.Single(run.ErrorLines);
         Assert.StartsWith("hornfire: unknown scene \"Nowhere\" (scenes: Splash, MainMenu, ", line);
-        Assert.EndsWith(", Demo) (see --help)", line);
+        Assert.EndsWith(", GamePlay, Tutorial, Loading, Yard, Demo) (see --help)", line);
     }
 
     [Fact]

@@ -18,6 +18,7 @@ public abstract class Behaviour : Component
     private bool enabledFlag = true;
     internal bool awakened;
     internal bool started;
+    internal bool startQueued;
     internal bool running;
     internal int routineCount;
     internal readonly int[] listIndex = [-1, -1, -1, -1];

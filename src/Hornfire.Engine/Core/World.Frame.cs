@@ -33,6 +33,7 @@ public sealed partial class World
         for (var i = 0; i < startQueue.Count; i++)
         {
             var b = startQueue[i];
+            b.startQueued = false;
             if (b.started || !b.running || IsCondemned(b)) continue;
             b.started = true;
             try

@@ -170,7 +170,11 @@ public sealed partial class World
             if (cb.LateUpdate) AddTo(lateUpdateList, b, 1);
             if (cb.FixedUpdate) AddTo(fixedUpdateList, b, 2);
             if (cb.OnGui) AddTo(guiList, b, 3);
-            if (!b.started) startQueue.Add(b);
+            if (!b.started && !b.startQueued)
+            {
+                b.startQueued = true;
+                startQueue.Add(b);
+            }
             try
             {
                 b.CallOnEnable();

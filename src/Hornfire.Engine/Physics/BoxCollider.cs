@@ -26,6 +26,13 @@ public sealed class BoxCollider : Collider
         return new ColliderBoxShape(this, new JVector(Positive(s.X), Positive(s.Y), Positive(s.Z)));
     }
 
+    internal override void Describe(QueryEntry entry, Vector3 scale)
+    {
+        var s = Vector3.Abs(sizeValue) * scale;
+        entry.kind = QueryShapeKind.Box;
+        entry.half = new Vector3(Positive(s.X), Positive(s.Y), Positive(s.Z)) * 0.5f;
+    }
+
     internal override float HalfExtent(Vector3 scale)
     {
         var s = Vector3.Abs(sizeValue) * scale;

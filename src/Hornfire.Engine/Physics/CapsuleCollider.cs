@@ -38,6 +38,14 @@ public sealed class CapsuleCollider : Collider
         return new ColliderCapsuleShape(this, r, halfLength * 2f);
     }
 
+    internal override void Describe(QueryEntry entry, Vector3 scale)
+    {
+        CapsuleCollider.Measure(radiusValue, heightValue, scale, out var r, out var halfLength);
+        entry.kind = QueryShapeKind.Capsule;
+        entry.radius = r;
+        entry.halfLength = halfLength;
+    }
+
     internal override float HalfExtent(Vector3 scale)
     {
         Measure(radiusValue, heightValue, scale, out var r, out _);

@@ -10,6 +10,12 @@ namespace Hornfire.Engine.Physics;
 /// it (synchronised at the next physics step). The object's scale applies to the shape. A disabled
 /// collider, or one on an inactive object, takes part in nothing.
 /// </summary>
+/// <remarks>
+/// A collider on a child of its rigid body keeps the place it had under the body when it was enabled;
+/// moving it by code relative to the body takes effect when it is enabled again. Triggers report
+/// colliders that move with a rigid body or a character mover (two static colliders never meet), and
+/// never another trigger.
+/// </remarks>
 public abstract class Collider : Behaviour
 {
     private Vector3 centerValue;
@@ -17,6 +23,7 @@ public abstract class Collider : Behaviour
 
     internal PhysicsBody? body;
     internal RigidBodyShape? shape;
+    internal QueryEntry? query;
     internal bool queued;
     internal bool shapeStale;
 
@@ -54,6 +61,9 @@ public abstract class Collider : Behaviour
     /// <summary>A fresh library shape for this collider at the given (absolute) world scale.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
+    /// <summary>Fills in the ray grid's view of the shape at that scale.</summary>
+    internal abstract void Describe(QueryEntry entry, Vector3 scale);
+
     /// <summary>Half the smallest extent of the shape at that scale (how far it may move per step before it could skip a thin wall).</summary>
     internal abstract float HalfExtent(Vector3 scale);
 
@@ -69,8 +79,6 @@ public abstract class Collider : Behaviour
     protected override void OnDisable() => gameObject.world.Physics.MarkDirty(this);
 
     internal override void OnRemoved() => gameObject.world.Physics.MarkDirty(this);
-
-    internal static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
 
     internal static float Positive(float v) => MathF.Max(v, 1e-3f);
 }

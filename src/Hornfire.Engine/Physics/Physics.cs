@@ -5,9 +5,10 @@ namespace Hornfire.Engine.Physics;
 
 /// <summary>
 /// Queries against the running host's physics world. Queries never hit triggers, disabled colliders or
-/// inactive objects, nor a collider that contains the ray's origin (or the sweep's start). They see
-/// colliders enabled since the last step at once; bodies moved by code are seen where the last physics
-/// step placed them (<see cref="SyncTransforms"/> takes the transforms over at once).
+/// inactive objects, nor a collider that contains the ray's origin (or the sweep's start), nor a body
+/// flying faster than its own size per step (a bullet in flight). They see colliders enabled since the
+/// last step at once; bodies moved by code are seen where the last physics step placed them
+/// (<see cref="SyncTransforms"/> takes the transforms over at once).
 /// </summary>
 public static class Physics
 {

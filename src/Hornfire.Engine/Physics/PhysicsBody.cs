@@ -69,18 +69,15 @@ internal sealed class PhysicsBody
 
     public bool IsStatic => jbody.MotionType == MotionType.Static;
 
-    public bool IsDynamic => jbody.MotionType == MotionType.Dynamic;
-
     public bool IsSleeping => !jbody.IsActive;
-
-    public Vector3 Position => PhysicsWorld.V(jbody.Position);
 
     public Vector3 Velocity
     {
         get => PhysicsWorld.V(jbody.Velocity);
         set
         {
-            if (IsStatic) return;
+            // Only code moves a kinematic body: a velocity given to it waits until it turns dynamic.
+            if (jbody.MotionType != MotionType.Dynamic) return;
             jbody.Velocity = PhysicsWorld.J(value);
             if (!jbody.IsActive) jbody.SetActivationState(true);
         }
@@ -91,17 +88,10 @@ internal sealed class PhysicsBody
         get => PhysicsWorld.V(jbody.AngularVelocity) / Rad;
         set
         {
-            if (IsStatic) return;
+            if (jbody.MotionType != MotionType.Dynamic) return;
             jbody.AngularVelocity = PhysicsWorld.J(value * Rad);
             if (!jbody.IsActive) jbody.SetActivationState(true);
         }
-    }
-
-    public void AddForce(Vector3 force)
-    {
-        if (!IsDynamic) return;
-        var f = PhysicsWorld.J(force);
-        jbody.AddForce(f, true);
     }
 
     public void WakeUp()
@@ -118,7 +108,26 @@ internal sealed class PhysicsBody
             BodyKind.Mover => MotionType.Kinematic,
             _ => rigidbody!.isKinematic ? MotionType.Kinematic : MotionType.Dynamic,
         };
-        if (jbody.MotionType != want) jbody.MotionType = want;
+        if (jbody.MotionType != want)
+        {
+            if (want == MotionType.Kinematic && rigidbody is { } rb && jbody.MotionType == MotionType.Dynamic)
+            {
+                rb.storedVelocity = Velocity;
+                rb.storedAngularVelocity = AngularVelocityDegrees;
+            }
+
+            jbody.MotionType = want;
+            if (want == MotionType.Kinematic)
+            {
+                jbody.Velocity = JVector.Zero;
+                jbody.AngularVelocity = JVector.Zero;
+            }
+            else if (want == MotionType.Dynamic && rigidbody is { } back)
+            {
+                Velocity = back.storedVelocity;
+                AngularVelocityDegrees = back.storedAngularVelocity;
+            }
+        }
         if (kind != BodyKind.Static) jbody.SetActivationState(true);
         if (kind == BodyKind.Rigid)
         {

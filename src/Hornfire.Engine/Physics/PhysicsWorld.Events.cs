@@ -185,15 +185,16 @@ internal sealed partial class PhysicsWorld
             {
                 // A body that began the step touching a thin wall is not seen by the sweep either; its
                 // centre crossing a surface still shows that it went in.
-                hit = jworld.DynamicTree.RayCast(start, J(dir), length + (small ? e.halfExtent : 0f), sweepRayPre, rayPost, out proxy, out n, out lambda);
-                if (!hit)
+                var others = new OthersFilter(e);
+                if (!grid.Raycast(from, dir, length + (small ? e.halfExtent : 0f), ref others, out var entry, out lambda, out var surfaceNormal))
                 {
                     sweepOwner = null;
                     continue;
                 }
 
+                proxy = entry!.collider.shape;
                 pointB = J(from + dir * lambda);
-                n = -n;
+                n = J(-surfaceNormal);
                 stop = from + dir * MathF.Max(lambda - e.halfExtent - Skin, 0f);
             }
 

@@ -8,7 +8,6 @@ namespace Hornfire.Engine.Physics;
 
 internal sealed partial class PhysicsWorld
 {
-    private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private readonly DynamicTree.SweepCastFilterPre sweepPre;
     private readonly DynamicTree.SweepCastFilterPost sweepPost;
@@ -22,9 +21,6 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>A collider that rays, sweeps and overlap queries can find.</summary>
     private static bool Solid(Collider c) => !c.isTrigger && c.running && !c.destroyPending && c.body is { parked: false, fast: false };
-
-    private bool RayPre(IDynamicTreeProxy proxy) =>
-        proxy is IColliderShape s && Solid(s.Collider) && ((queryMask >> s.Collider.gameObject.layer) & 1) != 0;
 
     private bool SweepPre(IDynamicTreeProxy proxy)
     {
@@ -43,14 +39,13 @@ internal sealed partial class PhysicsWorld
         if (length < 1e-12f || !float.IsFinite(length)) return false;
         SyncStructure();
         var dir = direction / length;
-        queryMask = layerMask;
         var limit = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        if (!jworld.DynamicTree.RayCast(J(origin), J(dir), limit, rayPre, rayPost, out var proxy, out var normal, out var lambda)) return false;
-        if (proxy is not IColliderShape s) return false;
-        hit.point = origin + dir * lambda;
-        hit.normal = V(normal);
-        hit.distance = lambda;
-        hit.collider = s.Collider;
+        var filter = new LayerFilter(layerMask);
+        if (!grid.Raycast(origin, dir, limit, ref filter, out var entry, out var distance, out var normal)) return false;
+        hit.point = origin + dir * distance;
+        hit.normal = normal;
+        hit.distance = distance;
+        hit.collider = entry!.collider;
         return true;
     }
 
@@ -223,11 +218,24 @@ internal sealed partial class PhysicsWorld
         return centre;
     }
 
+    /// <summary>Solid colliders on the layers of a mask.</summary>
+    private readonly struct LayerFilter(int mask) : IQueryFilter
+    {
+        public bool Accept(Collider c) => Solid(c) && ((mask >> c.gameObject.layer) & 1) != 0;
+    }
+
+    /// <summary>Solid colliders of any body but one.</summary>
+    private readonly struct OthersFilter(PhysicsBody self) : IQueryFilter
+    {
+        public bool Accept(Collider c) => Solid(c) && c.body != self;
+    }
+
     /// <summary>Places a mover's body at its transform at once, so that queries and triggers see it before the next step.</summary>
     internal void PlaceNow(PhysicsBody e)
     {
         if (e.parked) return;
         e.Teleport();
+        PlaceQueries(e);
     }
 
     /// <summary>Places every body whose transform code moved (kinematic and dynamic bodies keep their velocity).</summary>
@@ -238,7 +246,9 @@ internal sealed partial class PhysicsWorld
         for (var i = 0; i < active.Count; i++)
         {
             var e = active[i];
-            if (e.transform.version != e.version) e.Teleport();
+            if (e.transform.version == e.version) continue;
+            e.Teleport();
+            PlaceQueries(e);
         }
     }
 }

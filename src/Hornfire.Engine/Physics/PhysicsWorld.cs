@@ -21,6 +21,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     private const float TeleportDistance = 3f;
 
     private readonly Jitter2.World jworld;
+    private readonly QueryGrid grid = new();
     private readonly List<Collider> dirtyColliders = [];
     private readonly List<Rigidbody> dirtyBodies = [];
     private readonly List<Collider> colliderBatch = [];
@@ -43,7 +44,6 @@ internal sealed partial class PhysicsWorld : IDisposable
             SubstepCount = 2,
             BroadPhaseFilter = new ContactFilter(),
         };
-        rayPre = RayPre;
         rayPost = r => r.Lambda > 0f;
         sweepPre = SweepPre;
         sweepPost = r => r.Lambda > 0f;
@@ -130,6 +130,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             if (e is null) return;
             foreach (var c in e.colliders)
             {
+                ForgetForQueries(c);
                 c.body = null;
                 c.shape = null;
                 if (!c.destroyed) MarkDirty(c);
@@ -264,6 +265,7 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     private void Detach(Collider c)
     {
+        ForgetForQueries(c);
         var e = c.body;
         if (e is null) return;
         c.body = null;
@@ -297,6 +299,8 @@ internal sealed partial class PhysicsWorld : IDisposable
             e.shapes.Clear();
         }
 
+        foreach (var c in e.colliders) ForgetForQueries(c);
+
         e.offset = Vector3.Zero;
         e.halfExtent = float.MaxValue;
         var compound = e.colliders.Count > 1 || (e.colliders.Count == 1 && e.colliders[0].gameObject != e.transform.gameObject);
@@ -310,6 +314,8 @@ internal sealed partial class PhysicsWorld : IDisposable
             var baseShape = c.CreateShape(scale);
             e.halfExtent = MathF.Min(e.halfExtent, c.HalfExtent(scale));
             RigidBodyShape placed;
+            var local = Vector3.Zero;
+            var turn = Quaternion.Identity;
             if (!compound)
             {
                 e.offset = c.center * scale;
@@ -317,19 +323,21 @@ internal sealed partial class PhysicsWorld : IDisposable
             }
             else
             {
-                var local = Vector3.Transform(c.transform.TransformPoint(c.center) - rootPosition, inverse);
-                var turn = Quaternion.Normalize(inverse * c.transform.rotation);
+                local = Vector3.Transform(c.transform.TransformPoint(c.center) - rootPosition, inverse);
+                turn = Quaternion.Normalize(inverse * c.transform.rotation);
                 placed = new ColliderOffsetShape(c, baseShape, J(local), JMatrix.CreateFromQuaternion(J(turn)));
             }
 
             c.shape = placed;
             e.shapes.Add(placed);
             jb.AddShape(placed, MassInertiaUpdateMode.Preserve);
+            DescribeForQueries(c, scale, compound ? local : Vector3.Zero, compound ? turn : Quaternion.Identity);
         }
 
         if (e.halfExtent == float.MaxValue) e.halfExtent = 0.1f;
         e.ApplyMass();
         e.Teleport();
+        PlaceQueries(e);
         structureVersion++;
     }
 
@@ -340,7 +348,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         e.fast = false;
         RemoveActive(e);
         var jb = e.jbody;
-        if (e.rigidbody is { } rb && !e.IsStatic)
+        if (e.rigidbody is { } rb && jb.MotionType == MotionType.Dynamic)
         {
             rb.storedVelocity = e.Velocity;
             rb.storedAngularVelocity = e.AngularVelocityDegrees;
@@ -348,6 +356,8 @@ internal sealed partial class PhysicsWorld : IDisposable
 
         DropContacts(e);
         ForgetContacts(e);
+        foreach (var c in e.colliders)
+            if (c.query is not null) grid.Remove(c.query);
         // A body made static is scheduled to sleep, and that wins over a later wake-up; a still
         // kinematic body wakes reliably and, filtered out, touches nothing.
         if (jb.MotionType == MotionType.Dynamic) jb.MotionType = MotionType.Kinematic;
@@ -366,6 +376,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         AddActive(e);
         e.ApplyMotionType();
         e.Teleport();
+        PlaceQueries(e);
         if (e.rigidbody is { } rb)
         {
             e.Velocity = rb.storedVelocity;
@@ -407,6 +418,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         arbiterScratch.Clear();
         jworld.Remove(e.jbody);
         ForgetContacts(e);
+        foreach (var c in e.colliders) ForgetForQueries(c);
         if (e.rigidbody is { } rb && rb.body == e) rb.body = null;
         structureVersion++;
     }
@@ -440,7 +452,12 @@ internal sealed partial class PhysicsWorld : IDisposable
             switch (e.kind)
             {
                 case BodyKind.Static:
-                    if (moved) e.Teleport();
+                    if (moved)
+                    {
+                        e.Teleport();
+                        PlaceQueries(e);
+                    }
+
                     break;
                 case BodyKind.Mover:
                     if (moved)
@@ -464,7 +481,8 @@ internal sealed partial class PhysicsWorld : IDisposable
         e.fast = false;
         if (rb.pendingForce != Vector3.Zero)
         {
-            e.AddForce(rb.pendingForce);
+            // Applied here rather than through the library, whose forces take effect a step late.
+            if (jb.MotionType == MotionType.Dynamic) e.Velocity += rb.pendingForce * (dt / rb.mass);
             rb.pendingForce = Vector3.Zero;
         }
 
@@ -506,6 +524,35 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    private void DescribeForQueries(Collider c, Vector3 scale, Vector3 local, Quaternion turn)
+    {
+        if (c.isTrigger) return;
+        var q = c.query ??= new QueryEntry(c);
+        c.Describe(q, scale);
+        q.localPosition = local;
+        q.localRotation = turn;
+    }
+
+    private void ForgetForQueries(Collider c)
+    {
+        if (c.query is null) return;
+        grid.Remove(c.query);
+        c.query = null;
+    }
+
+    /// <summary>Puts a body's colliders where the library body now is, for ray casts.</summary>
+    internal void PlaceQueries(PhysicsBody e)
+    {
+        if (e.parked) return;
+        var p = V(e.jbody.Position);
+        var r = Q(e.jbody.Orientation);
+        foreach (var c in e.colliders)
+        {
+            if (c.query is not { } q) continue;
+            grid.Update(q, p + Vector3.Transform(q.localPosition, r), Quaternion.Normalize(r * q.localRotation));
+        }
+    }
+
     private void SetProxiesActive(PhysicsBody e, bool on)
     {
         var tree = jworld.DynamicTree;
@@ -533,6 +580,9 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (delta.LengthSquared() > TeleportDistance * TeleportDistance)
         {
             e.Teleport(position, rotation);
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+            e.driven = true;
             return;
         }
 
@@ -563,15 +613,15 @@ internal sealed partial class PhysicsWorld : IDisposable
             if (e.driven)
             {
                 e.driven = false;
-                var rb = e.rigidbody;
-                jb.Velocity = J(rb?.storedVelocity ?? Vector3.Zero);
-                jb.AngularVelocity = J((rb?.storedAngularVelocity ?? Vector3.Zero) * (MathF.PI / 180f));
+                jb.Velocity = JVector.Zero;
+                jb.AngularVelocity = JVector.Zero;
+                PlaceQueries(e);
                 continue;
             }
 
-            if (e.kind != BodyKind.Rigid || !jb.IsActive) continue;
-            if (jb.MotionType == MotionType.Dynamic) e.WriteBack();
-            else if (jb.MotionType == MotionType.Kinematic && (jb.Velocity.LengthSquared() > 0f || jb.AngularVelocity.LengthSquared() > 0f)) e.WriteBack();
+            if (e.kind != BodyKind.Rigid || !jb.IsActive || jb.MotionType != MotionType.Dynamic) continue;
+            e.WriteBack();
+            if (!e.fast) PlaceQueries(e);
         }
     }
 

@@ -19,8 +19,9 @@ public enum ForceMode
 /// <summary>
 /// A body moved by the physics world, with the colliders on its object and on descendants that have no
 /// rigid body of their own. After each fixed step the world writes the body's pose back to the
-/// transform. A kinematic body is moved by code (its transform, <see cref="MovePosition"/> or a set
-/// velocity) and pushes dynamic bodies, but nothing pushes it. While its object is inactive the body is
+/// transform. A kinematic body is moved only by code (its transform or <see cref="MovePosition"/>) and
+/// pushes dynamic bodies, but nothing pushes it; a velocity given to it is kept for when it turns
+/// dynamic. While its object is inactive the body is
 /// parked: it keeps its velocity for the next activation and touches nothing.
 /// </summary>
 public sealed class Rigidbody : Behaviour
@@ -53,10 +54,10 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>Linear velocity in metres per second.</summary>
+    /// <summary>Linear velocity in metres per second (for a kinematic body, the value kept for when it turns dynamic).</summary>
     public Vector3 velocity
     {
-        get => Simulated ? body!.Velocity : storedVelocity;
+        get => Simulated && !kinematic ? body!.Velocity : storedVelocity;
         set
         {
             storedVelocity = value;
@@ -67,7 +68,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Angular velocity in degrees per second about each world axis.</summary>
     public Vector3 angularVelocity
     {
-        get => Simulated ? body!.AngularVelocityDegrees : storedAngularVelocity;
+        get => Simulated && !kinematic ? body!.AngularVelocityDegrees : storedAngularVelocity;
         set
         {
             storedAngularVelocity = value;
@@ -108,15 +109,17 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>Adds a world-space force or velocity change; ignored on a kinematic body.</summary>
+    /// <summary>
+    /// Adds a world-space force or velocity change; ignored on a kinematic body. Forces gather until the
+    /// next physics step and act over it (dv = F dt / m); impulses and velocity changes act at once.
+    /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (kinematic) return;
         switch (mode)
         {
             case ForceMode.Force:
-                if (Simulated) body!.AddForce(force);
-                else pendingForce += force;
+                pendingForce += force;
                 break;
             case ForceMode.Impulse:
                 velocity += force / massValue;

@@ -20,5 +20,11 @@ public sealed class SphereCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale) => new ColliderSphereShape(this, HalfExtent(scale));
 
+    internal override void Describe(QueryEntry entry, Vector3 scale)
+    {
+        entry.kind = QueryShapeKind.Sphere;
+        entry.radius = HalfExtent(scale);
+    }
+
     internal override float HalfExtent(Vector3 scale) => Positive(MathF.Abs(radiusValue) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
 }

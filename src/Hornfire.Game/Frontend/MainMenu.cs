@@ -1,6 +1,8 @@
 using System.Globalization;
 using Hornfire.Engine.Rendering;
 using Hornfire.Game.Core;
+using Hornfire.Game.Level;
+using Hornfire.Game.Packages.Ads;
 using Hornfire.Game.Packages.DailyRewards;
 
 namespace Hornfire.Game.Frontend;
@@ -30,9 +32,6 @@ public sealed class MainMenu : Behaviour
     public Sprite? selectionBG;
     public SpriteRenderer? mainSpriteRenderer;
 
-    /// <summary>The store page of this application; the identifier is appended.</summary>
-    public string storePageBase = "https://store.hornfire.org/app/";
-
     protected override void Awake()
     {
         Instance = this;
@@ -50,6 +49,7 @@ public sealed class MainMenu : Behaviour
 
     protected override void Start()
     {
+        BannerAds.HideBanner();
         if (GlobalConstant.isFromGameplay)
         {
             GlobalConstant.isFromGameplay = false;
@@ -125,7 +125,7 @@ public sealed class MainMenu : Behaviour
 
     public void RateUs()
     {
-        Application.OpenUrl(storePageBase + Application.identifier);
+        Application.OpenUrl(StorePage.For(Application.identifier));
         Click();
     }
 

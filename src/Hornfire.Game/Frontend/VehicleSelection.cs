@@ -38,7 +38,7 @@ public sealed class VehicleSelection : Behaviour
     public GameObject[] vehicles = [];
 
     /// <summary>The stage the goats stand on, shown only with this panel.</summary>
-    public GameObject? showroom;
+    public GameObject[] showroomParts = [];
 
     protected override void Awake()
     {
@@ -49,7 +49,7 @@ public sealed class VehicleSelection : Behaviour
     protected override void OnEnable()
     {
         ShowCoins();
-        showroom?.SetActive(true);
+        foreach (var part in showroomParts) part.SetActive(true);
         vehicles[currentVehicle].SetActive(true);
         for (var i = 0; i < vehiclesUnlocked.Length; i++) vehiclesUnlocked[i] = DatabaseManager.instance!.GetVehicle(i) != 0;
         vehiclesUnlocked[0] = true;
@@ -59,7 +59,8 @@ public sealed class VehicleSelection : Behaviour
     protected override void OnDisable()
     {
         if (vehicles[currentVehicle].IsAlive()) vehicles[currentVehicle].SetActive(false);
-        if (showroom.IsAlive()) showroom.SetActive(false);
+        foreach (var part in showroomParts)
+            if (part.IsAlive()) part.SetActive(false);
     }
 
     protected override void Update()

@@ -40,7 +40,19 @@ public sealed class TutorialManager : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    protected override void OnEnable() => environment?.SetActive(true);
+    protected override void OnEnable()
+    {
+        environment?.SetActive(true);
+        TutorialHook.EnemyDied = OnEnemyDied;
+    }
+
+    protected override void OnDisable()
+    {
+        if (TutorialHook.EnemyDied == OnEnemyDied) TutorialHook.EnemyDied = null;
+    }
+
+    /// <summary>A soldier died while the tutorial runs.</summary>
+    private void OnEnemyDied() => isEnemyDead = true;
 
     protected override void Start()
     {

@@ -56,7 +56,6 @@ public static partial class MainMenuScene
             new Vector2(1f, 0.5f));
         buy.gameObject.SetActive(false);
 
-        var catalog = refs.characters;
         refs.vehicles = panel.AddComponent<VehicleSelection>(v =>
         {
             v.selectButton = select.gameObject;
@@ -73,13 +72,13 @@ public static partial class MainMenuScene
             v.priceText = price;
             v.coinsText = coins;
             v.nameText = name;
-            v.prices = catalog.Prices;
-            v.race = catalog.Race;
-            v.brake = catalog.Brake;
-            v.handling = catalog.Handling;
-            v.names = catalog.Names;
-            v.vehicles = refs.goats;
-            v.showroom = refs.showroom;
+            v.prices = refs.prices;
+            v.race = refs.race;
+            v.brake = refs.brake;
+            v.handling = refs.handling;
+            v.names = refs.names;
+            v.vehicles = refs.goats[..refs.prices.Length];
+            v.showroomParts = refs.showroomParts;
         });
     }
 

@@ -3,6 +3,8 @@ using Hornfire.Game.Core;
 using Hornfire.Game.Frontend;
 using Hornfire.Game.Packages.Ads;
 using Hornfire.Game.Packages.DailyRewards;
+using Hornfire.Game.Player;
+using Hornfire.Game.Scenes.Templates;
 
 namespace Hornfire.Game.Scenes;
 
@@ -130,50 +132,38 @@ public static partial class MainMenuScene
         foreach (var panel in new[]
                  {
                      refs.vehiclePanel, refs.levelPanel, refs.settingsPanel, refs.achievementsPanel, refs.notEnoughCashPanel,
-                     refs.storePanel, refs.dailyPanel, refs.quitPanel, refs.privacyPanel, refs.videoPanel, refs.showroom,
+                     refs.storePanel, refs.dailyPanel, refs.quitPanel, refs.privacyPanel, refs.videoPanel,
                  })
             panel.SetActive(false);
+        foreach (var part in refs.showroomParts) part.SetActive(false);
     }
 
     private static void BuildWorld(Refs refs)
     {
-        var camera = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>(c =>
-        {
-            c.fieldOfView = 40f;
-            c.backgroundColor = Color.FromHex("#1B1430");
-            c.transform.position = new Vector3(0f, 1.25f, -3.6f);
-            c.transform.LookAt(new Vector3(0f, 0.7f, 0f));
-        });
-        new GameObject("Directional Light").AddComponent<Light>(l =>
-        {
-            l.intensity = 1.1f;
-            l.color = Color.FromHex("#FFE9D0");
-            l.transform.rotation = Mathx.FromEuler(40f, -30f, 0f);
-        });
-
+        var showroom = GoatShowroom.Create(null, Vector3.Zero);
         var mainBackground = FrontendScenes.Gradient("MenuDusk", Color.FromHex("#1B1430"), Color.FromHex("#E8743B"), Color.FromHex("#120C1E"), 384, 216);
         refs.selectionBackground = FrontendScenes.Spotlight("SelectionStudio", Color.FromHex("#3A4E78"), Color.FromHex("#0C0F18"), 384, 216);
-        refs.background = FrontendScenes.Backdrop(camera, mainBackground, 12f);
+        refs.background = FrontendScenes.Backdrop(showroom.Camera, mainBackground, 12f);
+        // The stage shows only with goat selection; the camera stays for the backdrop.
+        refs.showroomParts = [.. new[] { "Floor", "Turntable" }.Select(n => showroom.Root.transform.Find(n)?.gameObject).OfType<GameObject>()];
+        refs.goats = showroom.Goats;
 
-        refs.showroom = new GameObject("Showroom");
-        var turntable = new GameObject("Turntable", refs.showroom.transform);
-        turntable.AddComponent<MeshRenderer>(r =>
+        var catalog = CharacterCatalog.Load();
+        if (catalog is null || catalog.Count == 0)
         {
-            r.mesh = Mesh.Cylinder;
-            r.color = Color.FromHex("#2C3447");
-        });
-        turntable.transform.localScale = new Vector3(2.2f, 0.08f, 2.2f);
-        turntable.transform.localPosition = new Vector3(0f, -0.04f, 0f);
-        var characters = CharacterCatalog.Load();
-        refs.characters = characters;
-        refs.goats = new GameObject[characters.Count];
-        var pivot = new GameObject("GoatPivot", refs.showroom.transform);
-        pivot.AddComponent<ShowroomSpin>();
-        for (var i = 0; i < characters.Count; i++)
-        {
-            refs.goats[i] = Content.Models.GoatModels.Create(i, pivot.transform);
-            refs.goats[i].SetActive(false);
+            Log.Error("main menu: no goat characters could be read; only the first goat is offered");
+            refs.prices = [0];
+            refs.race = refs.brake = refs.handling = [0.5f];
+            refs.names = [""];
+            return;
         }
+
+        var count = Math.Min(catalog.Count, showroom.Goats.Length);
+        refs.prices = catalog.prices[..count];
+        refs.race = catalog.race[..count];
+        refs.brake = catalog.brake[..count];
+        refs.handling = catalog.handling[..count];
+        refs.names = [.. catalog.Records.Take(count).Select(r => r.name)];
     }
 
     /// <summary>The widgets the panels and controllers are wired with, filled in as the scene is built.</summary>
@@ -186,9 +176,13 @@ public static partial class MainMenuScene
         public RewardedAdsController ads = null!;
         public SpriteRenderer background = null!;
         public Sprite selectionBackground = null!;
-        public GameObject showroom = null!;
+        public GameObject[] showroomParts = [];
         public GameObject[] goats = [];
-        public CharacterCatalog characters = null!;
+        public int[] prices = [];
+        public float[] race = [];
+        public float[] brake = [];
+        public float[] handling = [];
+        public string[] names = [];
         public GameObject mainPanel = null!;
         public GameObject vehiclePanel = null!;
         public GameObject levelPanel = null!;

@@ -1,6 +1,10 @@
 using Hornfire.Engine.Rendering;
+using Hornfire.Game.Combat;
+using Hornfire.Game.Content.Models;
+using Hornfire.Game.Core;
 using Hornfire.Game.Frontend;
 using Hornfire.Game.Level;
+using Hornfire.Game.Player;
 using Hornfire.Game.Scenes.Templates;
 
 namespace Hornfire.Game.Scenes;
@@ -19,6 +23,9 @@ public static class TutorialScene
 
     /// <summary>The first marker: walking into it opens step 1 and brings the soldier in.</summary>
     public static readonly Vector3 CheckpointPosition = new(0f, 1f, -2f);
+
+    /// <summary>The kind of soldier the tutorial brings in (it stands still while the tutorial runs).</summary>
+    public const string SoldierKindName = "Rifleman";
 
     /// <summary>Where the tutorial soldier stands.</summary>
     public static readonly Vector3 EnemyPosition = new(0f, 0f, 12f);
@@ -56,12 +63,20 @@ public static class TutorialScene
             r.fogColor = new Color(0.62f, 0.74f, 0.86f);
         });
         var environment = BuildYard();
-        var rig = PlayerRigTemplate.Create(null);
+        var templates = new GamePlayTemplates();
+        new GameObject("ObjectPool").AddComponent<ObjectPool>(p => p.poolObjects = templates.PoolRecords());
+        var rig = PlayerRigTemplate.Create(null, mount => GamePlayGuns.Attach(mount, templates));
         rig.transform.position = StartPosition;
+        var companion = GoatModels.Create(DatabaseManager.instance?.GetCurrentVehicle() ?? 0, null);
+        companion.transform.position = StartPosition + PlayerRigTemplate.GoatOffset;
+        rig.GetComponent<playercontroller>()!.goatAnimator = companion.GetComponent<Animator>();
+        rig.GetComponent<GoatCompanion>()!.goat = companion.transform;
 
         var enemyPoint = new GameObject("EnemyPoint");
         enemyPoint.transform.position = EnemyPosition;
-        Soldier(enemyPoint.transform);
+        var soldier = EngineObject.Instantiate(templates.SoldierTemplate(SoldierKindName)!, EnemyPosition, Mathx.FromEuler(0f, 180f, 0f),
+            enemyPoint.transform);
+        soldier.name = "TutorialSoldier";
 
         var hud = MenuUi.Canvas("TutorialCanvas").transform;
         TutorialManager manager = null!;
@@ -165,19 +180,6 @@ public static class TutorialScene
             r.castShadow = true;
         });
         if (solid) go.AddComponent<BoxCollider>();
-    }
-
-    /// <summary>The tutorial's target: a soldier that stands still.</summary>
-    private static void Soldier(Transform point)
-    {
-        var soldier = new GameObject("TutorialSoldier", point) { tag = "Enemy" };
-        soldier.AddComponent<CapsuleCollider>(c =>
-        {
-            c.center = new Vector3(0f, 0.9f, 0f);
-        });
-        Block(soldier, "Body", new Vector3(0f, 1.05f, 0f), new Vector3(0.55f, 0.9f, 0.35f), Color.FromHex("#4B5A32"), solid: false);
-        Block(soldier, "Head", new Vector3(0f, 1.72f, 0f), new Vector3(0.3f, 0.3f, 0.3f), Color.FromHex("#D2A77E"), solid: false);
-        Block(soldier, "Legs", new Vector3(0f, 0.3f, 0f), new Vector3(0.45f, 0.6f, 0.3f), Color.FromHex("#3A3F2A"), solid: false);
     }
 
     private static GameObject MoveControls(Transform hud)

@@ -24,12 +24,17 @@ public sealed class CharacterMoverTests
         Assert.True(walker.groundedEveryFrame);
     }
 
-    [Fact]
-    public void WalkingIntoAWallHeadOn_StopsAtItsFace()
+    [Theory]
+    [InlineData("static")]
+    [InlineData("kinematic")]
+    [InlineData("dynamic")]
+    public void WalkingIntoAWallHeadOn_StopsAtItsFace(string wallKind)
     {
         using var scene = new PhysicsScene();
         scene.Box("ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
-        scene.Box("wall", new Vector3(0, 1.5f, 3.5f), new Vector3(10, 3, 1));
+        var wall = scene.Box("wall", new Vector3(0, 1.5f, 3.5f), new Vector3(10, 3, 1));
+        if (wallKind != "static") wall.AddComponent<Rigidbody>(b => b.isKinematic = wallKind == "kinematic");
+        scene.Run(30);
         var walker = Walker(scene, Vector3.Zero, new Vector3(0, 0, 4));
 
         scene.Host.RunFrames(90, Fps);

@@ -83,6 +83,27 @@ public sealed class RaycastTests
     }
 
     [Fact]
+    public void Raycast_BodyWhoseRigidbodyOrObjectIsDestroyed_IsGone()
+    {
+        using var scene = new PhysicsScene();
+        var crate = scene.KinematicCapsule("crate", new Vector3(0, -1, 10), 0.5f, 2f);
+        var behind = scene.Box("behind", new Vector3(0, 0, 20), new Vector3(2, 2, 1));
+        scene.Run(1);
+        Assert.Same(crate, Hit()?.gameObject);
+
+        // Without its body the collider stays, as a static one.
+        Hornfire.Engine.Core.EngineObject.Destroy(crate.GetComponent<Rigidbody>());
+        scene.Run(1);
+        Assert.Same(crate, Hit()?.gameObject);
+
+        Hornfire.Engine.Core.EngineObject.Destroy(crate);
+        scene.Run(1);
+        Assert.Same(behind, Hit()?.gameObject);
+
+        static Collider? Hit() => PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit) ? hit.collider : null;
+    }
+
+    [Fact]
     public void Raycast_OriginInsideACollider_SeesPastIt()
     {
         using var scene = new PhysicsScene();

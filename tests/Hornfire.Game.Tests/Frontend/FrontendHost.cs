@@ -8,6 +8,7 @@ using Hornfire.Game.Core;
 using Hornfire.Game.Packages.DailyRewards;
 using Hornfire.Game.Packages.SceneLoading;
 using Hornfire.Game.Scenes;
+using Hornfire.Game.Tests.Fixtures;
 
 namespace Hornfire.Game.Tests.Frontend;
 
@@ -33,15 +34,12 @@ public sealed class FrontendHost : IDisposable
 
     public FrontendHost(MemoryPreferenceStore? preferences = null, FakeClock? clock = null)
     {
-        GlobalConstant.Reset();
+        GameHost.ResetStatics();
         SceneLoader.pendingScene = null;
-        LaunchOptions.Reset();
         DailyRewards.clock = clock ?? new FakeClock(new DateTime(2026, 3, 14, 10, 0, 0));
         Preferences = preferences ?? new MemoryPreferenceStore();
-        Host = new EngineHost(new EngineHostOptions { Input = Input, Preferences = Preferences, Platform = Platform, Audio = Audio, DataFolder = TestData.Folder });
+        Host = new EngineHost(new EngineHostOptions { Input = Input, Preferences = Preferences, Platform = Platform, Audio = Audio });
         GameScenes.Register(Host);
-        if (!Host.World.HasScene("GamePlay"))
-            Host.RegisterScene(new SceneDefinition("GamePlay", 2, _ => new GameObject("GamePlayStandIn")));
     }
 
     public EngineHost Host { get; }
@@ -94,6 +92,6 @@ public sealed class FrontendHost : IDisposable
     {
         Host.Dispose();
         DailyRewards.clock = null;
-        LaunchOptions.Reset();
+        GameHost.ResetStatics();
     }
 }

@@ -32,9 +32,24 @@ public sealed class TutorialTests
         Assert.True(game.IsShown("TutorialStep2"));
         Assert.False(game.IsShown("TutorialStep1"));
         Assert.True(game.IsShown("ShootPanel"));
-        game.Input.TapButton(0);
+
+        game.Input.PressButton(0);
         game.Run(0.1f);
         Assert.False(game.IsShown("ShootPanel"));
+        Assert.True(game.Host.RunUntil(() => TutorialManager.Instance!.isEnemyDead, 900), "holding fire never brought the soldier down");
+        game.Input.ReleaseButton(0);
+        Assert.Equal(0, Hornfire.Game.Core.GlobalConstant.totalKill);
+        game.Run(2.8f);
+        Assert.False(game.IsShown("ClaimPanel"));
+        game.Run(0.4f);
+        Assert.True(game.IsShown("ClaimPanel"));
+        Assert.False(Input.cursorLocked);
+        Assert.False(game.IsShown("FireControls"));
+        Assert.False(game.IsShown("TutorialStep2"));
+
+        game.Press("btnClaim");
+        game.RunUntilScene(MainMenuScene.Name);
+        Assert.Equal(TutorialManager.ClaimReward, game.Coins);
     }
 
     [Fact]

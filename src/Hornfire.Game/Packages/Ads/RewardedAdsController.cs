@@ -10,6 +10,9 @@ namespace Hornfire.Game.Packages.Ads;
 /// </summary>
 public sealed class RewardedAdsController : Behaviour
 {
+    /// <summary>The remote switch for rewarded videos (on when absent).</summary>
+    public const string EnabledKey = "RewardedEnabled";
+
     /// <summary>The shared instance the store asks for videos.</summary>
     public static RewardedAdsController? instance;
 
@@ -50,6 +53,12 @@ public sealed class RewardedAdsController : Behaviour
     public void ShowRewardedAd()
     {
         if (isShowing) return;
+        if (!RemoteSettings.GetBool(EnabledKey, true))
+        {
+            Log.Info("rewarded videos are switched off: no video");
+            return;
+        }
+
         isShowing = true;
         remaining = Math.Max(0.1f, videoLength);
         shownSeconds = -1;

@@ -37,10 +37,10 @@ public static partial class MainMenuScene
         var brakeBar = StatRow("txtBraking", 170f, Color.FromHex("#5BC0EB"));
         var handlingBar = StatRow("txtHandling", 244f, MenuUi.SuccessColor);
 
-        var prev = MenuUi.Button(p, "btnPreviousGoat", "txtPreviousGoat", "<", new Vector2(-300f, 40f), new Vector2(84f, 84f), ButtonStyle.Secondary,
+        var prev = MenuUi.Button(p, "btnPreviousGoat", "txtPreviousGoat", "<", new Vector2(-300f, 170f), new Vector2(84f, 84f), ButtonStyle.Secondary,
             () => refs.vehicles.Previous(), 44);
         prev.GetComponent<Image>()!.cornerRadius = 42f;
-        var next = MenuUi.Button(p, "btnNextGoat", "txtNextGoat", ">", new Vector2(300f, 40f), new Vector2(84f, 84f), ButtonStyle.Secondary,
+        var next = MenuUi.Button(p, "btnNextGoat", "txtNextGoat", ">", new Vector2(300f, 170f), new Vector2(84f, 84f), ButtonStyle.Secondary,
             () => refs.vehicles.Next(), 44);
         next.GetComponent<Image>()!.cornerRadius = 42f;
 

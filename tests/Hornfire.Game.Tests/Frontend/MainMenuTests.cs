@@ -154,8 +154,10 @@ public sealed class MainMenuTests
     {
         using var game = Menu();
         Assert.True(game.IsShown("MainPanel"));
-        GlobalConstant.isFromGameplay = true;
-        game.Start(MainMenuScene.Name);
+        game.Start("GamePlay");
+        // The complete panel's "btnNext", as the level's own flow calls it.
+        Hornfire.Game.Level.GameManager.Instance!.BtnClick("btnNext");
+        game.RunUntilScene(MainMenuScene.Name);
         Assert.False(game.IsShown("MainPanel"));
         Assert.True(game.IsShown("LevelSelectionPanel"));
         Assert.False(GlobalConstant.isFromGameplay);

@@ -9,7 +9,8 @@ public static class LoadingScene
 {
     public const string Name = LoadingScreen.SceneName;
 
-    private static readonly Dictionary<string, string> Texts = new()
+    /// <summary>The English texts by label name.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Texts = new Dictionary<string, string>
     {
         ["txtLoading"] = "LOADING",
         ["txtLoadingHint"] = "Tip: hold the right mouse button to run.",

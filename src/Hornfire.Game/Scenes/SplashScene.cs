@@ -8,7 +8,8 @@ public static class SplashScene
 {
     public const string Name = "Splash";
 
-    private static readonly Dictionary<string, string> Texts = new()
+    /// <summary>The English texts by label name.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Texts = new Dictionary<string, string>
     {
         ["txtSplashTitle"] = "HORNFIRE",
     };

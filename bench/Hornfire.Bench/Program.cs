@@ -15,6 +15,8 @@ public static class Program
         new NavigationBenchmark(),
         new PhysicsStepBenchmark(),
         new RaycastBenchmark(),
+        new LevelBenchmark(),
+        new LevelRenderBenchmark(),
         new PlayerBenchmark(),
     ];
 

@@ -1,19 +1,110 @@
+using System.Collections;
+using System.Globalization;
+using Hornfire.Game.Core;
+
 namespace Hornfire.Game.Level;
 
-/// <summary>Sets the play scene up for the chosen level. Placeholder surface.</summary>
+/// <summary>
+/// Sets the play scene up for the chosen level: its objects, the goat model, the rig at the start pose,
+/// the kill target, and the objective typed out; places the enemies once the objective is confirmed.
+/// </summary>
 public sealed class LevelManager : Behaviour
 {
+    private const float TypeDelay = 0.05f;
+
     public static LevelManager? Instance;
 
-    /// <summary>The first-person player rig.</summary>
-    public GameObject? FPS;
+    public List<LevelData> levelData = [];
+    public int currentLevel;
+    public int currentVehicle;
+    public List<GameObject> goatPlayers = [];
 
     /// <summary>The goat model activated for this level.</summary>
     public Transform? tempPLayer;
 
+    /// <summary>The first-person player rig.</summary>
+    public GameObject? FPS;
+
     public Text? totalKillText;
+    public Text? targetKillText;
+    public Text? objectiveText;
+    public GameObject? gotItButton;
+    public string story = "";
 
-    public int currentLevel;
+    protected override void Awake()
+    {
+        Instance = this;
+        var db = DatabaseManager.instance;
+        if (db.IsAlive())
+        {
+            currentLevel = db.GetCurrentLevel();
+            currentVehicle = db.GetCurrentVehicle();
+        }
 
-    protected override void Awake() => Instance = this;
+        story = levelData[currentLevel].Objective;
+        if (objectiveText is not null) objectiveText.text = "";
+    }
+
+    protected override void OnEnable() => SetInitialData();
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void SetInitialData()
+    {
+        GlobalConstant.isTutorial = true;
+        var db = DatabaseManager.instance;
+        if (db.IsAlive())
+        {
+            currentLevel = db.GetCurrentLevel();
+            Log.Info("Current Level : " + currentLevel.ToString(CultureInfo.InvariantCulture));
+        }
+
+        var goat = goatPlayers[currentVehicle];
+        tempPLayer = goat.transform;
+        goat.SetActive(true);
+        var level = levelData[currentLevel];
+        if (FPS is not null && level.playerPosition is not null)
+        {
+            FPS.transform.position = level.playerPosition.position;
+            FPS.transform.rotation = level.playerPosition.rotation;
+        }
+
+        level.levelObjectList?.SetActive(true);
+        GlobalConstant.targetKill = level.targetKill;
+    }
+
+    protected override void Start()
+    {
+        StartRoutine(nameof(PlayText));
+        if (totalKillText is not null) totalKillText.text = "0";
+        if (targetKillText is not null) targetKillText.text = GlobalConstant.targetKill.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The objective typewriter: one character every 0.05 s, then the confirm button.</summary>
+    public IEnumerator PlayText()
+    {
+        var index = 0;
+        while (index < story.Length)
+        {
+            if (objectiveText is not null) objectiveText.text += story[index];
+            yield return Wait.Seconds(TypeDelay);
+            index++;
+        }
+
+        gotItButton?.SetActive(true);
+    }
+
+    /// <summary>Places one enemy, a random template of the level's list, at each spawn point.</summary>
+    public void SpwanEnemy()
+    {
+        var level = levelData[currentLevel];
+        foreach (var point in level.enemiesSpwanPoint)
+        {
+            var template = level.enemies[Random.Range(0, level.enemies.Count)];
+            Instantiate(template, point.position, point.rotation);
+        }
+    }
 }

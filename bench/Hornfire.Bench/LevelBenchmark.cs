@@ -1,0 +1,100 @@
+using System.Globalization;
+using Hornfire.Engine.Audio;
+using Hornfire.Engine.Core;
+using Hornfire.Engine.Hosting;
+using Hornfire.Engine.Input;
+using Hornfire.Engine.Storage;
+using Hornfire.Game.Combat;
+using Hornfire.Game.Core;
+using Hornfire.Game.Level;
+using Hornfire.Game.Player;
+using Hornfire.Game.Scenes;
+
+namespace Hornfire.Bench;
+
+/// <summary>
+/// The simulation of the largest level under autoplay, without drawing: every soldier alive (made
+/// unkillable once placed, as is the player) and the guns on both sides firing.
+/// </summary>
+public sealed class LevelBenchmark : IBenchmark
+{
+    public const int Level = 24;
+    private const double GoalMs = 1.0;
+
+    public string Name => "level";
+
+    public string Description => $"level {Level} simulated under autoplay, all soldiers alive; goal: median under {GoalMs} ms and 0 bytes per frame";
+
+    /// <summary>Plays nothing and keeps no history, so the benchmark measures the game.</summary>
+    private sealed class SilentAudio : IAudioBackend
+    {
+        private int next;
+
+        public float MasterVolume { get; set; } = 1f;
+
+        public int Play(AudioClip clip, float volume, float pitch, bool loop, string sourceName) => ++next;
+
+        public void Stop(int voice)
+        {
+        }
+
+        public void Pause(int voice)
+        {
+        }
+
+        public void Resume(int voice)
+        {
+        }
+
+        public bool IsPlaying(int voice) => false;
+
+        public void SetVolume(int voice, float volume)
+        {
+        }
+
+        public void SetPitch(int voice, float pitch)
+        {
+        }
+
+        public void Update(float realDeltaTime)
+        {
+        }
+    }
+
+    public bool Run(TextWriter output)
+    {
+        GlobalConstant.Reset();
+        var store = new MemoryPreferenceStore();
+        store.SetInt(PreferenceKeys.CurrentLevel, Level);
+        using var host = new EngineHost(new EngineHostOptions { Input = new ScriptedInput(), Preferences = store, Audio = new SilentAudio(), Seed = 1 });
+        host.RegisterScene(GamePlayScene.Create(new GamePlayOptions { Autoplay = true }));
+        host.LoadScene(GamePlayScene.Name);
+
+        // Confirm the objective and let the spawner fill up, keeping everyone alive.
+        for (var i = 0; i < 1200; i++)
+        {
+            host.Step(1f / 60f);
+            Immortalise();
+        }
+
+        var soldiers = SoldierRegistry.Active.Count;
+        var bulletsBefore = ObjectPool.Instance?.enemyBullet.Count(b => b.activeSelf) ?? 0;
+        var r = FrameStats.Measure(() => host.Step(1f / 60f), warmupFrames: 600, frames: 3000);
+        var inv = CultureInfo.InvariantCulture;
+        output.WriteLine(string.Format(inv, "  {0} soldiers alive, {1} enemy bullets in flight at the start", soldiers, bulletsBefore));
+        output.WriteLine(string.Format(inv, "  median {0:F3} ms per frame, 99th percentile {1:F3} ms, {2:F1} bytes allocated per frame ({3} frames after warm-up)",
+            r.MedianMs, r.P99Ms, r.MeanAllocatedBytes, r.Frames));
+        var met = r.MedianMs < GoalMs && r.MeanAllocatedBytes == 0;
+        output.WriteLine(met ? "  goals met" : "  GOAL MISSED");
+        return met;
+    }
+
+    private static void Immortalise()
+    {
+        foreach (var s in SoldierRegistry.Active)
+            if (s.health < 1e6f) s.health = 1e9f;
+        var level = LevelManager.Instance;
+        var health = level.IsAlive() ? level.FPS?.GetComponent<PlayerHealth>() : null;
+        if (health is not null) health.health = 1e9f;
+    }
+}

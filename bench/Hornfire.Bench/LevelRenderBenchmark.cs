@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Globalization;
+using Hornfire.Desktop.Rendering;
+using Hornfire.Desktop.UI;
+using Hornfire.Engine.Audio;
+using Hornfire.Engine.Core;
+using Hornfire.Engine.Hosting;
+using Hornfire.Engine.Input;
+using Hornfire.Engine.Storage;
+using Hornfire.Game.Core;
+using Hornfire.Game.Scenes;
+using Raylib_cs;
+
+namespace Hornfire.Bench;
+
+/// <summary>
+/// The largest level drawn at 1280x720 while the bot plays it: the frame loop, the 3D view and the
+/// panels, in a real window (run it under xvfb-run). With HORNFIRE_BENCH_SCREENSHOT set to a file name
+/// the last frame is saved there.
+/// </summary>
+public sealed class LevelRenderBenchmark : IBenchmark
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private const double GoalFps = 60;
+    private const int WarmupFrames = 600;
+    private const int Frames = 1200;
+
+    public string Name => "levelrender";
+
+    public string Description => $"level {LevelBenchmark.Level} drawn at {Width}x{Height} under autoplay; goal: at least {GoalFps} frames per second";
+
+    public bool Run(TextWriter output)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "Hornfire level render benchmark");
+        if (!Raylib.IsWindowReady())
+        {
+            output.WriteLine("  no window could open: run it under xvfb-run -a -s \"-screen 0 1280x720x24\"");
+            return false;
+        }
+
+        try
+        {
+            return Measure(output);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static bool Measure(TextWriter output)
+    {
+        GlobalConstant.Reset();
+        var store = new MemoryPreferenceStore();
+        store.SetInt(PreferenceKeys.CurrentLevel, LevelBenchmark.Level);
+        var input = new ScriptedInput { ScreenWidth = Width, ScreenHeight = Height };
+        using var host = new EngineHost(new EngineHostOptions { Input = input, Preferences = store, Audio = new NullAudioBackend(), Seed = 1 });
+        host.RegisterScene(GamePlayScene.Create(new GamePlayOptions { Autoplay = true }));
+        host.LoadScene(GamePlayScene.Name);
+        using var renderer = new SceneRenderer();
+        renderer.Load();
+        using var font = UiFont.Load(UiFont.FindAsync().Result, host.Log);
+        using var ui = new UiPainter(new TextPainter(font));
+        var shot = Environment.GetEnvironmentVariable("HORNFIRE_BENCH_SCREENSHOT");
+
+        void Frame(bool last)
+        {
+            host.Step(1f / 60f);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+            renderer.Draw(host.World, Width, Height);
+            ui.Draw(host, Width, Height);
+            if (last && !string.IsNullOrEmpty(shot))
+            {
+                Rlgl.DrawRenderBatchActive();
+                var image = Raylib.LoadImageFromScreen();
+                Raylib.ExportImage(image, shot);
+                Raylib.UnloadImage(image);
+            }
+
+            Raylib.EndDrawing();
+        }
+
+        for (var i = 0; i < WarmupFrames; i++) Frame(false);
+        var ticks = new long[Frames];
+        for (var i = 0; i < Frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            Frame(i == Frames - 1);
+            ticks[i] = Stopwatch.GetTimestamp() - start;
+        }
+
+        Array.Sort(ticks);
+        var median = ticks[Frames / 2] * 1000.0 / Stopwatch.Frequency;
+        var mean = ticks.Sum() * 1000.0 / Stopwatch.Frequency / Frames;
+        var stats = renderer.Stats;
+        var inv = CultureInfo.InvariantCulture;
+        output.WriteLine(string.Format(inv, "  median {0:F2} ms per frame ({1:F0} fps), mean {2:F2} ms ({3:F0} fps); {4} objects drawn in {5} draw calls",
+            median, 1000 / median, mean, 1000 / mean, stats.Instances, stats.DrawCalls));
+        var met = 1000 / mean >= GoalFps;
+        output.WriteLine(met ? "  goal met" : "  GOAL MISSED");
+        return met;
+    }
+}

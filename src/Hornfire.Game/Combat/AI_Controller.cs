@@ -1,0 +1,102 @@
+using System.Collections;
+using Hornfire.Engine.Navigation;
+using Hornfire.Game.Core;
+using Hornfire.Game.Level;
+using Hornfire.Game.Packages.HealthBars;
+
+namespace Hornfire.Game.Combat;
+
+/// <summary>
+/// An enemy soldier: it roams the navigation mesh around where it stands, takes the player's hits,
+/// shows its health on its bar, and on death counts a kill and is removed three seconds later.
+/// </summary>
+public sealed class AI_Controller : Behaviour
+{
+    private const float RoamPause = 5f;
+    private const float RemoveDelay = 3f;
+    private const int FirstNavArea = 1;
+
+    public NavMeshAgent? myNavAgent;
+    public Animator? animator;
+    public float radius = 5f;
+    public float health;
+    public HealthBar? healthBar;
+    public bool dead;
+    public NavMeshHit hit;
+    public Vector3 randomDirection;
+    public Vector3 finalPosition;
+
+    protected override void OnEnable() => SoldierRegistry.Active.Add(this);
+
+    protected override void OnDisable() => SoldierRegistry.Active.Remove(this);
+
+    protected override void Start()
+    {
+        if (GlobalConstant.isTutorial) StartRoutine(UpdatePosition());
+    }
+
+    protected override void Update()
+    {
+        if (dead && !GlobalConstant.isTutorial) return;
+        var arrived = myNavAgent is not null && myNavAgent.enabled && myNavAgent.remainingDistance <= myNavAgent.stoppingDistance;
+        animator?.SetBool("walk", !arrived);
+    }
+
+    /// <summary>The roaming routine: a new destination whenever the last one is reached, checked every five seconds.</summary>
+    public IEnumerator UpdatePosition()
+    {
+        while (true)
+        {
+            if (myNavAgent is not null && myNavAgent.enabled && myNavAgent.remainingDistance <= myNavAgent.stoppingDistance)
+            {
+                myNavAgent.SetDestination(RandomNavmeshLocation(radius));
+                animator?.SetBool("walk", true);
+            }
+
+            yield return Wait.Seconds(RoamPause);
+        }
+    }
+
+    /// <summary>A walkable point near a random point within <paramref name="r"/>; the world origin when none is near.</summary>
+    public Vector3 RandomNavmeshLocation(float r)
+    {
+        randomDirection = Random.insideUnitSphere * r + transform.position;
+        finalPosition = Vector3.Zero;
+        if (NavMesh.SamplePosition(randomDirection, out hit, r, FirstNavArea)) finalPosition = hit.position;
+        return finalPosition;
+    }
+
+    public void ApplyDamage(float damage)
+    {
+        if (health <= 0f) return;
+        health -= damage;
+        if (healthBar is not null) healthBar.value -= (int)damage;
+        if (health <= 0f) Dead();
+        animator?.SetTrigger("IsHit");
+        Log.Info("Damage Apply karna ha");
+    }
+
+    public void Dead()
+    {
+        if (GlobalConstant.isTutorial)
+        {
+            GlobalConstant.totalKill++;
+            var level = LevelManager.Instance;
+            if (level.IsAlive() && level.totalKillText is not null) level.totalKillText.text = GlobalConstant.totalKill.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var game = GameManager.Instance;
+            if (game.IsAlive()) game.CheckLevelStatus();
+        }
+        else
+        {
+            TutorialHook.EnemyDied?.Invoke();
+        }
+
+        dead = true;
+        animator?.SetBool("dead", true);
+        if (myNavAgent is not null) myNavAgent.enabled = false;
+        Log.Info(gameObject.name + " Dead");
+        Invoke(nameof(delayForDead), RemoveDelay);
+    }
+
+    public void delayForDead() => Destroy(gameObject);
+}

@@ -1,0 +1,51 @@
+using Hornfire.Engine.Rendering;
+
+namespace Hornfire.Game.Combat;
+
+/// <summary>
+/// What the cannon's tracer does where it lands (the particle system's contact, authored beside the
+/// cannon): each shot is traced along the line of sight, and a soldier, crate or car in its path takes
+/// the hit a shell would give.
+/// </summary>
+public sealed class TracerHit : Behaviour
+{
+    public Cannon? cannon;
+    public float damage = 50f;
+    public float reach = 200f;
+
+    private int lastAmmo = -1;
+    private Camera? view;
+
+    protected override void LateUpdate()
+    {
+        if (cannon is null) return;
+        var ammo = cannon.Ammo;
+        var fired = lastAmmo > 0 && ammo == lastAmmo - 1;
+        lastAmmo = ammo;
+        if (!fired) return;
+        if (!view.IsAlive()) view = Camera.main;
+        if (view is null) return;
+        var ray = view.ViewportPointToRay(new Vector2(0.5f, 0.5f));
+        if (!Physics.Raycast(ray, out var hit, reach) || hit.collider is null) return;
+        var target = hit.collider.gameObject;
+        if (target.CompareTag("Enemy"))
+        {
+            Effect(ObjectPool.Type.Blood, target.transform.position);
+            target.GetComponent<AI_Controller>()?.ApplyDamage(damage);
+        }
+        else if (target.CompareTag("Cube") || target.CompareTag("Vehicle"))
+        {
+            Effect(ObjectPool.Type.Vehicle, target.transform.position);
+            target.GetComponent<BreakableObjects>()?.Shatter();
+            if (target.CompareTag("Vehicle")) target.GetComponent<DestroySceneObject>()?.DisableObject();
+        }
+    }
+
+    private static void Effect(ObjectPool.Type kind, Vector3 at)
+    {
+        var e = ObjectPool.Instance?.GetPooledObject(kind);
+        if (e is null) return;
+        e.transform.position = at;
+        e.SetActive(true);
+    }
+}

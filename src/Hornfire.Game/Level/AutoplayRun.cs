@@ -1,0 +1,46 @@
+using Hornfire.Engine.Audio;
+using Hornfire.Engine.Hosting;
+using Hornfire.Engine.Storage;
+using Hornfire.Game.Core;
+using Hornfire.Game.Scenes;
+
+namespace Hornfire.Game.Level;
+
+/// <summary>One level played by the bot on a host of its own, headless, with a fresh in-memory store.</summary>
+public static class AutoplayRun
+{
+    /// <summary>
+    /// Plays level <paramref name="level"/> and answers its result line, or "level N unfinished: ..."
+    /// when <paramref name="maxFrames"/> ran out first. Uses process-wide game state: one run at a time
+    /// per loaded copy of the game.
+    /// </summary>
+    public static string Play(int level, int seed, int maxFrames)
+    {
+        GlobalConstant.Reset();
+        string? line = null;
+        void Seen(string l) => line ??= l;
+        var store = new MemoryPreferenceStore();
+        store.SetInt(PreferenceKeys.CurrentLevel, level);
+        using var host = new EngineHost(new EngineHostOptions
+        {
+            Input = new ScriptedInput(),
+            Preferences = store,
+            Audio = new NullAudioBackend(),
+            Seed = seed,
+        });
+        host.RegisterScene(GamePlayScene.Create(new GamePlayOptions { Autoplay = true }));
+        LevelResults.Reported += Seen;
+        try
+        {
+            host.LoadScene(GamePlayScene.Name);
+            var done = host.RunUntil(() => line is not null, maxFrames);
+            return done
+                ? line!
+                : $"level {level} unfinished: kills {GlobalConstant.totalKill} of {GlobalConstant.targetKill} after {maxFrames} frames";
+        }
+        finally
+        {
+            LevelResults.Reported -= Seen;
+        }
+    }
+}

@@ -1,0 +1,23 @@
+namespace Hornfire.Game.Level;
+
+/// <summary>
+/// Escape pauses and resumes as the pause button does, and the mouse is captured for looking only
+/// while the level is actually being played.
+/// </summary>
+public sealed class PauseKey : Behaviour
+{
+    protected override void Update()
+    {
+        var game = GameManager.Instance;
+        if (!game.IsAlive()) return;
+        var paused = game.pausePanel is not null && game.pausePanel.activeSelf;
+        if (Input.GetKeyDown(Key.Escape)) game.BtnClick(paused ? "btnResume" : "btnPause");
+        var covered = paused || (game.gameFailPanel?.activeSelf ?? false) || (game.gameCompletePanel?.activeSelf ?? false);
+        Input.cursorLocked = !covered;
+    }
+
+    protected override void OnDisable()
+    {
+        if (Hornfire.Engine.Hosting.EngineHost.Current is not null) Input.cursorLocked = false;
+    }
+}

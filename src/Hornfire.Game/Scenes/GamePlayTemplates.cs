@@ -1,0 +1,263 @@
+using Hornfire.Engine.Navigation;
+using Hornfire.Engine.Rendering;
+using Hornfire.Game.Combat;
+using Hornfire.Game.Content.Audio;
+using Hornfire.Game.Content.Models;
+using Hornfire.Game.Packages.HealthBars;
+
+namespace Hornfire.Game.Scenes;
+
+/// <summary>The object templates of the play scene: soldiers, bullets, hit effects, breakable props.</summary>
+public sealed class GamePlayTemplates
+{
+    /// <summary>The soldier kinds levels name in their enemy lists.</summary>
+    public static readonly IReadOnlyList<SoldierKind> SoldierKinds =
+    [
+        new("Rifleman", 100f, 2.4f, 0.7f, 18f, 100, 30, 4f,
+            new SoldierLook(new Color(0.42f, 0.47f, 0.3f), new Color(0.33f, 0.36f, 0.25f), new Color(0.3f, 0.35f, 0.22f),
+                new Color(0.87f, 0.7f, 0.56f), new Color(0.25f, 0.28f, 0.2f), 1f, 1f)),
+        new("Scout", 60f, 3.6f, 0.5f, 14f, 110, 20, 3f,
+            new SoldierLook(new Color(0.76f, 0.66f, 0.47f), new Color(0.6f, 0.5f, 0.35f), new Color(0.55f, 0.47f, 0.32f),
+                new Color(0.7f, 0.52f, 0.4f), new Color(0.45f, 0.38f, 0.26f), 0.9f, 0.97f)),
+        new("Heavy", 200f, 1.6f, 0.3f, 22f, 90, 60, 6f,
+            new SoldierLook(new Color(0.3f, 0.32f, 0.36f), new Color(0.22f, 0.23f, 0.26f), new Color(0.15f, 0.16f, 0.18f),
+                new Color(0.8f, 0.62f, 0.5f), new Color(0.5f, 0.16f, 0.14f), 1.25f, 1.05f)),
+    ];
+
+    /// <summary>Seconds a player bullet flies before it returns to the pool.</summary>
+    public const float BulletLife = 2f;
+
+    public const float EnemyBulletLife = 3f;
+
+    public const float EffectLife = 0.8f;
+
+    /// <summary>Seconds until the pieces of a burst disappear.</summary>
+    public const float BurstLife = 4f;
+
+    private readonly Dictionary<string, Prefab> soldiers = new(StringComparer.Ordinal);
+
+    public GamePlayTemplates()
+    {
+        foreach (var kind in SoldierKinds) soldiers[kind.Name] = Soldier(kind);
+        PlayerBullet = new Prefab("Bullet", root => Bullet(root, new Color(1f, 0.86f, 0.35f), player: true));
+        EnemyBulletTemplate = new Prefab("EnemyBullet", root => Bullet(root, new Color(1f, 0.35f, 0.2f), player: false));
+        Blood = new Prefab("Blood", root => Effect(root, new Color(0.7f, 0.05f, 0.05f), 14, 3f, 0.08f));
+        Debris = new Prefab("Debris", root => Effect(root, new Color(0.55f, 0.45f, 0.35f), 18, 5f, 0.12f));
+        Spark = new Prefab("Spark", root => Effect(root, new Color(1f, 0.9f, 0.5f), 8, 6f, 0.05f));
+        CrateBurst = new Prefab("CrateBurst", CrateBurstBuild);
+        CarBurst = new Prefab("CarBurst", CarBurstBuild);
+        Crate = new Prefab("Crate", CrateBuild);
+        CannonFlash = new Prefab("CannonFlash", root =>
+        {
+            root.layer = Physics.IgnoreRaycastLayer;
+            ModelParts.Shape("Glow", root.transform, Mesh.Sphere, Vector3.Zero, new Vector3(0.35f, 0.35f, 0.5f), new Color(1f, 0.8f, 0.35f), unlit: true);
+        });
+    }
+
+    public Prefab PlayerBullet { get; }
+
+    public Prefab EnemyBulletTemplate { get; }
+
+    public Prefab Blood { get; }
+
+    public Prefab Debris { get; }
+
+    /// <summary>Pre-warmed as the pool's "Effect" kind, which nobody asks for.</summary>
+    public Prefab Spark { get; }
+
+    public Prefab Crate { get; }
+
+    public Prefab CrateBurst { get; }
+
+    public Prefab CarBurst { get; }
+
+    public Prefab CannonFlash { get; }
+
+    /// <summary>The soldier template of that name, or none.</summary>
+    public Prefab? SoldierTemplate(string name) => soldiers.GetValueOrDefault(name);
+
+    /// <summary>The pool's pre-warm records.</summary>
+    public ObjectPool.PoolObjects[] PoolRecords() =>
+    [
+        new() { type = ObjectPool.Type.Bullet, objectToPool = PlayerBullet, amountToPool = 40 },
+        new() { type = ObjectPool.Type.Effect, objectToPool = Spark, amountToPool = 4 },
+        new() { type = ObjectPool.Type.EnemyBullet, objectToPool = EnemyBulletTemplate, amountToPool = 80 },
+        new() { type = ObjectPool.Type.Blood, objectToPool = Blood, amountToPool = 20 },
+        new() { type = ObjectPool.Type.Vehicle, objectToPool = Debris, amountToPool = 16 },
+    ];
+
+    /// <summary>A car template in the given paint.</summary>
+    public Prefab Car(Color paint) => new("Car", root =>
+    {
+        root.tag = "Vehicle";
+        PropModels.Car(root.transform, paint);
+        root.AddComponent<BoxCollider>(c =>
+        {
+            c.size = PropModels.CarSize;
+            c.center = new Vector3(0f, PropModels.CarSize.Y / 2f, 0f);
+        });
+        root.AddComponent<BreakableObjects>(b => b.broken = CarBurst);
+        root.AddComponent<DestroySceneObject>(d =>
+        {
+            d.myRoot = root;
+            d.isAuto = true;
+        });
+    });
+
+    private void CrateBuild(GameObject root)
+    {
+        root.tag = "Cube";
+        PropModels.Crate(root.transform);
+        root.AddComponent<BoxCollider>(c =>
+        {
+            c.size = Vector3.One * PropModels.CrateSize;
+            c.center = new Vector3(0f, PropModels.CrateSize / 2f, 0f);
+        });
+        root.AddComponent<BreakableObjects>(b => b.broken = CrateBurst);
+    }
+
+    private static void CrateBurstBuild(GameObject root)
+    {
+        root.AddComponent<DestroyObject>(d => d.time = BurstLife);
+        var i = 0;
+        for (var x = -1; x <= 1; x += 2)
+            for (var y = 0; y <= 1; y++)
+                for (var z = -1; z <= 1; z += 2)
+                {
+                    var local = new Vector3(x * 0.25f, 0.3f + y * 0.45f, z * 0.25f);
+                    var outward = Vector3.Normalize(new Vector3(x, 0.8f + y, z)) * (3f + (i++ % 3));
+                    PropModels.Piece(root.transform, local, new Vector3(0.42f, 0.12f, 0.42f), i % 2 == 0 ? PropModels.Wood : PropModels.WoodDark, outward);
+                }
+    }
+
+    private static void CarBurstBuild(GameObject root)
+    {
+        root.AddComponent<DestroyObject>(d => d.time = BurstLife + 1f);
+        var metal = new Color(0.35f, 0.35f, 0.38f);
+        var dark = new Color(0.15f, 0.15f, 0.16f);
+        (Vector3 Pos, Vector3 Size, Color Color)[] parts =
+        [
+            (new(0f, 1.2f, -0.2f), new(1.5f, 0.1f, 1.8f), metal),
+            (new(-0.9f, 0.6f, 0.8f), new(0.1f, 0.5f, 1.6f), metal),
+            (new(0.9f, 0.6f, 0.8f), new(0.1f, 0.5f, 1.6f), metal),
+            (new(-0.9f, 0.6f, -1.1f), new(0.1f, 0.5f, 1.6f), metal),
+            (new(0.9f, 0.6f, -1.1f), new(0.1f, 0.5f, 1.6f), metal),
+            (new(0f, 0.7f, 2f), new(1.6f, 0.4f, 0.1f), metal),
+            (new(0f, 0.7f, -2f), new(1.6f, 0.4f, 0.1f), metal),
+            (new(-0.9f, 0.35f, 1.35f), new(0.25f, 0.65f, 0.65f), dark),
+            (new(0.9f, 0.35f, 1.35f), new(0.25f, 0.65f, 0.65f), dark),
+            (new(-0.9f, 0.35f, -1.35f), new(0.25f, 0.65f, 0.65f), dark),
+            (new(0.9f, 0.35f, -1.35f), new(0.25f, 0.65f, 0.65f), dark),
+        ];
+        foreach (var (pos, size, color) in parts)
+            PropModels.Piece(root.transform, pos, size, color, Mathx.SafeNormalize(pos + new Vector3(0f, 1.5f, 0f)) * 6f);
+    }
+
+    private static void Bullet(GameObject root, Color color, bool player)
+    {
+        root.layer = Physics.IgnoreRaycastLayer;
+        var streak = ModelParts.Shape("Streak", root.transform, Mesh.Capsule, Vector3.Zero, new Vector3(0.05f, 0.18f, 0.05f), color, unlit: true);
+        streak.transform.localRotation = Mathx.FromEuler(90f, 0f, 0f);
+        root.AddComponent<SphereCollider>(c => c.radius = 0.06f);
+        root.AddComponent<Rigidbody>(r =>
+        {
+            r.mass = 0.02f;
+            r.useGravity = false;
+        });
+        if (player) root.AddComponent<BulletEffect>();
+        else root.AddComponent<EnemyBullet>();
+        root.AddComponent<LifeTime>(l => l.life = player ? BulletLife : EnemyBulletLife);
+    }
+
+    private static void Effect(GameObject root, Color color, int count, float speed, float size)
+    {
+        root.layer = Physics.IgnoreRaycastLayer;
+        var burst = new GameObject("Burst", root.transform);
+        burst.transform.localPosition = new Vector3(0f, 1f, 0f);
+        burst.transform.localRotation = Mathx.FromEuler(-90f, 0f, 0f);
+        var ps = burst.AddComponent<ParticleSystem>(p =>
+        {
+            p.emissionEnabled = false;
+            p.playOnAwake = false;
+            p.startColor = color;
+            p.startSpeed = speed;
+            p.startSize = size;
+            p.startLifetime = EffectLife;
+            p.gravityModifier = 1f;
+            p.spreadAngle = 70f;
+            p.maxParticles = count * 3;
+        });
+        root.AddComponent<EffectBurst>(e =>
+        {
+            e.particles = ps;
+            e.count = count;
+        });
+        root.AddComponent<LifeTime>(l => l.life = EffectLife);
+    }
+
+    private static Prefab Soldier(SoldierKind kind) => new(kind.Name, root =>
+    {
+        root.tag = "Enemy";
+        root.AddComponent<CapsuleCollider>(c =>
+        {
+            c.radius = 0.35f;
+            c.height = 1.8f * kind.Look.Height;
+            c.center = new Vector3(0f, 0.9f * kind.Look.Height, 0f);
+        });
+        var agent = root.AddComponent<NavMeshAgent>(a =>
+        {
+            a.speed = kind.Speed;
+            a.stoppingDistance = 0.5f;
+            a.radius = 0.4f;
+            a.acceleration = 8f;
+        });
+        var animator = root.AddComponent<Animator>();
+        SoldierModels.Create(root.transform, kind.Look);
+        var bar = root.AddComponent<HealthBar>(h =>
+        {
+            h.maxValue = (int)kind.Health;
+            h.height = 2.15f * kind.Look.Height;
+        });
+        var controller = root.AddComponent<AI_Controller>(c =>
+        {
+            c.myNavAgent = agent;
+            c.animator = animator;
+            c.health = kind.Health;
+            c.healthBar = bar;
+        });
+        root.AddComponent<SoldierFacing>(f =>
+        {
+            f.agent = agent;
+            f.controller = controller;
+            f.engageRange = kind.Distance + 10f;
+        });
+
+        var gun = new GameObject("Gun", root.transform);
+        gun.transform.localPosition = new Vector3(0.08f, 1.35f * kind.Look.Height, 0.55f);
+        var pipe = new GameObject("Pipe", gun.transform);
+        var emitter = new GameObject("Emitter", gun.transform);
+        emitter.transform.localPosition = new Vector3(0f, 0f, 0.3f);
+        var flash = ModelParts.Shape("Flash", emitter.transform, Mesh.Sphere, Vector3.Zero, new Vector3(0.16f, 0.16f, 0.3f), new Color(1f, 0.75f, 0.3f), unlit: true);
+        flash.layer = Physics.IgnoreRaycastLayer;
+        flash.AddComponent<FlashOff>();
+        flash.SetActive(false);
+        var source = gun.AddComponent<AudioSource>(s =>
+        {
+            s.volume = 0.35f;
+            s.pitch = 0.85f;
+        });
+        gun.AddComponent<AIGun>(g =>
+        {
+            g.gunPipe = pipe.transform;
+            g._bulletEmitter = emitter.transform;
+            g.muzzleFlash = flash;
+            g.source = source;
+            g.clip = GameSounds.MachineGunShot;
+            g.fireRate = kind.FireRate;
+            g.distance = kind.Distance;
+            g.bulletSpeed = kind.BulletSpeed;
+            g.maxAmmo = kind.MaxAmmo;
+            g.reloadTime = kind.ReloadTime;
+        });
+    });
+}

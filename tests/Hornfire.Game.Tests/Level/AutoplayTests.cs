@@ -1,0 +1,56 @@
+using Hornfire.Engine.Storage;
+using Hornfire.Game.Core;
+using Hornfire.Game.Level;
+using Hornfire.Game.Tests.Fixtures;
+
+namespace Hornfire.Game.Tests.Level;
+
+[Collection("Game scenes")]
+public sealed class AutoplayTests
+{
+    /// <summary>Ten minutes of play at 60 frames a second: a level the bot cannot finish in that is a level a player will struggle with.</summary>
+    private const float MaxSeconds = 600f;
+
+    private static (string Line, int Frames, MemoryPreferenceStore Store) Play(int level, int seed)
+    {
+        var store = new MemoryPreferenceStore();
+        using var g = new GameHost(store, seed, autoplay: true);
+        string? line = null;
+        void Seen(string l) => line ??= l;
+        LevelResults.Reported += Seen;
+        try
+        {
+            g.StartLevel(level);
+            var done = g.RunUntil(() => line is not null, MaxSeconds);
+            return (done ? line! : $"level {level} unfinished: kills {GlobalConstant.totalKill} of {GlobalConstant.targetKill}", g.Host.Time.frameCount, store);
+        }
+        finally
+        {
+            LevelResults.Reported -= Seen;
+        }
+    }
+
+    [Fact]
+    public void Autoplay_CompletesEveryLevel()
+    {
+        // The game's shared state is process-wide, so each level plays in its own loaded copy of the
+        // game, on its own thread (hosts are per thread).
+        var results = new string[25];
+        Parallel.For(0, results.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 3) },
+            i => results[i] = IsolatedGame.Autoplay(i, seed: 1, maxFrames: (int)(MaxSeconds * 60f)));
+        var failed = results.Where((r, i) => !r.StartsWith($"level {i} complete", StringComparison.Ordinal)).ToList();
+        Assert.True(failed.Count == 0, string.Join("\n", failed));
+    }
+
+    [Fact]
+    public void SameSeedAndInput_GiveTheSameResultAndSavedProgress()
+    {
+        var a = Play(2, seed: 7);
+        var b = Play(2, seed: 7);
+        Assert.StartsWith("level 2 complete", a.Line);
+        Assert.Equal(a.Line, b.Line);
+        Assert.Equal(a.Frames, b.Frames);
+        foreach (var key in new[] { PreferenceKeys.Coins, PreferenceKeys.LevelsUnlocked })
+            Assert.Equal(a.Store.GetInt(key), b.Store.GetInt(key));
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Hornfire.Engine.Core;
+using Hornfire.Game.Level;
+using Hornfire.Game.Tests.Fixtures;
+
+namespace Hornfire.Game.Tests.Level;
+
+[Collection("Game scenes")]
+public sealed class EnemySpawnTests
+{
+    private static readonly Prefab Enemy = new("Enemy", _ => { });
+
+    private static (EnemySpawnManager Spawner, List<Transform> Points) Scene(GameHost g, int points, int limit)
+    {
+        EnemySpawnManager? spawner = null;
+        var list = new List<Transform>();
+        g.LoadCustom(() =>
+        {
+            for (var i = 0; i < points; i++)
+            {
+                var p = new GameObject("Point" + i);
+                p.transform.position = new Vector3(i * 10f, 0f, 0f);
+                list.Add(p.transform);
+            }
+
+            spawner = new GameObject("Spawner").AddComponent<EnemySpawnManager>(s =>
+            {
+                s.spwanPoint = list;
+                s.enemy = Enemy;
+                s.numOfEnemy = limit;
+            });
+        });
+        return (spawner!, list);
+    }
+
+    [Fact]
+    public void TopsUpOnePerPass_NeverAtTheLastPoint()
+    {
+        using var g = new GameHost();
+        var (spawner, points) = Scene(g, 3, 4);
+        Assert.Single(spawner.objEnemy);
+        g.RunSeconds(0.3f);
+        Assert.Equal(4, spawner.objEnemy.Count);
+        g.RunSeconds(1f);
+        Assert.Equal(4, spawner.objEnemy.Count);
+        Assert.All(spawner.objEnemy, e => Assert.True(e.transform.parent == points[0] || e.transform.parent == points[1]));
+    }
+
+    [Fact]
+    public void KilledClone_IsReplaced_AfterItsObjectIsGone()
+    {
+        using var g = new GameHost();
+        var (spawner, _) = Scene(g, 1, 2);
+        g.RunSeconds(0.2f);
+        var first = spawner.objEnemy[0];
+        Assert.Equal(2, spawner.objEnemy.Count);
+        EngineObject.Destroy(first);
+        g.RunSeconds(0.15f);
+        Assert.Equal(2, spawner.objEnemy.Count);
+        Assert.DoesNotContain(first, spawner.objEnemy);
+    }
+
+    [Fact]
+    public void ZeroLimit_SpawnsNothing_AndDestroyAllStopsForGood()
+    {
+        using var g = new GameHost();
+        var (none, _) = Scene(g, 2, 0);
+        g.RunSeconds(1f);
+        Assert.Empty(none.objEnemy);
+
+        var (spawner, _) = Scene(g, 2, 3);
+        g.RunSeconds(0.5f);
+        var made = spawner.objEnemy.ToList();
+        spawner.DestroyAllEnemy();
+        g.RunSeconds(1f);
+        Assert.All(made, e => Assert.True(e.IsDestroyed));
+        Assert.Empty(spawner.objEnemy);
+    }
+}

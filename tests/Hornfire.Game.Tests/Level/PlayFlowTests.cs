@@ -1,0 +1,225 @@
+using Hornfire.Engine.Core;
+using Hornfire.Game.Combat;
+using Hornfire.Game.Core;
+using Hornfire.Game.Level;
+using Hornfire.Game.Player;
+using Hornfire.Game.Tests.Fixtures;
+
+namespace Hornfire.Game.Tests.Level;
+
+[Collection("Game scenes")]
+public sealed class PlayFlowTests
+{
+    private static void ConfirmObjective(GameHost g)
+    {
+        g.RunUntil(() => LevelManager.Instance!.gotItButton!.activeInHierarchy, 10f);
+        g.Click("btnGotIt");
+    }
+
+    private static List<AI_Controller> Soldiers() => EngineObject.FindObjectsOfType<AI_Controller>().Where(s => !s.dead).ToList();
+
+    private static void Kill(AI_Controller s)
+    {
+        for (var i = 0; i < 5; i++) s.ApplyDamage(BulletEffect.EnemyDamage);
+    }
+
+    [Fact]
+    public void Level_FromGotItToReward_CountsKills_Unlocks_PaysAfterCountUp()
+    {
+        using var g = new GameHost();
+        var lines = new List<string>();
+        LevelResults.Reported += lines.Add;
+        try
+        {
+            g.StartLevel(0);
+            var level = LevelManager.Instance!;
+            var game = GameManager.Instance!;
+            Assert.Empty(Soldiers());
+            ConfirmObjective(g);
+            Assert.False(game.objectivePanel!.activeSelf);
+            Assert.True(game.gameStartPanel!.activeSelf);
+            var soldiers = Soldiers();
+            Assert.Equal(level.levelData[0].enemiesSpwanPoint.Count, soldiers.Count);
+            Assert.All(soldiers, s => Assert.Null(s.transform.parent));
+
+            var target = GlobalConstant.targetKill;
+            for (var k = 0; k < target; k++)
+            {
+                Kill(soldiers[k]);
+                Assert.Equal((k + 1).ToString(), level.totalKillText!.text);
+            }
+
+            Assert.True(game.isGameOver);
+            Assert.Equal(1, g.Store.GetInt(PreferenceKeys.LevelsUnlocked));
+            Assert.Equal(target * 500, GlobalConstant.rewardCount);
+            Assert.Equal(0, g.Store.GetInt(PreferenceKeys.Coins));
+
+            g.RunSeconds(2.9f);
+            Assert.False(game.gameCompletePanel!.activeSelf);
+            g.RunSeconds(0.2f);
+            Assert.True(game.gameCompletePanel.activeSelf);
+            Assert.Equal(0, g.Store.GetInt(PreferenceKeys.Coins));
+            Assert.True(g.RunUntil(() => lines.Count > 0, 20f), g.LogText);
+            Assert.Equal($"level 0 complete: kills {target}, reward {target * 500}, coins {target * 500}", lines.Single());
+            Assert.Equal(target * 500, g.Store.GetInt(PreferenceKeys.Coins));
+            Assert.True(g.Find("btnNext")!.activeInHierarchy);
+            g.RunSeconds(3f);
+            Assert.Single(lines);
+            Assert.All(soldiers.Take(target), s => Assert.True(s.IsDestroyed));
+        }
+        finally
+        {
+            LevelResults.Reported -= lines.Add;
+        }
+    }
+
+    [Fact]
+    public void Pause_HoldsTheCompletePanelUntilResume()
+    {
+        using var g = new GameHost();
+        g.StartLevel(0);
+        ConfirmObjective(g);
+        foreach (var s in Soldiers()) Kill(s);
+        g.Click("btnPause");
+        Assert.Equal(0f, Time.timeScale);
+        g.RunSeconds(5f);
+        var game = GameManager.Instance!;
+        Assert.False(game.gameCompletePanel!.activeSelf);
+        g.Click("btnResume");
+        Assert.Equal(1f, Time.timeScale);
+        g.RunSeconds(3.1f);
+        Assert.True(game.gameCompletePanel.activeSelf);
+    }
+
+    [Fact]
+    public void EnoughHits_FailTheLevel_NothingSaved_BarShowsHealthLeft()
+    {
+        using var g = new GameHost();
+        var lines = new List<string>();
+        LevelResults.Reported += lines.Add;
+        try
+        {
+            g.StartLevel(2);
+            ConfirmObjective(g);
+            var health = LevelManager.Instance!.FPS!.GetComponent<PlayerHealth>()!;
+            var bar = GameManager.Instance!.healthBar!;
+            var start = Hornfire.Game.Scenes.GamePlayScene.PlayerStartHealth;
+            health.ApplyDamage(EnemyBullet.PlayerDamage);
+            Assert.Equal((start - 2f) / start, bar.fillAmount, 4);
+            // The bar shows the health left whatever the frame time: the same after a slow frame.
+            g.Host.Step(0.1f);
+            health.ApplyDamage(EnemyBullet.PlayerDamage);
+            Assert.Equal(health.health / start, bar.fillAmount, 4);
+            while (health.health > 0f) health.ApplyDamage(EnemyBullet.PlayerDamage);
+            Assert.True(health.isDead);
+            Assert.Equal(0f, bar.fillAmount);
+            health.ApplyDamage(EnemyBullet.PlayerDamage);
+            g.RunSeconds(1.4f);
+            Assert.False(GameManager.Instance.gameFailPanel!.activeSelf);
+            g.RunSeconds(0.2f);
+            Assert.True(GameManager.Instance.gameFailPanel.activeSelf);
+            Assert.Equal(["level 2 failed"], lines);
+            Assert.False(g.Store.HasKey(PreferenceKeys.LevelsUnlocked));
+            Assert.Equal(0, g.Store.GetInt(PreferenceKeys.Coins));
+        }
+        finally
+        {
+            LevelResults.Reported -= lines.Add;
+        }
+    }
+
+    [Theory]
+    [InlineData(13, 13, 14)]
+    [InlineData(14, 14, 14)]
+    [InlineData(5, 2, 5)]
+    [InlineData(24, 24, 24)]
+    [InlineData(0, 0, 1)]
+    public void Completion_UnlocksOnlyTheNextLevel_AndNeverPast14(int unlocked, int level, int expected)
+    {
+        using var g = new GameHost();
+        g.Store.SetInt(PreferenceKeys.LevelsUnlocked, unlocked);
+        g.StartLevel(level);
+        GlobalConstant.totalKill = GlobalConstant.targetKill;
+        GameManager.Instance!.CheckLevelStatus();
+        Assert.Equal(expected, g.Store.GetInt(PreferenceKeys.LevelsUnlocked));
+    }
+
+    [Fact]
+    public void TargetZero_CompletesOnTheFirstKill_NotAtStart()
+    {
+        using var g = new GameHost();
+        g.StartLevel(1);
+        GlobalConstant.targetKill = 0;
+        ConfirmObjective(g);
+        g.RunSeconds(4f);
+        Assert.False(GameManager.Instance!.isGameOver);
+        Kill(Soldiers()[0]);
+        Assert.True(GameManager.Instance.isGameOver);
+        Assert.Equal(500, GlobalConstant.rewardCount);
+    }
+
+    [Fact]
+    public void KillsDuringTheWait_AreCounted_ButTheRewardStaysFixed()
+    {
+        using var g = new GameHost();
+        var lines = new List<string>();
+        LevelResults.Reported += lines.Add;
+        try
+        {
+            g.StartLevel(1);
+            ConfirmObjective(g);
+            g.RunSeconds(1f);
+            var soldiers = Soldiers();
+            var target = GlobalConstant.targetKill;
+            Assert.True(soldiers.Count >= target - 1);
+            GlobalConstant.targetKill = 2;
+            Kill(soldiers[0]);
+            Kill(soldiers[1]);
+            Assert.Equal(1000, GlobalConstant.rewardCount);
+            g.RunSeconds(1f);
+            Kill(soldiers[2]);
+            Assert.Equal(3, GlobalConstant.totalKill);
+            Assert.Equal(1000, GlobalConstant.rewardCount);
+            Assert.True(g.RunUntil(() => lines.Count > 0, 20f));
+            Assert.Equal("level 1 complete: kills 3, reward 1000, coins 1000", lines[0]);
+        }
+        finally
+        {
+            LevelResults.Reported -= lines.Add;
+        }
+    }
+
+    [Fact]
+    public void Banner_ShowsTwoSecondsIn_AndHidesWhenLeaving()
+    {
+        using var g = new GameHost();
+        g.StartLevel(0);
+        g.RunSeconds(1.9f);
+        Assert.False(Hornfire.Game.Packages.Ads.BannerAds.IsShowing);
+        g.RunSeconds(0.2f);
+        Assert.True(Hornfire.Game.Packages.Ads.BannerAds.IsShowing);
+        GameManager.Instance!.BtnClick("btnHome");
+        Assert.False(Hornfire.Game.Packages.Ads.BannerAds.IsShowing);
+        Assert.True(Hornfire.Game.Packages.Ads.BannerAds.HasBanner);
+    }
+
+    [Fact]
+    public void Buttons_DispatchByName_ClickSoundOnlyForKnownNames()
+    {
+        using var g = new GameHost();
+        g.StartLevel(0);
+        var game = GameManager.Instance!;
+        int Clicks() => g.Audio.CountPlayed(SoundManager.instance!.buttonClickClip!.name);
+        var before = Clicks();
+        game.BtnClick("btnUnknown");
+        Assert.Equal(before, Clicks());
+        game.BtnClick("btnRateus");
+        Assert.Equal(before + 1, Clicks());
+        Assert.Contains(((Hornfire.Engine.Platform.RecordingPlatformServices)g.Host.Platform).Opened, u => u.AbsoluteUri.EndsWith("org.hornfire.game", StringComparison.Ordinal));
+        game.BtnClick("btnPause");
+        game.BtnClick("btnHome");
+        Assert.Equal(1f, Time.timeScale);
+        g.Step(2);
+        Assert.Equal("MainMenu", SceneManager.GetActiveScene().name);
+    }
+}

@@ -98,6 +98,8 @@ public sealed class LivingLevelBenchmark : IBenchmark
             Immortalise();
         }
 
+        var spawner = EngineObject.FindObjectOfType<TrafficSpawner>();
+        var clonesBefore = spawner?.clonesMade ?? 0;
         var peopleBefore = AICharacterControl.Live.Count;
         var carsBefore = TrafficPopulation.Instance?.liveVehicles ?? 0;
         // Which measured frames allocate: a car shot apart bursts into a real clone of its wreck.
@@ -115,8 +117,8 @@ public sealed class LivingLevelBenchmark : IBenchmark
         var inv = CultureInfo.InvariantCulture;
         output.WriteLine(string.Format(inv, "  {0} bystanders and {1} cars at the start, {2} and {3} at the end, {4} soldiers",
             peopleBefore, carsBefore, AICharacterControl.Live.Count, TrafficPopulation.Instance?.liveVehicles ?? 0, SoldierRegistry.Active.Count));
-        output.WriteLine(string.Format(inv, "  {0} of {1} frames allocated; meanwhile {2} car pieces thrown by bursts, {3} deaths by bullet",
-            allocatingFrames, r.Frames, events.pieces, events.deaths));
+        output.WriteLine(string.Format(inv, "  {0} of {1} frames allocated; meanwhile {2} car pieces thrown by bursts, {3} deaths by bullet, {4} cars cloned to replace cars that finished their paths",
+            allocatingFrames, r.Frames, events.pieces, events.deaths, (spawner?.clonesMade ?? 0) - clonesBefore));
         output.WriteLine(string.Format(inv, "  median {0:F3} ms per frame, 99th percentile {1:F3} ms, {2:F1} bytes allocated per frame ({3} frames after warm-up)",
             r.MedianMs, r.P99Ms, r.MeanAllocatedBytes, r.Frames));
         var met = r.MedianMs < GoalMs && r.MeanAllocatedBytes == 0 && peopleBefore >= 35 && carsBefore == 10;

@@ -28,6 +28,9 @@ public sealed class TrafficSpawner : Behaviour
     /// <summary>A path's start is clear when no car stands closer than this.</summary>
     public float clearance = 7f;
 
+    /// <summary>Cars cloned so far: one per car first sent out and per car that finished its path.</summary>
+    public int clonesMade { get; private set; }
+
     private readonly List<GameObject> fleet = [];
     private float next;
 
@@ -82,6 +85,7 @@ public sealed class TrafficSpawner : Behaviour
         {
             car = Instantiate(cars[Random.Range(0, cars.Count)], start, facing, transform);
             fleet.Add(car);
+            clonesMade++;
         }
         else
         {

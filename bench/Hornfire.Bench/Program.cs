@@ -17,6 +17,7 @@ public static class Program
         new RaycastBenchmark(),
         new LevelBenchmark(),
         new LevelRenderBenchmark(),
+        new PlayerBenchmark(),
     ];
 
     public static int Main(string[] args)

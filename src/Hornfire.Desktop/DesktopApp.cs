@@ -34,6 +34,7 @@ internal sealed class DesktopApp : IDisposable
     private volatile bool stopRequested;
 
     private RaylibInput? input;
+    private ScriptedInput? botInput;
     private SceneRenderer? renderer;
     private UiPainter? ui;
     private FrameRateReadout? readout;
@@ -154,10 +155,16 @@ internal sealed class DesktopApp : IDisposable
         var audio = options.Mute ? new NullAudioBackend() : RaylibAudioBackend.Open(bootLog);
         if (options.Mute) bootLog.Write(LogLevel.Info, "audio: muted");
         var rayInput = new RaylibInput();
+        // With --autoplay the bot's scripted input drives the game in the window too, so its play can be watched.
+        var botInput = options.Autoplay ? new ScriptedInput() : null;
         DesktopApp? app = null;
         try
         {
-            app = new DesktopApp(options, sinks, rayInput, audio, bootLog) { input = rayInput };
+            app = new DesktopApp(options, sinks, botInput ?? (IInputSource)rayInput, audio, bootLog)
+            {
+                input = botInput is null ? rayInput : null,
+                botInput = botInput,
+            };
             return app.Window(fontLookup, started);
         }
         finally
@@ -205,6 +212,12 @@ internal sealed class DesktopApp : IDisposable
             lastFrame = closing || (options.Frames > 0 && frame == options.Frames - 1);
             targetFps = ApplyFrameRate(targetFps);
             realDelta = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            if (botInput is not null)
+            {
+                botInput.ScreenWidth = Raylib.GetScreenWidth();
+                botInput.ScreenHeight = Raylib.GetScreenHeight();
+            }
+
             host.Step(realDelta);
             frame++;
             if (frame == 1) FirstFrame(started);

@@ -25,7 +25,7 @@ public sealed class CommandLineTests
     [InlineData("option --seed needs a value", "--seed", "--headless")]
     [InlineData("unexpected argument \"play\"", "play")]
     [InlineData("--screenshot needs a window; it cannot be used with --headless", "--headless", "--screenshot", "a.png")]
-    [InlineData("unknown scene \"Nowhere\" (scenes: GamePlay, Demo)", "--headless", "--scene", "Nowhere")]
+    [InlineData("unknown scene \"Nowhere\" (scenes: GamePlay, Yard, Demo)", "--headless", "--scene", "Nowhere")]
     public void BadOptions_GiveOneLineAndExitCodeTwo(string message, params string[] args)
     {
         using var run = ProgramRun.Headless(args);

@@ -10,6 +10,7 @@ public static class GameScenes
     {
         host.RegisterScene(new SceneDefinition(DemoScene.Name, DemoScene.BuildIndex, DemoScene.Build));
         host.RegisterScene(GamePlayScene.Create());
+        host.RegisterScene(Templates.YardScene.Definition);
     }
 
     /// <summary>The scene a plain start opens: "Splash" once the game registers it, the demo until then.</summary>

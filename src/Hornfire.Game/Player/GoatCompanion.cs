@@ -1,0 +1,62 @@
+using Hornfire.Game.Level;
+
+namespace Hornfire.Game.Player;
+
+/// <summary>
+/// Keeps the level's goat trotting beside the first-person rig: the goat model rides a mount ahead and
+/// to the left of the player, where it shows in the lower left of the view without hiding the aim. It
+/// turns towards the way the stick walks, stands on the ground under it and waits out of sight while
+/// the player climbs a ladder.
+/// </summary>
+public sealed class GoatCompanion : Behaviour
+{
+    public playercontroller? player;
+
+    /// <summary>Where the goat walks, as a child of the rig.</summary>
+    public Transform? mount;
+
+    /// <summary>The goat; the level's active model when the level has one.</summary>
+    public Transform? goat;
+
+    /// <summary>How quickly the goat turns to its walking direction (per second).</summary>
+    public float turnRate = 8f;
+
+    /// <summary>How far above and below the mount the ground is looked for.</summary>
+    public float groundReach = 1.5f;
+
+    private float yaw;
+
+    protected override void Awake() => player ??= GetComponent<playercontroller>();
+
+    protected override void Start()
+    {
+        var levelGoat = LevelManager.Instance.IsAlive() ? LevelManager.Instance.tempPLayer : null;
+        if (levelGoat.IsAlive()) goat = levelGoat;
+        if (!goat.IsAlive() || mount is null) return;
+        goat.SetParent(mount, keepWorld: false);
+        goat.localPosition = Vector3.Zero;
+        goat.localRotation = Quaternion.Identity;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!goat.IsAlive() || mount is null || !player.IsAlive()) return;
+        var climbing = player.climbladder && player.controller is { isGrounded: false };
+        if (goat.gameObject.activeSelf == climbing) goat.gameObject.SetActive(!climbing);
+        if (climbing) return;
+
+        var anim = player.goatAnimator;
+        var h = anim?.GetFloat("Horizontal") ?? 0f;
+        var v = anim?.GetFloat("Vertical") ?? 0f;
+        if (h * h + v * v > 0.01f)
+        {
+            // Walking backwards turns the goat only partway, so it stays in view.
+            var want = MathF.Atan2(h, MathF.Max(v, -0.3f)) * Mathx.Rad2Deg;
+            yaw += Mathx.DeltaAngle(yaw, want) * Mathx.Clamp01(Time.deltaTime * turnRate);
+        }
+
+        goat.localRotation = Mathx.FromEuler(0f, yaw, 0f);
+        var top = mount.position + Vector3.UnitY * groundReach;
+        goat.position = Physics.Raycast(top, -Vector3.UnitY, out var hit, groundReach * 2f) ? hit.point : mount.position;
+    }
+}

@@ -12,6 +12,7 @@ using Hornfire.Engine.Platform;
 using Hornfire.Engine.Rendering;
 using Hornfire.Engine.Storage;
 using Hornfire.Game.Content.Audio;
+using Hornfire.Game.Packages.DailyRewards;
 using Hornfire.Game.Scenes;
 using Raylib_cs;
 
@@ -73,6 +74,7 @@ internal sealed class DesktopApp : IDisposable
             Input = inputSource,
             Preferences = store,
             Audio = audio,
+            Platform = options.Headless ? new RecordingPlatformServices() : new DesktopOpener(),
             Seed = options.Seed,
         });
         foreach (var sink in sinks) host.Log.AddSink(sink);
@@ -106,6 +108,7 @@ internal sealed class DesktopApp : IDisposable
         LaunchOptions.headless = options.Headless;
         LaunchOptions.level = options.Level ?? -1;
         LaunchOptions.scene = options.Scene;
+        DailyRewards.clock = new WallClock();
         GameSounds.WarmUp();
 
         try

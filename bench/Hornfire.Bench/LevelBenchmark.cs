@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Hornfire.Engine.Audio;
 using Hornfire.Engine.Core;
 using Hornfire.Engine.Hosting;
@@ -14,11 +15,14 @@ namespace Hornfire.Bench;
 
 /// <summary>
 /// The simulation of the largest level under autoplay, without drawing: every soldier alive (made
-/// unkillable once placed, as is the player) and the guns on both sides firing.
+/// unkillable once placed, as is the player), the rig set down among them, and the guns on both sides firing.
 /// </summary>
 public sealed class LevelBenchmark : IBenchmark
 {
     public const int Level = 24;
+
+    // Large, yet small enough for a float to count hits of 2 exactly.
+    private const float PlayerHealthStart = 1e6f;
     private const double GoalMs = 1.0;
 
     public string Name => "level";
@@ -77,11 +81,24 @@ public sealed class LevelBenchmark : IBenchmark
             Immortalise();
         }
 
+        // Into the middle of them, so that the soldiers' guns fire as well as the bot's.
         var soldiers = SoldierRegistry.Active.Count;
-        var bulletsBefore = ObjectPool.Instance?.enemyBullet.Count(b => b.activeSelf) ?? 0;
-        var r = FrameStats.Measure(() => host.Step(1f / 60f), warmupFrames: 600, frames: 3000);
+        var middle = Vector3.Zero;
+        foreach (var s in SoldierRegistry.Active) middle += s.transform.position;
+        var rig = LevelManager.Instance!.FPS!;
+        rig.transform.position = middle / Math.Max(1, soldiers) + new Vector3(0f, 0.5f, 0f);
+        var health = rig.GetComponent<PlayerHealth>()!;
+        var gun = rig.GetComponentInChildren<MachineGun>()!;
+        var shotsBefore = 0;
+        var r = FrameStats.Measure(() =>
+        {
+            var ammo = gun.Ammo;
+            host.Step(1f / 60f);
+            if (gun.Ammo < ammo) shotsBefore += ammo - gun.Ammo;
+        }, warmupFrames: 600, frames: 3000);
         var inv = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Format(inv, "  {0} soldiers alive, {1} enemy bullets in flight at the start", soldiers, bulletsBefore));
+        output.WriteLine(string.Format(inv, "  {0} soldiers alive; over warm-up and measurement the bot fired {1} shots and the soldiers hit the player {2} times",
+            soldiers, shotsBefore, (int)((PlayerHealthStart - health.health) / Hornfire.Game.Combat.EnemyBullet.PlayerDamage)));
         output.WriteLine(string.Format(inv, "  median {0:F3} ms per frame, 99th percentile {1:F3} ms, {2:F1} bytes allocated per frame ({3} frames after warm-up)",
             r.MedianMs, r.P99Ms, r.MeanAllocatedBytes, r.Frames));
         var met = r.MedianMs < GoalMs && r.MeanAllocatedBytes == 0;
@@ -95,6 +112,6 @@ public sealed class LevelBenchmark : IBenchmark
             if (s.health < 1e6f) s.health = 1e9f;
         var level = LevelManager.Instance;
         var health = level.IsAlive() ? level.FPS?.GetComponent<PlayerHealth>() : null;
-        if (health is not null) health.health = 1e9f;
+        if (health is not null) health.health = PlayerHealthStart;
     }
 }

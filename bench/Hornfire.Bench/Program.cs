@@ -10,6 +10,7 @@ public static class Program
     public static readonly IBenchmark[] All =
     [
         new FrameLoopBenchmark(),
+        new LivingLevelBenchmark(),
         new LaunchBenchmark(),
         new RenderBenchmark(),
         new NavigationBenchmark(),

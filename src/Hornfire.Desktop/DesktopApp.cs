@@ -12,6 +12,7 @@ using Hornfire.Engine.Platform;
 using Hornfire.Engine.Rendering;
 using Hornfire.Engine.Storage;
 using Hornfire.Game.Content.Audio;
+using Hornfire.Game.Packages.DailyRewards;
 using Hornfire.Game.Scenes;
 using Raylib_cs;
 
@@ -34,6 +35,7 @@ internal sealed class DesktopApp : IDisposable
     private volatile bool stopRequested;
 
     private RaylibInput? input;
+    private ScriptedInput? botInput;
     private SceneRenderer? renderer;
     private UiPainter? ui;
     private int frame;
@@ -76,6 +78,7 @@ internal sealed class DesktopApp : IDisposable
             Input = inputSource,
             Preferences = store,
             Audio = audio,
+            Platform = options.Headless ? new RecordingPlatformServices() : new DesktopOpener(),
             Seed = options.Seed,
         });
         foreach (var sink in sinks) host.Log.AddSink(sink);
@@ -112,6 +115,7 @@ internal sealed class DesktopApp : IDisposable
         LaunchOptions.headless = options.Headless;
         LaunchOptions.level = options.Level ?? -1;
         LaunchOptions.scene = options.Scene;
+        DailyRewards.clock = new WallClock();
         GameSounds.WarmUp();
 
         try
@@ -162,10 +166,16 @@ internal sealed class DesktopApp : IDisposable
         var audio = options.Mute ? new NullAudioBackend() : RaylibAudioBackend.Open(bootLog);
         if (options.Mute) bootLog.Write(LogLevel.Info, "audio: muted");
         var rayInput = new RaylibInput();
+        // With --autoplay the bot's scripted input drives the game in the window too, so its play can be watched.
+        var botInput = options.Autoplay ? new ScriptedInput() : null;
         DesktopApp? app = null;
         try
         {
-            app = new DesktopApp(options, sinks, rayInput, audio, bootLog) { input = rayInput };
+            app = new DesktopApp(options, sinks, botInput ?? (IInputSource)rayInput, audio, bootLog)
+            {
+                input = botInput is null ? rayInput : null,
+                botInput = botInput,
+            };
             return app.Window(fontLookup, started);
         }
         finally
@@ -213,6 +223,12 @@ internal sealed class DesktopApp : IDisposable
             targetFps = ApplyFrameRate(targetFps);
             ApplyFullScreen();
             realDelta = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            if (botInput is not null)
+            {
+                botInput.ScreenWidth = Raylib.GetScreenWidth();
+                botInput.ScreenHeight = Raylib.GetScreenHeight();
+            }
+
             host.Step(realDelta);
             frame++;
             if (frame == 1) FirstFrame(started);

@@ -11,7 +11,7 @@ public sealed class CommandLineTests
         using var run = ProgramRun.Headless("--headless", "--frames", "600", "--verbose", "--seed", "7", "--level", "3");
 
         Assert.Equal(0, run.WaitForExit(Patience));
-        Assert.Contains("scene: Demo", run.ErrorLines);
+        Assert.Contains("scene: Splash", run.ErrorLines);
         Assert.Contains("exit after 600 frames", run.ErrorLines);
         Assert.DoesNotContain(run.ErrorLines, l => l.StartsWith("font:", StringComparison.Ordinal) || l.StartsWith("first frame", StringComparison.Ordinal));
     }
@@ -25,13 +25,23 @@ public sealed class CommandLineTests
     [InlineData("option --seed needs a value", "--seed", "--headless")]
     [InlineData("unexpected argument \"play\"", "play")]
     [InlineData("--screenshot needs a window; it cannot be used with --headless", "--headless", "--screenshot", "a.png")]
-    [InlineData("unknown scene \"Nowhere\" (scenes: GamePlay, Yard, Demo)", "--headless", "--scene", "Nowhere")]
     public void BadOptions_GiveOneLineAndExitCodeTwo(string message, params string[] args)
     {
         using var run = ProgramRun.Headless(args);
 
         Assert.Equal(2, run.WaitForExit(Patience));
         Assert.Equal([$"hornfire: {message} (see --help)"], run.ErrorLines);
+    }
+
+    [Fact]
+    public void UnknownScene_IsABadValue_ThatListsTheScenes()
+    {
+        using var run = ProgramRun.Headless("--headless", "--scene", "Nowhere");
+
+        Assert.Equal(2, run.WaitForExit(Patience));
+        var line = Assert.Single(run.ErrorLines);
+        Assert.StartsWith("hornfire: unknown scene \"Nowhere\" (scenes: Splash, MainMenu, ", line);
+        Assert.EndsWith(", GamePlay, Tutorial, Loading, Yard, Demo) (see --help)", line);
     }
 
     [Fact]
@@ -80,7 +90,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Log_WritesTheEngineLogToAFile()
     {
-        using var run = ProgramRun.Headless("--headless", "--frames", "5", "--log", "logs/run.txt");
+        using var run = ProgramRun.Headless("--headless", "--scene", "Demo", "--frames", "5", "--log", "logs/run.txt");
 
         Assert.Equal(0, run.WaitForExit(Patience));
         var lines = File.ReadAllLines(Path.Combine(run.DataDir, "logs", "run.txt"));

@@ -13,7 +13,7 @@ public sealed class WindowTests(XServer x)
     public void Program_DrawsFramesAndExitsOnFrames_AndItsScreenshotShowsTheDemo()
     {
         Skip.If(x.SkipReason is not null, x.SkipReason);
-        using var run = new ProgramRun(["--frames", "20", "--screenshot", "shot.png", "--verbose"], x.Display);
+        using var run = new ProgramRun(["--scene", DemoScene.Name, "--frames", "20", "--screenshot", "shot.png", "--verbose"], x.Display);
 
         Assert.Equal(0, run.WaitForExit(Patience));
         Assert.Contains("scene: Demo", run.ErrorLines);
@@ -57,7 +57,7 @@ public sealed class WindowTests(XServer x)
     {
         Skip.If(x.SkipReason is not null, x.SkipReason);
         Skip.IfNot(x.HasXdotool, "xdotool is not installed (bash .ci/run installs it)");
-        using var run = new ProgramRun(["--frames", "100000", "--verbose"], x.Display);
+        using var run = new ProgramRun(["--scene", DemoScene.Name, "--frames", "100000", "--verbose"], x.Display);
         Assert.NotNull(run.WaitForLine("first frame: ", Patience));
         var (bx, by) = DemoLayout.Point(DemoLayout.RectOf("btnCount").center);
 

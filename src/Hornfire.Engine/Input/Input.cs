@@ -20,8 +20,11 @@ public static class Input
 
     public static bool GetMouseButtonUp(int button) => S.GetButtonUp(button);
 
-    /// <summary>Pointer position in window pixels, origin top left.</summary>
-    public static Vector2 mousePosition => S.pointerPosition;
+    /// <summary>
+    /// Pointer position in window pixels, origin top left. While the mouse is captured for looking the
+    /// pointer sits at the centre of the window, where the view aims.
+    /// </summary>
+    public static Vector2 mousePosition => S.cursorLocked ? new Vector2(S.screenWidth * 0.5f, S.screenHeight * 0.5f) : S.pointerPosition;
 
     public static Vector2 mouseDelta => S.pointerDelta;
 

@@ -42,6 +42,16 @@ public sealed class AIGun : Behaviour
     public Vector3 targetPoint;
     public GameObject? bullet;
 
+    private Routine? shotWait;
+    private Routine? reloadWait;
+
+    // The wait after a shot and the reload are routines that last with the gun: a shot allocates nothing.
+    protected override void OnEnable()
+    {
+        if (shotWait is not { IsRunning: true }) shotWait = StartRoutine(Shoot());
+        if (reloadWait is not { IsRunning: true }) reloadWait = StartRoutine(Reload());
+    }
+
     protected override void Start()
     {
         _Controller = GetComponentInParent<AI_Controller>();
@@ -69,8 +79,7 @@ public sealed class AIGun : Behaviour
                 if (canshoot)
                 {
                     if (_Controller is not null && _Controller.dead) return;
-                    // The routine's own first checks, made here: a shot that would end at once is not started.
-                    if (Ammo > 0 && PlayerInSight()) StartRoutine(Shoot());
+                    if (Ammo > 0 && PlayerInSight()) Fire();
                 }
             }
             else
@@ -80,17 +89,16 @@ public sealed class AIGun : Behaviour
             }
         }
 
-        if (Ammo == 0 && canreload) StartRoutine(Reload());
+        // Clearing the flag is the reload's first step; the reload routine takes it from there.
+        if (Ammo == 0 && canreload) canreload = false;
     }
 
     private bool PlayerInSight() =>
         Physics.Raycast(transform.position, transform.forward, out hit, distance) && hit.collider is not null && hit.collider.CompareTag("Player");
 
-    /// <summary>One shot at the point <see cref="hit"/> found along the gun's forward ray, then the wait.</summary>
-    public IEnumerator Shoot()
+    /// <summary>One shot at the point <see cref="hit"/> that the forward ray found on the player, and the wait begins.</summary>
+    private void Fire()
     {
-        if (Ammo <= 0) yield break;
-        if (hit.collider is null && !PlayerInSight()) yield break;
         targetPoint = hit.point;
         bullet = ObjectPool.Instance?.GetPooledObject(ObjectPool.Type.EnemyBullet);
         if (bullet is not null && _bulletEmitter is not null)
@@ -105,15 +113,38 @@ public sealed class AIGun : Behaviour
         muzzleFlash?.SetActive(true);
         canshoot = false;
         Ammo--;
-        yield return Wait.Seconds(fireRate);
-        canshoot = true;
     }
 
+    /// <summary>The shot routine's wait: <see cref="fireRate"/> seconds after each shot, the gun may fire again.</summary>
+    public IEnumerator Shoot()
+    {
+        while (true)
+        {
+            if (canshoot)
+            {
+                yield return null;
+                continue;
+            }
+
+            yield return Wait.Seconds(fireRate);
+            canshoot = true;
+        }
+    }
+
+    /// <summary>The reload: <see cref="reloadTime"/> seconds after the magazine ran dry, it is full again.</summary>
     public IEnumerator Reload()
     {
-        canreload = false;
-        yield return Wait.Seconds(reloadTime);
-        Ammo = maxAmmo;
-        canreload = true;
+        while (true)
+        {
+            if (canreload)
+            {
+                yield return null;
+                continue;
+            }
+
+            yield return Wait.Seconds(reloadTime);
+            Ammo = maxAmmo;
+            canreload = true;
+        }
     }
 }

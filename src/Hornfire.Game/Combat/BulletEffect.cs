@@ -20,6 +20,7 @@ public sealed class BulletEffect : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.gameObject;
+        NoiseAlarm.Raise(collision.contactPoint);
         if (other.CompareTag(Enemy))
         {
             HitLog.BulletHit(other);

@@ -30,21 +30,30 @@ public sealed class Cannon : Behaviour
     public AudioSource? source;
     public AudioClip? clip;
 
+    private Routine? shotWait;
+    private Routine? reloadWait;
+
     protected override void Start() => Ammo = maxAmmo;
+
+    // As for the machine gun: the two waits are routines that last while the gun is out.
+    protected override void OnEnable()
+    {
+        if (shotWait is not { IsRunning: true }) shotWait = StartRoutine(Shoot());
+        if (reloadWait is not { IsRunning: true }) reloadWait = StartRoutine(Reload());
+    }
 
     protected override void Update()
     {
-        // A shot at zero ammunition would end at once: it is not started.
-        if (Input.GetMouseButton(0) && !overheat && canshoot && Ammo > 0) StartRoutine(Shoot());
-        if (Ammo == 0 && canreload) StartRoutine(Reload());
+        if (Input.GetMouseButton(0) && !overheat && canshoot && Ammo > 0) Fire();
+        if (Ammo == 0 && canreload) canreload = false;
         if (currentTemperature > 0f) currentTemperature -= CoolingPerFrame;
         if (currentTemperature >= maxTemperature) overheat = true;
         if (currentTemperature == 0f) overheat = false;
     }
 
-    public IEnumerator Shoot()
+    /// <summary>One shot: the flash clone, the tracer, and the wait begins.</summary>
+    private void Fire()
     {
-        if (Ammo <= 0) yield break;
         if (muzzleFlash is not null && gunPipe is not null)
         {
             var flash = Instantiate(muzzleFlash, gunPipe.position, gunPipe.rotation);
@@ -56,15 +65,38 @@ public sealed class Cannon : Behaviour
         Ammo--;
         canshoot = false;
         currentTemperature += heatAmount;
-        yield return Wait.Seconds(fireRate);
-        canshoot = true;
     }
 
+    /// <summary>The shot routine's wait: <see cref="fireRate"/> seconds after each shot, the cannon may fire again.</summary>
+    public IEnumerator Shoot()
+    {
+        while (true)
+        {
+            if (canshoot)
+            {
+                yield return null;
+                continue;
+            }
+
+            yield return Wait.Seconds(fireRate);
+            canshoot = true;
+        }
+    }
+
+    /// <summary>The reload: <see cref="reloadTime"/> seconds after the magazine ran dry, it is full again.</summary>
     public IEnumerator Reload()
     {
-        canreload = false;
-        yield return Wait.Seconds(reloadTime);
-        Ammo = maxAmmo;
-        canreload = true;
+        while (true)
+        {
+            if (canreload)
+            {
+                yield return null;
+                continue;
+            }
+
+            yield return Wait.Seconds(reloadTime);
+            Ammo = maxAmmo;
+            canreload = true;
+        }
     }
 }

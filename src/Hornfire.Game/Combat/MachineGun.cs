@@ -40,11 +40,21 @@ public sealed class MachineGun : Behaviour
     public GameObject? bullet;
 
     private Camera? view;
+    private Routine? shotWait;
+    private Routine? reloadWait;
 
     protected override void Start()
     {
         Ammo = maxAmmo;
         view = Camera.main;
+    }
+
+    // The wait after a shot and the reload are two routines that last while the gun is out, so that
+    // a shot starts nothing and allocates nothing.
+    protected override void OnEnable()
+    {
+        if (shotWait is not { IsRunning: true }) shotWait = StartRoutine(Shoot());
+        if (reloadWait is not { IsRunning: true }) reloadWait = StartRoutine(Reload());
     }
 
     protected override void FixedUpdate()
@@ -54,7 +64,7 @@ public sealed class MachineGun : Behaviour
         {
             if (canshoot)
             {
-                StartRoutine(Shoot());
+                Fire();
                 source?.PlayOneShot(clip);
             }
             else
@@ -67,7 +77,8 @@ public sealed class MachineGun : Behaviour
             StopParticles();
         }
 
-        if (Ammo == 0 && canreload) StartRoutine(Reload());
+        // Clearing the flag is the reload's first step; the reload routine takes it from there.
+        if (Ammo == 0 && canreload) canreload = false;
         if (currentTemperature > 0f) currentTemperature -= CoolingPerStep;
         if (currentTemperature >= maxTemperature) overheat = true;
         if (currentTemperature == 0f) overheat = false;
@@ -78,9 +89,10 @@ public sealed class MachineGun : Behaviour
         if (shootparticle is not null) shootparticle.emissionEnabled = false;
     }
 
-    public IEnumerator Shoot()
+    /// <summary>One shot: heat, aim, bullet, flash, and the wait begins.</summary>
+    private void Fire()
     {
-        if (Ammo <= 0) yield break;
+        if (Ammo <= 0) return;
         currentTemperature += heatAmount;
         if (!view.IsAlive()) view = Camera.main;
         if (view is not null)
@@ -115,15 +127,38 @@ public sealed class MachineGun : Behaviour
         muzzleFlash?.SetActive(true);
         canshoot = false;
         Ammo--;
-        yield return Wait.Seconds(fireRate);
-        canshoot = true;
     }
 
+    /// <summary>The shot routine's wait: <see cref="fireRate"/> seconds after each shot, the gun may fire again.</summary>
+    public IEnumerator Shoot()
+    {
+        while (true)
+        {
+            if (canshoot)
+            {
+                yield return null;
+                continue;
+            }
+
+            yield return Wait.Seconds(fireRate);
+            canshoot = true;
+        }
+    }
+
+    /// <summary>The reload: <see cref="reloadTime"/> seconds after the magazine ran dry, it is full again.</summary>
     public IEnumerator Reload()
     {
-        canreload = false;
-        yield return Wait.Seconds(reloadTime);
-        Ammo = maxAmmo;
-        canreload = true;
+        while (true)
+        {
+            if (canreload)
+            {
+                yield return null;
+                continue;
+            }
+
+            yield return Wait.Seconds(reloadTime);
+            Ammo = maxAmmo;
+            canreload = true;
+        }
     }
 }

@@ -41,6 +41,21 @@ public sealed class LevelManager : Behaviour
             currentVehicle = db.GetCurrentVehicle();
         }
 
+        if (currentLevel < 0 || currentLevel >= levelData.Count)
+        {
+            // Only outside input (a hand-edited save, a command line) gets here: say so and stop, rather than play another level.
+            var problem = $"level {currentLevel} does not exist: the levels are 0 to {levelData.Count - 1}";
+            Log.Error(problem);
+            if (LaunchOptions.headless)
+            {
+                Console.Error.WriteLine("hornfire: " + problem);
+                Application.Quit();
+            }
+
+            enabled = false;
+            return;
+        }
+
         story = levelData[currentLevel].Objective;
         if (objectiveText is not null) objectiveText.text = "";
     }
@@ -54,6 +69,7 @@ public sealed class LevelManager : Behaviour
 
     public void SetInitialData()
     {
+        if (currentLevel < 0 || currentLevel >= levelData.Count) return;
         GlobalConstant.isTutorial = true;
         var db = DatabaseManager.instance;
         if (db.IsAlive())

@@ -36,4 +36,7 @@ public sealed class LevelRecord
     public List<LevelPose> crates = [];
     public List<LevelCar> cars = [];
     public List<LevelLadder> ladders = [];
+
+    /// <summary>People, traffic and set dressing; absent in levels without them.</summary>
+    public Scenes.Templates.LevelLifeRecord? life;
 }

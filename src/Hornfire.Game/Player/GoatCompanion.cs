@@ -5,8 +5,8 @@ namespace Hornfire.Game.Player;
 /// <summary>
 /// Keeps the level's goat trotting beside the first-person rig: the goat model rides a mount ahead and
 /// to the left of the player, where it shows in the lower left of the view without hiding the aim. It
-/// turns towards the way the stick walks, stands on the ground under it and waits out of sight while
-/// the player climbs a ladder.
+/// turns towards the way the stick walks, stands on whatever lies under it (the street below when the
+/// player is up on a roof) and waits out of sight while the player climbs a ladder.
 /// </summary>
 public sealed class GoatCompanion : Behaviour
 {
@@ -21,8 +21,10 @@ public sealed class GoatCompanion : Behaviour
     /// <summary>How quickly the goat turns to its walking direction (per second).</summary>
     public float turnRate = 8f;
 
-    /// <summary>How far above and below the mount the ground is looked for.</summary>
+    /// <summary>How far above the mount the ground is looked for, and how far below (off a roof the goat waits on the ground).</summary>
     public float groundReach = 1.5f;
+
+    public float dropReach = 40f;
 
     private float yaw;
 
@@ -57,6 +59,6 @@ public sealed class GoatCompanion : Behaviour
 
         goat.localRotation = Mathx.FromEuler(0f, yaw, 0f);
         var top = mount.position + Vector3.UnitY * groundReach;
-        goat.position = Physics.Raycast(top, -Vector3.UnitY, out var hit, groundReach * 2f) ? hit.point : mount.position;
+        goat.position = Physics.Raycast(top, -Vector3.UnitY, out var hit, groundReach + dropReach) ? hit.point : mount.position;
     }
 }

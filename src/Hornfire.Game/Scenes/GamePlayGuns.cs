@@ -84,12 +84,7 @@ internal static class GamePlayGuns
         });
 
         cannonObject.AddComponent<TracerHit>(t => t.cannon = cannon);
-        cannonObject.SetActive(false);
-        mount.AddComponent<WeaponSwitch>(s =>
-        {
-            s.machineGun = mgObject;
-            s.cannon = cannonObject;
-        });
+        // The rig's weapon selector finds both by name and puts the cannon away until 2 is pressed.
         return (machineGun, cannon);
     }
 }

@@ -59,6 +59,7 @@ internal static class GamePlayLevels
         foreach (var c in record.cars)
             EngineObject.Instantiate(templates.Car(Color.FromHex(c.color)), c.Position, Mathx.FromEuler(0f, c.yaw, 0f), root.transform);
         foreach (var l in record.ladders) LadderTemplate.Create(l.Position, l.yaw, l.height, root.transform);
+        LevelLife.Populate(root.transform, record.life, index);
 
         var start = new GameObject("PlayerStart", root.transform);
         start.transform.SetPositionAndRotation(record.player.Position, Mathx.FromEuler(0f, record.player.yaw, 0f));

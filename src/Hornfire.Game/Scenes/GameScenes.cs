@@ -9,6 +9,7 @@ public static class GameScenes
     public static void Register(EngineHost host)
     {
         host.RegisterScene(new SceneDefinition(DemoScene.Name, DemoScene.BuildIndex, DemoScene.Build));
+        FrontendScenes.Register(host);
         host.RegisterScene(GamePlayScene.Create());
         host.RegisterScene(Templates.YardScene.Definition);
         Frontend.FPSDisplay.Install(host);

@@ -25,6 +25,7 @@ public sealed class GameHost : IDisposable
         Store = store ?? new MemoryPreferenceStore();
         Host = new EngineHost(new EngineHostOptions { Input = Input, Preferences = Store, Audio = Audio, Seed = seed });
         Host.RegisterScene(GamePlayScene.Create(new GamePlayOptions { Autoplay = autoplay }));
+        // An empty stand-in at build index 1, so that the play scene's way out can be followed.
         Host.RegisterScene(new SceneDefinition("MainMenu", 1, _ => { }));
         Host.RegisterScene(new SceneDefinition(CustomScene, 90, _ => customBuild?.Invoke()));
     }
@@ -46,6 +47,9 @@ public sealed class GameHost : IDisposable
         LevelManager.Instance = null;
         GameManager.Instance = null;
         ObjectPool.Instance = null;
+        TutorialManager.Instance = null;
+        Hornfire.Game.Frontend.MainMenu.Instance = null;
+        Hornfire.Game.Packages.Ads.RewardedAdsController.instance = null;
         Hornfire.Game.Packages.Traffic.TrafficPopulation.Instance = null;
         Hornfire.Game.Frontend.Localisation.LocalizationManager.instance = null;
         TutorialHook.EnemyDied = null;

@@ -190,6 +190,29 @@ public sealed class PlayFlowTests
     }
 
     [Fact]
+    public void Keys1And2_SwitchGuns_OnlyTheGunInHandFires()
+    {
+        using var g = new GameHost();
+        g.StartLevel(0);
+        ConfirmObjective(g);
+        var rig = LevelManager.Instance!.FPS!;
+        var mg = rig.GetComponentInChildren<MachineGun>(includeInactive: true)!;
+        var cannon = rig.GetComponentInChildren<Cannon>(includeInactive: true)!;
+        g.Input.Tap(Hornfire.Engine.Input.Key.Alpha2);
+        g.Step(30);
+        g.Input.PressButton(0);
+        g.RunSeconds(1.2f);
+        g.Input.ReleaseButton(0);
+        Assert.Equal(mg.maxAmmo, mg.Ammo);
+        Assert.InRange(cannon.maxAmmo - cannon.Ammo, 2, 3);
+        g.Input.Tap(Hornfire.Engine.Input.Key.Alpha1);
+        g.Step(30);
+        g.Input.PressButton(0);
+        g.RunSeconds(0.5f);
+        Assert.True(mg.Ammo < mg.maxAmmo);
+    }
+
+    [Fact]
     public void Banner_ShowsTwoSecondsIn_AndHidesWhenLeaving()
     {
         using var g = new GameHost();

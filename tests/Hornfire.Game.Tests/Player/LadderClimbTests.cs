@@ -9,7 +9,7 @@ using Hornfire.Game.Scenes.Templates;
 
 namespace Hornfire.Game.Tests.Player;
 
-/// <summary>The rig against a 3 m block with a ladder on its south face, as a level places them.</summary>
+/// <summary>The rig against a 3 m building with a ladder on its south face, as a level places them.</summary>
 [Collection("Game scenes")]
 public sealed class LadderClimbTests : IDisposable
 {
@@ -23,11 +23,16 @@ public sealed class LadderClimbTests : IDisposable
         {
             PlayerTestHost.Floor();
             var block = new GameObject("Block");
-            block.transform.position = new Vector3(0f, Roof / 2f, 3f);
-            block.transform.localScale = new Vector3(6f, Roof, 4f);
+            block.transform.position = new Vector3(0f, (Roof - 0.25f) / 2f, 3f);
+            block.transform.localScale = new Vector3(6f, Roof - 0.25f, 4f);
             block.AddComponent<BoxCollider>();
-            // The wall's face is at z = 1; the ladder faces away from it (yaw 180 looks along -Z).
-            LadderTemplate.Create(new Vector3(0f, 0f, 1f), 180f, Roof, null);
+            // A roof slab overhangs the wall by 0.15, as the levels' roofs do.
+            var roof = new GameObject("Roof");
+            roof.transform.position = new Vector3(0f, Roof - 0.125f, 3f);
+            roof.transform.localScale = new Vector3(6.3f, 0.25f, 4.3f);
+            roof.AddComponent<BoxCollider>();
+            // The wall's face is at z = 1, the slab's edge at 0.85; the ladder stands at the edge and faces away (yaw 180 looks along -Z).
+            LadderTemplate.Create(new Vector3(0f, 0f, 0.85f), 180f, Roof, null);
             rig = PlayerRigTemplate.Create(null);
             rig.transform.position = new Vector3(0f, 0.02f, -1f);
             rig.GetComponent<playercontroller>()!.goatAnimator = GoatModels.Create(0, null).GetComponent<Engine.Animation.Animator>();

@@ -1,52 +1,55 @@
+using System.Numerics;
 using Hornfire.Engine.Audio;
 using Hornfire.Engine.Core;
 using Hornfire.Engine.Hosting;
 using Hornfire.Engine.Input;
 using Hornfire.Engine.Physics;
 using Hornfire.Engine.Storage;
-using Hornfire.Game.Core;
-using Hornfire.Game.Level;
-using System.Numerics;
+using Hornfire.Game.Tests.Fixtures;
 
 namespace Hornfire.Game.Tests.Player;
 
-/// <summary>A headless host with one scene built by the test, scripted input and the null audio backend.</summary>
+/// <summary>
+/// The shared game host with one small scene of the test's own (or a scene of the game), plus what the
+/// player tests ask of it: a flat floor, short clips and the errors the run logged.
+/// </summary>
 internal sealed class PlayerTestHost : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = GameHost.Frame;
 
-    public PlayerTestHost(Action build, int seed = 1) : this(new SceneDefinition("Test", 0, _ => build()), seed)
+    private readonly GameHost game;
+    private readonly ErrorSink errors = new();
+
+    public PlayerTestHost(Action build, int seed = 1)
     {
+        game = new GameHost(seed: seed);
+        game.Host.Log.AddSink(errors);
+        game.LoadCustom(build);
     }
 
     public PlayerTestHost(SceneDefinition scene, int seed = 1)
     {
-        GlobalConstant.Reset();
-        DatabaseManager.instance = null;
-        SoundManager.instance = null;
-        LevelManager.Instance = null;
-        GameManager.Instance = null;
-        Host = new EngineHost(new EngineHostOptions { Input = Input, Audio = Audio, Preferences = Store, Seed = seed });
-        Host.Log.AddSink(errors);
-        Host.RegisterScene(scene);
-        Host.LoadScene(scene.Name);
-        Host.Step(Frame);
+        game = new GameHost(seed: seed);
+        game.Host.Log.AddSink(errors);
+        game.Host.RegisterScene(scene);
+        game.Host.LoadScene(scene.Name);
+        game.Step();
     }
 
-    public EngineHost Host { get; }
+    public EngineHost Host => game.Host;
+
+    public ScriptedInput Input => game.Input;
+
+    public NullAudioBackend Audio => game.Audio;
+
+    public IPreferenceStore Store => game.Store;
 
     /// <summary>Every error and warning logged so far (component exceptions among them).</summary>
     public IReadOnlyList<string> Errors => errors.Lines;
 
-    public ScriptedInput Input { get; } = new();
+    public void Run(float seconds) => game.RunSeconds(seconds);
 
-    public NullAudioBackend Audio { get; } = new();
-
-    public MemoryPreferenceStore Store { get; } = new();
-
-    public void Run(float seconds) => Host.RunFor(seconds);
-
-    public void Frames(int n) => Host.RunFrames(n);
+    public void Frames(int n) => game.Step(n);
 
     /// <summary>A flat, solid floor whose top is at height 0.</summary>
     public static GameObject Floor(float size = 80f)
@@ -60,7 +63,7 @@ internal sealed class PlayerTestHost : IDisposable
 
     public static AudioClip Clip(string name, float seconds = 0.2f) => new(name, new float[Math.Max(1, (int)(seconds * 1000))], 1000);
 
-    private readonly ErrorSink errors = new();
+    public void Dispose() => game.Dispose();
 
     private sealed class ErrorSink : ILogSink
     {
@@ -70,14 +73,5 @@ internal sealed class PlayerTestHost : IDisposable
         {
             if (level != LogLevel.Info) Lines.Add(message);
         }
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        LevelManager.Instance = null;
-        GameManager.Instance = null;
-        DatabaseManager.instance = null;
-        SoundManager.instance = null;
     }
 }

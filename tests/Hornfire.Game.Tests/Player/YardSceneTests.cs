@@ -39,4 +39,29 @@ public sealed class YardSceneTests
         Assert.True(rig.activeSelf);
         Assert.Empty(h.Errors);
     }
+
+    [Theory]
+    [InlineData(-7f, 3.1f, 8f, 180f, false)]
+    [InlineData(8f, 9.2f, 12f, 90f, true)]
+    public void Yard_SteppingOffTheShedIsFreeButOffTheTowerHurts(float x, float y, float z, float yaw, bool hurts)
+    {
+        using var h = new PlayerTestHost(YardScene.Definition);
+        var rig = GameObject.Find("FPS")!;
+        rig.transform.position = new Vector3(x, y, z);
+        rig.transform.rotation = Mathx.FromEuler(0f, yaw, 0f);
+        h.Run(0.5f);
+        var pc = rig.GetComponent<playercontroller>()!;
+        var flashed = false;
+        h.Input.Stick = new Vector2(0f, 1f);
+        for (var i = 0; i < 180; i++)
+        {
+            h.Frames(1);
+            flashed |= pc.painflashtexture!.enabled;
+        }
+
+        Assert.True(rig.transform.position.Y < 0.1f, "walked off onto the ground");
+        Assert.Equal(hurts, pc.damageTaken > 0f);
+        Assert.Equal(hurts, flashed);
+        Assert.Empty(h.Errors);
+    }
 }

@@ -17,8 +17,7 @@ public sealed class DemoSceneTests
         var input = new ScriptedInput();
         using var host = new EngineHost(new EngineHostOptions { Input = input, Audio = audio });
         GameScenes.Register(host);
-        Assert.Equal(DemoScene.Name, GameScenes.StartScene(host));
-        host.LoadScene(GameScenes.StartScene(host));
+        host.LoadScene(DemoScene.Name);
         host.Step(1f / 60f);
 
         UiTestDriver.Click(host, "btnCount");

@@ -54,7 +54,12 @@ public sealed class AICharacterControl : Behaviour
     /// </summary>
     public Transform? target;
 
+    // Backward speed given to the ragdoll per metre of height at death.
+    private const float ToppleSpeed = 1.6f;
+
     private Routine? routine;
+    private Rigidbody[] ragdollBodies = [];
+    private Collider[] ragdollColliders = [];
     private bool deathDone;
 
     protected override void OnEnable() => Live.Add(this);
@@ -68,6 +73,7 @@ public sealed class AICharacterControl : Behaviour
         character = GetComponent<ThirdPersonCharacter>();
         status = GetComponent<StatusInGame>();
         isActive = true;
+        if (playerRoot.IsAlive()) GatherRagdoll();
         FindTarget();
         if (charaterAction != CharacterAction.PoliceManStatic && agent is not null) agent.SetDestination(RandomPoint(200f));
         routine = StartRoutine(ControllerRoutine());
@@ -80,6 +86,13 @@ public sealed class AICharacterControl : Behaviour
             Dead();
             isActive = false;
         }
+    }
+
+    // Gathered while alive, so a death costs no search.
+    private void GatherRagdoll()
+    {
+        ragdollBodies = playerRoot!.gameObject.GetComponentsInChildren<Rigidbody>(true);
+        ragdollColliders = playerRoot.gameObject.GetComponentsInChildren<Collider>(true);
     }
 
     private void FindTarget()
@@ -249,6 +262,13 @@ public sealed class AICharacterControl : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
+        if (IsVehicle(other))
+        {
+            // A car's bumper is a trigger: two kinematic bodies never collide, so this is how a car reaches us.
+            Strike(other.attachedRigidbody, other);
+            return;
+        }
+
         if (!other.CompareTag("fightingOrgan") || status is null || status.hp <= 0f) return;
         switch (charaterAction)
         {
@@ -279,16 +299,24 @@ public sealed class AICharacterControl : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!collision.collider.CompareTag("Vehicle") && !collision.collider.CompareTag("vehicle_collider")) return;
-        if (status is not null && StrikeSpeed(collision) > 4f) status.hp = 0f;
+        if (IsVehicle(collision.collider)) Strike(collision.rigidbody, collision.collider);
     }
 
-    // A car's speed: its body's velocity, or the path speed of a car driven along waypoints.
-    private static float StrikeSpeed(Collision collision)
+    private static bool IsVehicle(Collider c) => c.CompareTag("Vehicle") || c.CompareTag("vehicle_collider");
+
+    // Above 4 m/s a car kills; the death step follows on the next frame.
+    private void Strike(Rigidbody? body, Collider by)
     {
-        var speed = collision.rigidbody?.velocity.Length() ?? 0f;
-        var rider = collision.gameObject.GetComponentInParent<Props.WaypointRider>();
-        return MathF.Max(speed, rider?.currentSpeed ?? 0f);
+        if (status is not null && StrikeSpeed(body, by) > 4f) status.hp = 0f;
+    }
+
+    // A car's speed: its body's velocity, or the path speed of a car driven along waypoints (a kinematic
+    // body moved through its transform reports no velocity of its own).
+    private static float StrikeSpeed(Rigidbody? body, Collider by)
+    {
+        var speed = body?.velocity.Length() ?? 0f;
+        var rider = by.GetComponentInParent<Props.WaypointRider>();
+        return MathF.Max(speed, rider.IsAlive() ? rider.currentSpeed : 0f);
     }
 
     /// <summary>The fight pose on or off.</summary>
@@ -366,11 +394,19 @@ public sealed class AICharacterControl : Behaviour
         if (agent is not null) agent.isStopped = true;
         SetMover(false);
 
+        if (ragdollBodies.Length == 0 && playerRoot.IsAlive()) GatherRagdoll();
         if (playerRoot.IsAlive())
         {
-            foreach (var rb in playerRoot.gameObject.GetComponentsInChildren<Rigidbody>(true))
-                if (rb.gameObject != gameObject) rb.isKinematic = false;
-            foreach (var c in playerRoot.gameObject.GetComponentsInChildren<Collider>(true))
+            // Stacked boxes would stay standing: the higher a part, the harder it is tipped backwards.
+            var back = -transform.forward;
+            var feet = transform.position.Y;
+            foreach (var rb in ragdollBodies)
+            {
+                if (rb.gameObject == gameObject) continue;
+                rb.isKinematic = false;
+                rb.velocity = back * (ToppleSpeed * (rb.transform.position.Y - feet)) + new Vector3(0f, 0.5f, 0f);
+            }
+            foreach (var c in ragdollColliders)
                 if (c.gameObject != gameObject) c.enabled = true;
         }
 

@@ -6,7 +6,15 @@ public sealed class HitBox : Behaviour
     public float damageMultiplyer = 1f;
     public HealthScript? myScript;
 
-    protected override void Awake() => myScript = transform.root.gameObject.GetComponent<HealthScript>();
+    // The topmost ancestor carrying a health: bystanders stand under their level's root, which has none.
+    protected override void Awake()
+    {
+        for (var t = transform.parent; t is not null; t = t.parent)
+        {
+            var h = t.gameObject.GetComponent<HealthScript>();
+            if (h is not null) myScript = h;
+        }
+    }
 
     public void ApplyDamage(float damage) => Damage(damage);
 

@@ -37,8 +37,17 @@ public static class NoiseAlarm
     public static void Raise(Vector3 position)
     {
         var near = false;
-        foreach (var c in AICharacterControl.Live)
+        var live = AICharacterControl.Live;
+        for (var i = live.Count - 1; i >= 0; i--)
         {
+            var c = live[i];
+            // A world torn down without disabling its objects (a closed test host) leaves its people behind.
+            if (!c.IsAlive())
+            {
+                live.RemoveAt(i);
+                continue;
+            }
+
             var d = Vector3.Distance(c.transform.position, position);
             if (d <= PoliceHearing && c.charaterAction == AICharacterControl.CharacterAction.PoliceManStatic) c.activeEnemy = true;
             near |= d <= Radius + 1f;

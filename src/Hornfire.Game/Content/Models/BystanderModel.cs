@@ -2,9 +2,6 @@ using Hornfire.Engine.Rendering;
 
 namespace Hornfire.Game.Content.Models;
 
-/// <summary>How one bystander looks.</summary>
-public readonly record struct BystanderLook(Color Shirt, Color Trousers, Color Skin, Color Hair, float Height = 1f);
-
 /// <summary>
 /// A townsperson built from boxes: hips, torso, head, arms and legs under a bone root named
 /// "playerRoot". Each part carries a kinematic body and a collider that stays off until the ragdoll

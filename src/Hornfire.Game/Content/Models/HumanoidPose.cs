@@ -41,13 +41,21 @@ public sealed class HumanoidPose : Behaviour
             Set(armL, -80f - 20f * jab, 10f);
             Set(armR, -80f - 20f * (1f - jab), -10f);
         }
-        else if (animator.GetBool("weaponOn") || animator.GetBool("isShooter"))
+        else if (animator.GetBool("weaponOn"))
         {
-            // Aiming: both arms forward.
-            Set(armL, -85f, 20f);
-            Set(armR, -88f, -5f);
+            // Aiming with a small kick, as if firing.
+            var kick = MathF.Max(0f, MathF.Sin(Time.time * 14f)) * 6f;
+            Set(armL, -85f - kick, 20f);
+            Set(armR, -88f - kick, -5f);
         }
-        else if (animator.GetBool("RunOnfire"))
+        else if (animator.GetBool("isAttack") && !animator.GetBool("isRun"))
+        {
+            // Swinging the bat overhead and down.
+            var swingBat = MathF.Sin(Time.time * 7f);
+            Set(armR, -110f + 70f * swingBat, -10f);
+            Set(armL, -60f + 20f * swingBat, 15f);
+        }
+        else if (animator.GetBool("isAttack") || animator.GetBool("RunOnfire"))
         {
             // Fleeing with hands over the head.
             Set(armL, -160f, 25f);

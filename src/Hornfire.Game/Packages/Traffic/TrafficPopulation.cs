@@ -18,6 +18,12 @@ public sealed class TrafficPopulation : Behaviour
 
     protected override void Awake() => Instance = this;
 
+    // Without a player set by the level, traffic centres on the object tagged "Player".
+    protected override void Start()
+    {
+        if (!player.IsAlive()) player = GameObject.FindWithTag("Player")?.transform;
+    }
+
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;

@@ -1,5 +1,6 @@
 using Hornfire.Engine.Navigation;
 using Hornfire.Engine.Rendering;
+using Hornfire.Game.Combat;
 using Hornfire.Game.Combat.Bystanders;
 using Hornfire.Game.Content.Models;
 using Action = Hornfire.Game.Combat.Bystanders.AICharacterControl.CharacterAction;
@@ -91,6 +92,12 @@ public static class BystanderTemplates
             c.fightrangeDistance = 1.5f;
         });
         root.AddComponent<HumanoidPose>();
+        root.AddComponent<DestroySceneObject>(d =>
+        {
+            d.myRoot = root;
+            d.human = true;
+            d.isStaticMan = role == Action.PoliceManStatic;
+        });
     }
 
     // A bat for fighters, a pistol for shooters and police, in the right hand, hidden until needed.

@@ -18,7 +18,7 @@ public static class PlayerRigTemplate
     public static readonly Vector3 GoatOffset = new(-1.3f, 0f, 3.2f);
 
     /// <summary>Air time after which a landing hurts, and hit points lost per second of air time beyond it (before the factor 2).</summary>
-    public const float FallThreshold = 0.9f;
+    public const float FallThreshold = 0.7f;
 
     public const float FallDamage = 250f;
 

@@ -31,18 +31,33 @@ public static class YardScene
         Block("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f), new Color(0.42f, 0.58f, 0.3f));
         Block("Path", new Vector3(0f, 0.005f, 4f), new Vector3(3f, 0.01f, 26f), new Color(0.62f, 0.55f, 0.42f), solid: false);
 
-        // A shed with a flat roof at 3 m and a ladder on its face.
+        // A shed with a flat roof at 3 m and a ladder on its face, at the roof's overhanging edge.
         Block("Shed", new Vector3(-7f, 1.5f, 8f), new Vector3(5f, 3f, 4f), new Color(0.64f, 0.3f, 0.22f));
         Block("ShedRoof", new Vector3(-7f, 3.05f, 8f), new Vector3(5.4f, 0.1f, 4.4f), new Color(0.3f, 0.3f, 0.32f));
-        LadderTemplate.Create(new Vector3(-7f, 0f, 6f), 180f, 3.1f, null);
+        LadderTemplate.Create(new Vector3(-7f, 0f, 5.8f), 180f, 3.1f, null);
 
         // A lookout tower at 9 m: climbing up is slow, stepping off hurts.
         Block("Tower", new Vector3(8f, 4.5f, 12f), new Vector3(3f, 9f, 3f), new Color(0.55f, 0.55f, 0.58f));
         Block("TowerTop", new Vector3(8f, 9.05f, 12f), new Vector3(3.6f, 0.1f, 3.6f), new Color(0.35f, 0.35f, 0.38f));
-        LadderTemplate.Create(new Vector3(6.5f, 0f, 12f), -90f, 9.1f, null);
+        LadderTemplate.Create(new Vector3(6.2f, 0f, 12f), -90f, 9.1f, null);
 
         for (var i = 0; i < 6; i++)
             Block("Crate", new Vector3(-3f + i * 1.3f, 0.45f, 15f + (i % 2) * 0.6f), new Vector3(0.9f), new Color(0.72f, 0.55f, 0.3f));
+        // Invisible walls keep the player on the ground's 60 m square.
+        foreach (var (centre, size) in new[]
+        {
+            (new Vector3(0f, 2f, 29.5f), new Vector3(60f, 4f, 1f)),
+            (new Vector3(0f, 2f, -29.5f), new Vector3(60f, 4f, 1f)),
+            (new Vector3(29.5f, 2f, 0f), new Vector3(1f, 4f, 60f)),
+            (new Vector3(-29.5f, 2f, 0f), new Vector3(1f, 4f, 60f)),
+        })
+        {
+            var wall = new GameObject("Boundary");
+            wall.transform.position = centre;
+            wall.transform.localScale = size;
+            wall.AddComponent<BoxCollider>();
+        }
+
         var fence = new Color(0.85f, 0.82f, 0.75f);
         for (var x = -20; x <= 20; x += 4)
         {

@@ -4,7 +4,7 @@ using Hornfire.Engine.Hosting;
 using Hornfire.Engine.Rendering;
 using Hornfire.Game.Combat.Props;
 
-namespace Hornfire.Game.Tests.Combat;
+namespace Hornfire.Game.Tests.Combat.Props;
 
 [Collection("Game scenes")]
 public sealed class PropsTests : IDisposable

@@ -1,0 +1,142 @@
+using System.Globalization;
+using Hornfire.Engine.Audio;
+using Hornfire.Engine.Core;
+using Hornfire.Engine.Hosting;
+using Hornfire.Engine.Input;
+using Hornfire.Engine.Storage;
+using Hornfire.Game.Combat;
+using Hornfire.Game.Combat.Bystanders;
+using Hornfire.Game.Core;
+using Hornfire.Game.Level;
+using Hornfire.Game.Packages.Traffic;
+using Hornfire.Game.Player;
+using Hornfire.Game.Scenes;
+
+namespace Hornfire.Bench;
+
+/// <summary>
+/// The busiest street under autoplay, without drawing: its 40 bystanders wandering and reacting to the
+/// shots, and up to 10 cars on their paths. Soldiers, the player and the people are kept from dying by
+/// bullets so the level neither ends nor empties; cars may still strike people.
+/// </summary>
+public sealed class LivingLevelBenchmark : IBenchmark
+{
+    public const int Level = 20;
+    private const double GoalMs = 1.5;
+
+    public string Name => "living";
+
+    public string Description =>
+        $"level {Level} under autoplay with its 40 bystanders and 10 cars; goal: median under {GoalMs} ms and 0 bytes per frame";
+
+    /// <summary>Plays nothing and keeps no history, so the benchmark measures the game.</summary>
+    private sealed class SilentAudio : IAudioBackend
+    {
+        private int next;
+
+        public float MasterVolume { get; set; } = 1f;
+
+        public int Play(AudioClip clip, float volume, float pitch, bool loop, string sourceName) => ++next;
+
+        public void Stop(int voice)
+        {
+        }
+
+        public void Pause(int voice)
+        {
+        }
+
+        public void Resume(int voice)
+        {
+        }
+
+        public bool IsPlaying(int voice) => false;
+
+        public void SetVolume(int voice, float volume)
+        {
+        }
+
+        public void SetPitch(int voice, float pitch)
+        {
+        }
+
+        public void Update(float realDeltaTime)
+        {
+        }
+    }
+
+    /// <summary>Counts the game's lines for a car burst ("Add force", once per piece) and a bystander's death.</summary>
+    private sealed class EventCount : ILogSink
+    {
+        public bool counting;
+        public int pieces;
+        public int deaths;
+
+        public void Write(LogLevel level, string message)
+        {
+            if (!counting) return;
+            if (message == "Add force") pieces++;
+            else if (message == "Enemy Dead") deaths++;
+        }
+    }
+
+    public bool Run(TextWriter output)
+    {
+        GlobalConstant.Reset();
+        var store = new MemoryPreferenceStore();
+        store.SetInt(PreferenceKeys.CurrentLevel, Level);
+        using var host = new EngineHost(new EngineHostOptions { Input = new ScriptedInput(), Preferences = store, Audio = new SilentAudio(), Seed = 1 });
+        host.RegisterScene(GamePlayScene.Create(new GamePlayOptions { Autoplay = true }));
+        var events = new EventCount();
+        host.Log.AddSink(events);
+        host.LoadScene(GamePlayScene.Name);
+
+        // Confirm the objective, let the soldiers and the traffic fill up.
+        for (var i = 0; i < 1800; i++)
+        {
+            host.Step(1f / 60f);
+            Immortalise();
+        }
+
+        var spawner = EngineObject.FindObjectOfType<TrafficSpawner>();
+        var clonesBefore = spawner?.clonesMade ?? 0;
+        var peopleBefore = AICharacterControl.Live.Count;
+        var carsBefore = TrafficPopulation.Instance?.liveVehicles ?? 0;
+        // Which measured frames allocate: a car shot apart bursts into a real clone of its wreck.
+        const int Warmup = 600;
+        var frame = 0;
+        var allocatingFrames = 0;
+        var r = FrameStats.Measure(() =>
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(1f / 60f);
+            Immortalise();
+            events.counting = ++frame > Warmup;
+            if (events.counting && GC.GetAllocatedBytesForCurrentThread() > before) allocatingFrames++;
+        }, warmupFrames: Warmup, frames: 3000);
+        var inv = CultureInfo.InvariantCulture;
+        output.WriteLine(string.Format(inv, "  {0} bystanders and {1} cars at the start, {2} and {3} at the end, {4} soldiers",
+            peopleBefore, carsBefore, AICharacterControl.Live.Count, TrafficPopulation.Instance?.liveVehicles ?? 0, SoldierRegistry.Active.Count));
+        output.WriteLine(string.Format(inv, "  {0} of {1} frames allocated; meanwhile {2} car pieces thrown by bursts, {3} deaths by bullet, {4} cars cloned to replace cars that finished their paths",
+            allocatingFrames, r.Frames, events.pieces, events.deaths, (spawner?.clonesMade ?? 0) - clonesBefore));
+        output.WriteLine(string.Format(inv, "  median {0:F3} ms per frame, 99th percentile {1:F3} ms, {2:F1} bytes allocated per frame ({3} frames after warm-up)",
+            r.MedianMs, r.P99Ms, r.MeanAllocatedBytes, r.Frames));
+        var met = r.MedianMs < GoalMs && r.MeanAllocatedBytes == 0 && peopleBefore >= 35 && carsBefore == 10;
+        output.WriteLine(met ? "  goals met" : "  GOAL MISSED");
+        return met;
+    }
+
+    private static void Immortalise()
+    {
+        foreach (var s in SoldierRegistry.Active)
+            if (s.health < 1e6f) s.health = 1e9f;
+        var level = LevelManager.Instance;
+        var health = level.IsAlive() ? level.FPS?.GetComponent<PlayerHealth>() : null;
+        if (health is not null) health.health = 1e9f;
+        foreach (var p in AICharacterControl.Live)
+        {
+            var h = p.GetComponent<HealthScript>();
+            if (h is not null && h.health < 1e6f) h.health = 1e9f;
+        }
+    }
+}

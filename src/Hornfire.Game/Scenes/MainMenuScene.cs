@@ -1,0 +1,200 @@
+using Hornfire.Engine.Rendering;
+using Hornfire.Game.Core;
+using Hornfire.Game.Frontend;
+using Hornfire.Game.Packages.Ads;
+using Hornfire.Game.Packages.DailyRewards;
+using Hornfire.Game.Player;
+using Hornfire.Game.Scenes.Templates;
+
+namespace Hornfire.Game.Scenes;
+
+/// <summary>
+/// The main menu: the hub panel over a dusk backdrop, and as panels of the same scene the goat showroom,
+/// level selection, the coin store, the daily prizes, settings, achievements and the confirmations.
+/// Every label's object name is its text key; the English texts are in <see cref="Texts"/>.
+/// </summary>
+public static partial class MainMenuScene
+{
+    public const string Name = "MainMenu";
+
+    /// <summary>The number of levels offered in level selection.</summary>
+    public const int LevelCount = 25;
+
+    /// <summary>The menu's English texts by label name.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Texts = new Dictionary<string, string>
+    {
+        ["txtTitle"] = "HORNFIRE",
+        ["txtTagline"] = "One goat. Two guns. Twenty-five battles.",
+        ["txtPlay"] = "PLAY",
+        ["txtGoats"] = "GOATS",
+        ["txtStore"] = "COIN STORE",
+        ["txtDaily"] = "DAILY PRIZES",
+        ["txtAchievements"] = "ACHIEVEMENTS",
+        ["txtSettings"] = "SETTINGS",
+        ["txtRateUs"] = "RATE US",
+        ["txtMoreGames"] = "MORE GAMES",
+        ["txtQuit"] = "QUIT",
+        ["txtBack"] = "BACK",
+        ["txtChooseGoat"] = "CHOOSE YOUR GOAT",
+        ["txtSpeed"] = "SPEED",
+        ["txtBraking"] = "BRAKING",
+        ["txtHandling"] = "HANDLING",
+        ["txtSelect"] = "SELECT",
+        ["txtBuy"] = "BUY",
+        ["txtNotEnoughTitle"] = "Not enough coins",
+        ["txtNotEnoughBody"] = "Watch videos in the coin store to earn more.",
+        ["txtGetCoins"] = "GET COINS",
+        ["txtOk"] = "OK",
+        ["txtSelectLevel"] = "SELECT LEVEL",
+        ["txtStoreTitle"] = "COIN STORE",
+        ["txtOfferCaption"] = "Special offer ends in",
+        ["txtPack1Amount"] = "300",
+        ["txtPack1Caption"] = "Watch 1 video",
+        ["txtPack2Amount"] = "2000",
+        ["txtPack2Caption"] = "Watch 5 videos",
+        ["txtWatch1"] = "WATCH VIDEO",
+        ["txtWatch2"] = "WATCH VIDEO",
+        ["txtDailyTitle"] = "DAILY PRIZES",
+        ["txtClaim"] = "CLAIM",
+        ["txtDayFormat"] = "DAY {0}",
+        ["txtDayPrize1"] = "1000",
+        ["txtDayPrize2"] = "Goat 7",
+        ["txtDayPrize3"] = "5000",
+        ["txtDayPrize4"] = "Coins mode",
+        ["txtDayPrize5"] = "20000",
+        ["txtDayPrize6"] = "All goats",
+        ["txtDayPrize7"] = "50000 + all levels",
+        ["txtClaimed"] = "CLAIMED",
+        ["txtToday"] = "TODAY",
+        ["txtSettingsTitle"] = "SETTINGS",
+        ["txtAchievementsTitle"] = "ACHIEVEMENTS",
+        ["txtQuitTitle"] = "Leave the game?",
+        ["txtQuitYes"] = "YES",
+        ["txtQuitNo"] = "NO",
+        ["txtPrivacyTitle"] = "Privacy policy",
+        ["txtPrivacyLine1"] = "Hornfire keeps your progress on this computer only.",
+        ["txtPrivacyLine2"] = "It collects no personal data and sends nothing anywhere.",
+        ["txtPrivacyLine3"] = "Accept to play, or decline to quit.",
+        ["txtAccept"] = "ACCEPT",
+        ["txtDecline"] = "DECLINE",
+        ["txtSponsored"] = "SPONSORED VIDEO",
+        ["txtVideoTitle"] = "GOAT GEAR",
+        ["txtVideoLine"] = "Horns polished. Hooves sharpened. Ready for battle.",
+        ["txtSkip"] = "SKIP (NO REWARD)",
+    };
+
+    private static string T(string key) => Texts[key];
+
+    /// <summary>The click of the buttons whose handlers are the packages' own (calendar, store closing).</summary>
+    private static void Click() => SoundManager.instance?.PlayOneShotClip(SoundManager.instance.buttonClickClip);
+
+    public static void Build(Scene scene)
+    {
+        FrontendScenes.AddCoreObjects();
+        var refs = new Refs();
+        BuildWorld(refs);
+
+        var canvas = MenuUi.Canvas("MenuCanvas").transform;
+        var overlay = MenuUi.Canvas("OverlayCanvas", 10).transform;
+        var videoCanvas = MenuUi.Canvas("VideoCanvas", 20).transform;
+
+        BuildMainPanel(canvas, refs);
+        BuildVehicleSelection(canvas, refs);
+        BuildLevelSelection(canvas, refs);
+        refs.settingsPanel = FramedPanel(canvas, "SettingsPanel", "txtSettingsTitle", () => refs.menu.CloseSettings());
+        refs.achievementsPanel = FramedPanel(canvas, "AchievementsPanel", "txtAchievementsTitle", () => refs.menu.CloseAchievements());
+        BuildNotEnoughCash(overlay, refs);
+        BuildStore(overlay, refs);
+        BuildDailyPrizes(overlay, refs);
+        BuildQuit(overlay, refs);
+        BuildPrivacy(overlay, refs);
+        BuildVideo(videoCanvas, refs);
+        refs.vehicles.levelSelectionPanel = refs.levelPanel;
+        refs.vehicles.notEnoughCashPanel = refs.notEnoughCashPanel;
+        refs.vehicles.storePanel = refs.storePanel;
+
+        refs.menu = new GameObject("MainMenu").AddComponent<MainMenu>(m =>
+        {
+            m.mainPanel = refs.mainPanel;
+            m.vehicleSelectionPanel = refs.vehiclePanel;
+            m.levelSelectionPanel = refs.levelPanel;
+            m.storePanel = refs.storePanel;
+            m.settingsPanel = refs.settingsPanel;
+            m.achievementsPanel = refs.achievementsPanel;
+            m.quitPanel = refs.quitPanel;
+            m.privacyPolicyPanel = refs.privacyPanel;
+            m.coinsText = refs.menuCoins;
+            m.selectionBG = refs.selectionBackground;
+            m.mainSpriteRenderer = refs.background;
+        });
+
+        // Panels are built visible so their widgets exist, then hidden: they wake when first shown.
+        foreach (var panel in new[]
+                 {
+                     refs.vehiclePanel, refs.levelPanel, refs.settingsPanel, refs.achievementsPanel, refs.notEnoughCashPanel,
+                     refs.storePanel, refs.dailyPanel, refs.quitPanel, refs.privacyPanel, refs.videoPanel,
+                 })
+            panel.SetActive(false);
+        foreach (var part in refs.showroomParts) part.SetActive(false);
+    }
+
+    private static void BuildWorld(Refs refs)
+    {
+        var showroom = GoatShowroom.Create(null, Vector3.Zero);
+        var mainBackground = FrontendScenes.Gradient("MenuDusk", Color.FromHex("#1B1430"), Color.FromHex("#E8743B"), Color.FromHex("#120C1E"), 384, 216);
+        refs.selectionBackground = FrontendScenes.Spotlight("SelectionStudio", Color.FromHex("#3A4E78"), Color.FromHex("#0C0F18"), 384, 216);
+        refs.background = FrontendScenes.Backdrop(showroom.Camera, mainBackground, 12f);
+        // The stage shows only with goat selection; the camera stays for the backdrop.
+        refs.showroomParts = [.. new[] { "Floor", "Turntable" }.Select(n => showroom.Root.transform.Find(n)?.gameObject).OfType<GameObject>()];
+        refs.goats = showroom.Goats;
+
+        var catalog = CharacterCatalog.Load();
+        if (catalog is null || catalog.Count == 0)
+        {
+            Log.Error("main menu: no goat characters could be read; only the first goat is offered");
+            refs.prices = [0];
+            refs.race = refs.brake = refs.handling = [0.5f];
+            refs.names = [""];
+            return;
+        }
+
+        var count = Math.Min(catalog.Count, showroom.Goats.Length);
+        refs.prices = catalog.prices[..count];
+        refs.race = catalog.race[..count];
+        refs.brake = catalog.brake[..count];
+        refs.handling = catalog.handling[..count];
+        refs.names = [.. catalog.Records.Take(count).Select(r => r.name)];
+    }
+
+    /// <summary>The widgets the panels and controllers are wired with, filled in as the scene is built.</summary>
+    private sealed class Refs
+    {
+        public MainMenu menu = null!;
+        public VehicleSelection vehicles = null!;
+        public Store store = null!;
+        public DailyRewards daily = null!;
+        public RewardedAdsController ads = null!;
+        public SpriteRenderer background = null!;
+        public Sprite selectionBackground = null!;
+        public GameObject[] showroomParts = [];
+        public GameObject[] goats = [];
+        public int[] prices = [];
+        public float[] race = [];
+        public float[] brake = [];
+        public float[] handling = [];
+        public string[] names = [];
+        public GameObject mainPanel = null!;
+        public GameObject vehiclePanel = null!;
+        public GameObject levelPanel = null!;
+        public GameObject storePanel = null!;
+        public GameObject settingsPanel = null!;
+        public GameObject achievementsPanel = null!;
+        public GameObject quitPanel = null!;
+        public GameObject privacyPanel = null!;
+        public GameObject dailyPanel = null!;
+        public GameObject notEnoughCashPanel = null!;
+        public GameObject videoPanel = null!;
+        public Text menuCoins = null!;
+        public GameObject dailyNotification = null!;
+    }
+}

@@ -1,0 +1,24 @@
+using Hornfire.Engine.Rendering;
+using Hornfire.Game.Frontend;
+
+namespace Hornfire.Game.Scenes;
+
+/// <summary>The first scene: the game's name on a dark screen while start-up routing picks the next scene.</summary>
+public static class SplashScene
+{
+    public const string Name = "Splash";
+
+    /// <summary>The English texts by label name.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Texts = new Dictionary<string, string>
+    {
+        ["txtSplashTitle"] = "HORNFIRE",
+    };
+
+    public static void Build(Scene scene)
+    {
+        new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>(c => c.backgroundColor = new Color(0.04f, 0.05f, 0.08f));
+        var canvas = MenuUi.Canvas("SplashCanvas");
+        MenuUi.Label(canvas.transform, "txtSplashTitle", Texts["txtSplashTitle"], 96, Vector2.Zero, new Vector2(900f, 140f), MenuUi.Accent);
+        new GameObject("SceneSwitch").AddComponent<SceneSwitch_Vardel>(s => s.isClearPref = LaunchOptions.resetProgress);
+    }
+}

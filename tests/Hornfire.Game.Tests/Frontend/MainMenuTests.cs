@@ -1,0 +1,167 @@
+using Hornfire.Engine.Storage;
+using Hornfire.Engine.UI;
+using Hornfire.Game.Core;
+using Hornfire.Game.Frontend;
+using Hornfire.Game.Scenes;
+
+namespace Hornfire.Game.Tests.Frontend;
+
+[Collection(SceneCollection.Name)]
+public sealed class MainMenuTests
+{
+    private static FrontendHost Menu(MemoryPreferenceStore? store = null, FakeClock? clock = null)
+    {
+        store ??= new MemoryPreferenceStore();
+        if (!store.HasKey(PreferenceKeys.PrivacyPolicy)) store.SetInt(PreferenceKeys.PrivacyPolicy, 1);
+        var game = new FrontendHost(store, clock);
+        game.Start(MainMenuScene.Name);
+        return game;
+    }
+
+    [Fact]
+    public void FirstVisit_AsksForThePrivacyPolicy_StoresFirstRunSettings_AcceptIsRemembered()
+    {
+        var store = new MemoryPreferenceStore();
+        using (var game = new FrontendHost(store))
+        {
+            game.Start(MainMenuScene.Name);
+            Assert.True(game.IsShown("PrivacyPolicyPanel"));
+            Assert.Equal(1, store.GetInt(PreferenceKeys.Sound));
+            Assert.Equal(0, store.GetInt(PreferenceKeys.Controls, -1));
+            game.Press("btnAccept");
+            Assert.False(game.IsShown("PrivacyPolicyPanel"));
+            Assert.Equal(1, store.GetInt(PreferenceKeys.PrivacyPolicy));
+        }
+
+        using (var again = new FrontendHost(store))
+        {
+            again.Start(MainMenuScene.Name);
+            Assert.False(again.IsShown("PrivacyPolicyPanel"));
+        }
+
+        using var declined = new FrontendHost(new MemoryPreferenceStore());
+        declined.Start(MainMenuScene.Name);
+        declined.Press("btnDecline");
+        Assert.True(declined.Host.QuitRequested);
+    }
+
+    [Fact]
+    public void MenuButtons_OpenTheirPanels_QuitAsksFirst_LinksOpenWebAddresses()
+    {
+        using var game = Menu();
+        foreach (var (open, panel, close) in new[]
+                 {
+                     ("btnSettings", "SettingsPanel", "btnCloseSettingsPanel"),
+                     ("btnAchievements", "AchievementsPanel", "btnCloseAchievementsPanel"),
+                     ("btnStore", "StorePanel", "btnCloseStore"),
+                     ("btnDaily", "DailyRewardsPanel", "btnCloseDaily"),
+                 })
+        {
+            game.Press(open);
+            Assert.True(game.IsShown(panel), panel);
+            game.Press(close);
+            Assert.False(game.IsShown(panel), panel);
+        }
+
+        Assert.Equal(8, game.Audio.CountPlayed(Hornfire.Game.Content.Audio.GameSounds.ButtonClick.name));
+        game.Press("btnQuit");
+        Assert.True(game.IsShown("QuitPanel"));
+        game.Press("btnQuitNo");
+        Assert.False(game.IsShown("QuitPanel"));
+        Assert.False(game.Host.QuitRequested);
+
+        game.Press("btnRateUs");
+        game.Press("btnMoreGames");
+        Assert.Equal(2, game.Platform.Opened.Count);
+        Assert.All(game.Platform.Opened, u => Assert.Equal("https", u.Scheme));
+        Assert.Contains(Hornfire.Engine.Platform.Application.identifier, game.Platform.Opened[0].AbsoluteUri);
+        Assert.Equal(FrontendScenes.MoreGamesUrl, game.Platform.Opened[1].AbsoluteUri);
+
+        game.Press("btnQuit");
+        game.Press("btnQuitYes");
+        Assert.True(game.Host.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(-1, true)]
+    public void BuyingAGoat_NeedsThePrice(int coinsOverPrice, bool refused)
+    {
+        using var game = Menu();
+        game.Press("btnPlay");
+        var selection = game.Component<VehicleSelection>("VehicleSelectionPanel");
+        var price = selection.prices[1];
+        Assert.True(price > 0);
+        DatabaseManager.instance!.AddCoins(price + coinsOverPrice);
+        game.Press("btnNextGoat");
+        Assert.True(game.IsShown("btnBuy"));
+        Assert.False(game.IsShown("btnSelect"));
+        Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Component<Text>("txtPrice").text);
+
+        game.Press("btnBuy");
+        if (refused)
+        {
+            Assert.True(game.IsShown("NotEnoughCashPanel"));
+            Assert.Equal(price - 1, game.Coins);
+            Assert.Equal(0, game.Preferences.GetInt(PreferenceKeys.Vehicle(1)));
+            Assert.True(game.IsShown("btnBuy"));
+            game.Press("btnNotEnoughOk");
+            Assert.False(game.IsShown("NotEnoughCashPanel"));
+            return;
+        }
+
+        Assert.Equal(0, game.Coins);
+        Assert.Equal("0", game.Component<Text>("txtVehicleCoins").text);
+        Assert.Equal(1, game.Preferences.GetInt(PreferenceKeys.Vehicle(1)));
+        Assert.True(game.IsShown("btnSelect"));
+        game.Press("btnSelect");
+        Assert.Equal(1, game.Preferences.GetInt(PreferenceKeys.CurrentVehicle));
+        Assert.True(game.IsShown("LevelSelectionPanel"));
+    }
+
+    [Fact]
+    public void LevelSelection_LocksUnopenedLevels_StartsAnOpenOneBehindTheLoadingScreen()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(PreferenceKeys.LevelsUnlocked, 4);
+        using var game = Menu(store);
+        game.Press("btnPlay");
+        game.Press("btnSelect");
+        game.Run(0.5f);
+        var levels = game.Component<LevelSelection>("LevelSelectionPanel");
+        Assert.Equal(MainMenuScene.LevelCount, levels.levelButtons.Length);
+        for (var i = 0; i < levels.levelButtons.Length; i++)
+        {
+            Assert.Equal(i <= 4, levels.levelButtons[i].interactable);
+            Assert.Equal(i > 4, levels.levelButtons[i].transform.GetChild(0).gameObject.activeSelf);
+        }
+
+        Assert.Equal(0.9f, levels.levelButtons[0].transform.localScale.X, 3);
+        Assert.Equal(1, store.GetInt(PreferenceKeys.AchievementAvailable(4)));
+        Assert.Equal(0, store.GetInt(PreferenceKeys.AchievementAvailable(6)));
+
+        levels.levelButtons[5].Press();
+        game.Run(0.5f);
+        Assert.Equal(MainMenuScene.Name, game.SceneName);
+
+        game.Press("btnLevel4");
+        game.RunUntilScene("GamePlay");
+        Assert.Equal(3, store.GetInt(PreferenceKeys.CurrentLevel));
+    }
+
+    [Fact]
+    public void ComingBackFromALevel_OpensOnLevelSelection_OnlyOnce()
+    {
+        using var game = Menu();
+        Assert.True(game.IsShown("MainPanel"));
+        game.Start("GamePlay");
+        // The complete panel's "btnNext", as the level's own flow calls it.
+        Hornfire.Game.Level.GameManager.Instance!.BtnClick("btnNext");
+        game.RunUntilScene(MainMenuScene.Name);
+        Assert.False(game.IsShown("MainPanel"));
+        Assert.True(game.IsShown("LevelSelectionPanel"));
+        Assert.False(GlobalConstant.isFromGameplay);
+        game.Start(MainMenuScene.Name);
+        Assert.True(game.IsShown("MainPanel"));
+    }
+}

@@ -74,5 +74,5 @@ public sealed class AchievementsManager : Behaviour
         if (coins is not null) coins.text = db.GetCoins().ToString(CultureInfo.InvariantCulture);
     }
 
-    private static Text? BalanceLabel() => null;
+    private static Text? BalanceLabel() => MainMenu.Instance is { } menu && menu.IsAlive() ? menu.coinsText : null;
 }

@@ -32,5 +32,6 @@ public static class LoadingScene
             l.sceneNameText = sceneName;
             l.percentText = percent;
         });
+        Frontend.Localisation.SceneTexts.Localize();
     }
 }

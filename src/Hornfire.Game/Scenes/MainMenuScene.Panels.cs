@@ -41,8 +41,10 @@ public static partial class MainMenuScene
         var dot = MenuUi.Shape(daily.transform, "DailyNotification", new Vector2(-8f, 8f), new Vector2(22f, 22f), MenuUi.DangerColor, 11f,
             MenuUi.TopRight);
         refs.dailyNotification = dot.gameObject;
-        MenuUi.Button(column, "btnAchievements", "txtAchievements", T("txtAchievements"), new Vector2(0f, 326f), new Vector2(360f, 58f),
-            ButtonStyle.Secondary, () => refs.menu.OpenAchievements(), 26, MenuUi.TopCentre);
+        var achievements = MenuUi.Button(column, "btnAchievements", "txtAchievements", T("txtAchievements"), new Vector2(0f, 326f),
+            new Vector2(360f, 58f), ButtonStyle.Secondary, () => refs.menu.OpenAchievements(), 26, MenuUi.TopCentre);
+        refs.achievementsNotification = MenuUi.Shape(achievements.transform, "AchievementsNotification", new Vector2(-8f, 8f), new Vector2(22f, 22f),
+            MenuUi.DangerColor, 11f, MenuUi.TopRight).gameObject;
 
         var row = MenuUi.Group(p, "SmallButtons", new Vector2(-30f, -30f), new Vector2(820f, 56f), MenuUi.BottomRight).transform;
         MenuUi.Button(row, "btnSettings", "txtSettings", T("txtSettings"), new Vector2(0f, 0f), new Vector2(190f, 52f), ButtonStyle.Ghost,

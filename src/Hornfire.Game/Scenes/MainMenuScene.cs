@@ -94,6 +94,7 @@ public static partial class MainMenuScene
         var refs = new Refs();
         BuildWorld(refs);
 
+        Frontend.Localisation.SceneTexts.EnsureManager();
         var canvas = MenuUi.Canvas("MenuCanvas").transform;
         var overlay = MenuUi.Canvas("OverlayCanvas", 10).transform;
         var videoCanvas = MenuUi.Canvas("VideoCanvas", 20).transform;
@@ -102,7 +103,12 @@ public static partial class MainMenuScene
         BuildVehicleSelection(canvas, refs);
         BuildLevelSelection(canvas, refs);
         refs.settingsPanel = FramedPanel(canvas, "SettingsPanel", "txtSettingsTitle", () => refs.menu.CloseSettings());
+        SettingsPanel.Build(refs.settingsPanel, refs.settingsPanel.transform.Find("SettingsPanelCard")!);
         refs.achievementsPanel = FramedPanel(canvas, "AchievementsPanel", "txtAchievementsTitle", () => refs.menu.CloseAchievements());
+        var achievements = AchievementsPanel.Build(refs.achievementsPanel, refs.achievementsPanel.transform.Find("AchievementsPanelCard")!,
+            refs.achievementsNotification);
+        // Back on the main panel (after buying a goat, say) the marker is brought up to date.
+        refs.mainPanel.AddComponent<AchievementsRefresher>(r => r.manager = achievements);
         BuildNotEnoughCash(overlay, refs);
         BuildStore(overlay, refs);
         BuildDailyPrizes(overlay, refs);
@@ -136,6 +142,7 @@ public static partial class MainMenuScene
                  })
             panel.SetActive(false);
         foreach (var part in refs.showroomParts) part.SetActive(false);
+        Frontend.Localisation.SceneTexts.Localize();
     }
 
     private static void BuildWorld(Refs refs)
@@ -144,6 +151,7 @@ public static partial class MainMenuScene
         var mainBackground = FrontendScenes.Gradient("MenuDusk", Color.FromHex("#1B1430"), Color.FromHex("#E8743B"), Color.FromHex("#120C1E"), 384, 216);
         refs.selectionBackground = FrontendScenes.Spotlight("SelectionStudio", Color.FromHex("#3A4E78"), Color.FromHex("#0C0F18"), 384, 216);
         refs.background = FrontendScenes.Backdrop(showroom.Camera, mainBackground, 12f);
+        refs.background.gameObject.AddComponent<SpriteResize>();
         // The stage shows only with goat selection; the camera stays for the backdrop.
         refs.showroomParts = [.. new[] { "Floor", "Turntable" }.Select(n => showroom.Root.transform.Find(n)?.gameObject).OfType<GameObject>()];
         refs.goats = showroom.Goats;
@@ -196,5 +204,6 @@ public static partial class MainMenuScene
         public GameObject videoPanel = null!;
         public Text menuCoins = null!;
         public GameObject dailyNotification = null!;
+        public GameObject achievementsNotification = null!;
     }
 }

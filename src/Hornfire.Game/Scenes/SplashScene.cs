@@ -20,5 +20,6 @@ public static class SplashScene
         var canvas = MenuUi.Canvas("SplashCanvas");
         MenuUi.Label(canvas.transform, "txtSplashTitle", Texts["txtSplashTitle"], 96, Vector2.Zero, new Vector2(900f, 140f), MenuUi.Accent);
         new GameObject("SceneSwitch").AddComponent<SceneSwitch_Vardel>(s => s.isClearPref = LaunchOptions.resetProgress);
+        Frontend.Localisation.SceneTexts.Localize();
     }
 }

@@ -149,6 +149,7 @@ public static class TutorialScene
         claim.SetActive(false);
         enemyPoint.SetActive(false);
         environment.SetActive(false);
+        Frontend.Localisation.SceneTexts.Localize();
     }
 
     private static GameObject BuildYard()

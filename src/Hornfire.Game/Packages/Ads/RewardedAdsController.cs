@@ -110,6 +110,6 @@ public sealed class RewardedAdsController : Behaviour
         var seconds = (int)MathF.Ceiling(remaining);
         if (countdownText is null || seconds == shownSeconds) return;
         shownSeconds = seconds;
-        countdownText.text = string.Format(CultureInfo.InvariantCulture, countdownFormat, seconds);
+        countdownText.text = Hornfire.Game.Frontend.Localisation.LocalizationManager.Format("msgRewardIn", countdownFormat, seconds);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hornfire.Game.Frontend.Localisation;
 
 namespace Hornfire.Game.Packages.DailyRewards;
 
@@ -124,17 +125,17 @@ public sealed class DailyRewards : Behaviour
         if (statusText is null) return;
         if (clock is null)
         {
-            statusText.text = unavailableText;
+            statusText.text = LocalizationManager.Text("msgDailyUnavailable", unavailableText);
         }
         else if (canClaim)
         {
-            statusText.text = string.Format(CultureInfo.InvariantCulture, readyFormat, today);
+            statusText.text = LocalizationManager.Format("msgDailyReady", readyFormat, today);
         }
         else
         {
             var left = NextUnlock() - clock.Now;
             if (left < TimeSpan.Zero) left = TimeSpan.Zero;
-            statusText.text = string.Format(CultureInfo.InvariantCulture, waitFormat, (int)left.TotalHours, left.Minutes);
+            statusText.text = LocalizationManager.Format("msgDailyWait", waitFormat, (int)left.TotalHours, left.Minutes);
         }
     }
 

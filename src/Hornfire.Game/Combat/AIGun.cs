@@ -1,4 +1,3 @@
-using System.Collections;
 using Hornfire.Game.Core;
 using Hornfire.Game.Level;
 
@@ -8,7 +7,7 @@ namespace Hornfire.Game.Combat;
 /// A soldier's gun: it turns toward the player, spins up while the player is nearly straight ahead,
 /// and fires pooled enemy bullets when its forward ray meets the player. No heat limit.
 /// </summary>
-public sealed class AIGun : Behaviour
+public sealed class AIGun : GunMagazine
 {
     private const float AimRaise = 0.8f;
     private const float FacingDot = 0.9f;
@@ -18,9 +17,6 @@ public sealed class AIGun : Behaviour
     public Transform? gunPipe;
     public float maximumTorque = 60f;
     public float currentTorque;
-    public float fireRate = 0.08f;
-    public int maxAmmo = 200;
-    public float reloadTime = 10f;
     public float distance = 20f;
     public int bulletSpeed = 100;
     public Transform? _bulletEmitter;
@@ -34,22 +30,15 @@ public sealed class AIGun : Behaviour
     /// feet, and a gun aimed at the feet would shoot into the ground.
     /// </summary>
     public float targetHeight = 0.9f;
-    public int Ammo;
-    public bool canshoot = true;
-    public bool canreload = true;
     public AI_Controller? _Controller;
     public RaycastHit hit;
     public Vector3 targetPoint;
     public GameObject? bullet;
 
-    private Routine? shotWait;
-    private Routine? reloadWait;
-
-    // The wait after a shot and the reload are routines that last with the gun: a shot allocates nothing.
-    protected override void OnEnable()
+    public AIGun()
     {
-        if (shotWait is not { IsRunning: true }) shotWait = StartRoutine(Shoot());
-        if (reloadWait is not { IsRunning: true }) reloadWait = StartRoutine(Reload());
+        fireRate = 0.08f;
+        maxAmmo = 200;
     }
 
     protected override void Start()
@@ -113,38 +102,5 @@ public sealed class AIGun : Behaviour
         muzzleFlash?.SetActive(true);
         canshoot = false;
         Ammo--;
-    }
-
-    /// <summary>The shot routine's wait: <see cref="fireRate"/> seconds after each shot, the gun may fire again.</summary>
-    public IEnumerator Shoot()
-    {
-        while (true)
-        {
-            if (canshoot)
-            {
-                yield return null;
-                continue;
-            }
-
-            yield return Wait.Seconds(fireRate);
-            canshoot = true;
-        }
-    }
-
-    /// <summary>The reload: <see cref="reloadTime"/> seconds after the magazine ran dry, it is full again.</summary>
-    public IEnumerator Reload()
-    {
-        while (true)
-        {
-            if (canreload)
-            {
-                yield return null;
-                continue;
-            }
-
-            yield return Wait.Seconds(reloadTime);
-            Ammo = maxAmmo;
-            canreload = true;
-        }
     }
 }

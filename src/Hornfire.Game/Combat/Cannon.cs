@@ -1,4 +1,3 @@
-using System.Collections;
 using Hornfire.Engine.Rendering;
 
 namespace Hornfire.Game.Combat;
@@ -7,39 +6,27 @@ namespace Hornfire.Game.Combat;
 /// The player's cannon: while the primary pointer button is held it fires a tracer particle and a short
 /// muzzle-flash clone, with the machine gun's heat and reload rules, checked once per frame.
 /// </summary>
-public sealed class Cannon : Behaviour
+public sealed class Cannon : GunMagazine
 {
     private const float CoolingPerFrame = 0.5f;
     private const float FlashLife = 0.05f;
 
     public Transform? gunPipe;
-    public float fireRate = 0.5f;
-    public int maxAmmo = 45;
-    public float reloadTime = 10f;
     public float heatAmount = 30f;
     public Prefab? muzzleFlash;
     public ParticleSystem? bulletTracer;
-    public int Ammo;
     public readonly float maxTemperature = 100f;
     public float currentTemperature;
     public bool overheat;
-    public bool canshoot = true;
-    public bool canreload = true;
 
     /// <summary>The shot sound; one shot plays it once.</summary>
     public AudioSource? source;
     public AudioClip? clip;
 
-    private Routine? shotWait;
-    private Routine? reloadWait;
-
-    protected override void Start() => Ammo = maxAmmo;
-
-    // As for the machine gun: the two waits are routines that last while the gun is out.
-    protected override void OnEnable()
+    public Cannon()
     {
-        if (shotWait is not { IsRunning: true }) shotWait = StartRoutine(Shoot());
-        if (reloadWait is not { IsRunning: true }) reloadWait = StartRoutine(Reload());
+        fireRate = 0.5f;
+        maxAmmo = 45;
     }
 
     protected override void Update()
@@ -65,38 +52,5 @@ public sealed class Cannon : Behaviour
         Ammo--;
         canshoot = false;
         currentTemperature += heatAmount;
-    }
-
-    /// <summary>The shot routine's wait: <see cref="fireRate"/> seconds after each shot, the cannon may fire again.</summary>
-    public IEnumerator Shoot()
-    {
-        while (true)
-        {
-            if (canshoot)
-            {
-                yield return null;
-                continue;
-            }
-
-            yield return Wait.Seconds(fireRate);
-            canshoot = true;
-        }
-    }
-
-    /// <summary>The reload: <see cref="reloadTime"/> seconds after the magazine ran dry, it is full again.</summary>
-    public IEnumerator Reload()
-    {
-        while (true)
-        {
-            if (canreload)
-            {
-                yield return null;
-                continue;
-            }
-
-            yield return Wait.Seconds(reloadTime);
-            Ammo = maxAmmo;
-            canreload = true;
-        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Hornfire.Engine.Rendering;
 using Hornfire.Game.Packages.TouchControls;
 
@@ -9,7 +8,7 @@ namespace Hornfire.Game.Combat;
 /// screen centre, heats with every shot, locks when overheated until cooled to zero, and reloads by
 /// itself when the magazine is empty.
 /// </summary>
-public sealed class MachineGun : Behaviour
+public sealed class MachineGun : GunMagazine
 {
     private const float AimReach = 9f;
     private const float FarPoint = 1000f;
@@ -19,42 +18,32 @@ public sealed class MachineGun : Behaviour
     public GunType gunType = GunType.MachineGun;
     public Transform? gunPipe;
     public Transform? originPoint;
-    public float fireRate = 0.08f;
-    public int maxAmmo = 200;
-    public float reloadTime = 10f;
     public float heatAmount = 5f;
     public GameObject? muzzleFlash;
     public AudioSource? source;
     public AudioClip? clip;
     public ParticleSystem? shootparticle;
     public Transform? _bulletEmitter;
-    public int Ammo;
     public readonly float maxTemperature = 100f;
     public float currentTemperature;
     public bool overheat;
-    public bool canshoot = true;
-    public bool canreload = true;
     public RaycastHit hit;
     public Ray ray;
     public Vector3 targetPoint;
     public GameObject? bullet;
 
     private Camera? view;
-    private Routine? shotWait;
-    private Routine? reloadWait;
+
+    public MachineGun()
+    {
+        fireRate = 0.08f;
+        maxAmmo = 200;
+    }
 
     protected override void Start()
     {
         Ammo = maxAmmo;
         view = Camera.main;
-    }
-
-    // The wait after a shot and the reload are two routines that last while the gun is out, so that
-    // a shot starts nothing and allocates nothing.
-    protected override void OnEnable()
-    {
-        if (shotWait is not { IsRunning: true }) shotWait = StartRoutine(Shoot());
-        if (reloadWait is not { IsRunning: true }) reloadWait = StartRoutine(Reload());
     }
 
     protected override void FixedUpdate()
@@ -127,38 +116,5 @@ public sealed class MachineGun : Behaviour
         muzzleFlash?.SetActive(true);
         canshoot = false;
         Ammo--;
-    }
-
-    /// <summary>The shot routine's wait: <see cref="fireRate"/> seconds after each shot, the gun may fire again.</summary>
-    public IEnumerator Shoot()
-    {
-        while (true)
-        {
-            if (canshoot)
-            {
-                yield return null;
-                continue;
-            }
-
-            yield return Wait.Seconds(fireRate);
-            canshoot = true;
-        }
-    }
-
-    /// <summary>The reload: <see cref="reloadTime"/> seconds after the magazine ran dry, it is full again.</summary>
-    public IEnumerator Reload()
-    {
-        while (true)
-        {
-            if (canreload)
-            {
-                yield return null;
-                continue;
-            }
-
-            yield return Wait.Seconds(reloadTime);
-            Ammo = maxAmmo;
-            canreload = true;
-        }
     }
 }

@@ -170,6 +170,8 @@ public sealed class ParticleSystemTests
             p.maxParticles = 300;
         });
         host.RunFrames(60);
+        // Warm every path of the step itself (births, deaths, the cap) so the JIT is done before measuring.
+        for (var i = 0; i < 600; i++) ps.Simulate(Frame);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 300; i++) ps.Simulate(Frame);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -9,7 +9,8 @@ namespace Hornfire.Engine.Audio;
 public sealed class AudioSource : Behaviour
 {
     private int mainVoice;
-    private readonly List<int> oneShots = [];
+    // Room from the start, so that a source's first shot in play does not allocate.
+    private readonly List<int> oneShots = new(4);
     private float volumeValue = 1f;
     private float pitchValue = 1f;
     private bool muted;

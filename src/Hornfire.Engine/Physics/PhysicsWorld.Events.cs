@@ -10,16 +10,20 @@ namespace Hornfire.Engine.Physics;
 
 internal sealed partial class PhysicsWorld
 {
-    private readonly List<ContactEvent> contacts = [];
-    private readonly List<SweptPair> swept = [];
-    private readonly List<Collider> triggers = [];
+    // Sized for a busy level up front: these fill and empty every step, and reaching a new peak in play
+    // would allocate.
+    private const int PairCapacity = 1024;
+
+    private readonly List<ContactEvent> contacts = new(PairCapacity);
+    private readonly List<SweptPair> swept = new(PairCapacity);
+    private readonly List<Collider> triggers = new(PairCapacity);
     private int triggersVersion = -1;
-    private HashSet<Pair> overlapping = [];
-    private HashSet<Pair> overlappingNext = [];
-    private readonly List<Pair> entered = [];
-    private readonly List<Pair> stayed = [];
-    private readonly List<Pair> exited = [];
-    private readonly List<IDynamicTreeProxy> candidates = [];
+    private HashSet<Pair> overlapping = new(PairCapacity);
+    private HashSet<Pair> overlappingNext = new(PairCapacity);
+    private readonly List<Pair> entered = new(PairCapacity);
+    private readonly List<Pair> stayed = new(PairCapacity);
+    private readonly List<Pair> exited = new(PairCapacity);
+    private readonly List<IDynamicTreeProxy> candidates = new(PairCapacity);
     private readonly Collision collisionA = new();
     private readonly Collision collisionB = new();
 

@@ -19,6 +19,7 @@ internal sealed partial class PhysicsWorld : IDisposable
 {
     private const float Skin = 0.01f;
     private const float TeleportDistance = 3f;
+    private const int BodyCapacity = 1024;
 
     private readonly Jitter2.World jworld;
     private readonly QueryGrid grid = new();
@@ -27,9 +28,10 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> colliderBatch = [];
     private readonly List<Rigidbody> bodyBatch = [];
     private readonly List<Collider> subtreeScratch = [];
-    private readonly List<PhysicsBody> touched = [];
-    private readonly List<PhysicsBody> active = [];
-    private readonly List<PhysicsBody> fast = [];
+    // Sized up front like the event lists: a new peak of bodies in play would allocate.
+    private readonly List<PhysicsBody> touched = new(BodyCapacity);
+    private readonly List<PhysicsBody> active = new(BodyCapacity);
+    private readonly List<PhysicsBody> fast = new(BodyCapacity);
     private readonly List<Arbiter> arbiterScratch = [];
     private bool disposed;
     private int structureVersion;
@@ -154,7 +156,16 @@ internal sealed partial class PhysicsWorld : IDisposable
             return;
         }
 
-        if (e is null) return;
+        if (e is null)
+        {
+            // Made now and left parked, so that a pooled clone's first activation in play does not
+            // create the library body (about 1 KB) in the middle of a fight. Kinematic, as a parked body
+            // that was once dynamic: a body long static does not wake reliably when turned dynamic.
+            e = rb.body = CreateBody(BodyKind.Rigid, rb, null, rb.transform);
+            e.jbody.MotionType = MotionType.Kinematic;
+            return;
+        }
+
         // Colliders still running under a disabled body become static; the rest stay parked with it.
         foreach (var c in e.colliders)
             if (IsLive(c)) MarkDirty(c);

@@ -50,6 +50,7 @@ internal sealed class QueryGrid
     private const float Cell = 4f;
     private const int Side = 64;
     private const int MaxColumns = 256;
+    private const int BucketCapacity = 8;
 
     private readonly List<QueryEntry>[] buckets = new List<QueryEntry>[Side * Side];
     private readonly List<QueryEntry> bigEntries = [];
@@ -60,7 +61,8 @@ internal sealed class QueryGrid
 
     public QueryGrid()
     {
-        for (var i = 0; i < buckets.Length; i++) buckets[i] = [];
+        // Room for a crowd in each column from the start: a column first reaching a few entries in play would allocate.
+        for (var i = 0; i < buckets.Length; i++) buckets[i] = new List<QueryEntry>(BucketCapacity);
     }
 
     private static int Column(float v) => (int)MathF.Floor(v / Cell);

@@ -23,12 +23,13 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     private readonly Jitter2.World jworld;
     private readonly QueryGrid grid = new();
-    private readonly List<Collider> dirtyColliders = [];
-    private readonly List<Rigidbody> dirtyBodies = [];
-    private readonly List<Collider> colliderBatch = [];
-    private readonly List<Rigidbody> bodyBatch = [];
-    private readonly List<Collider> subtreeScratch = [];
-    // Sized up front like the event lists: a new peak of bodies in play would allocate.
+    // Sized up front like the event lists: a new peak of bodies in play, or of colliders switched at
+    // once (a model with many parts hidden or shown), would allocate.
+    private readonly List<Collider> dirtyColliders = new(BodyCapacity);
+    private readonly List<Rigidbody> dirtyBodies = new(BodyCapacity);
+    private readonly List<Collider> colliderBatch = new(BodyCapacity);
+    private readonly List<Rigidbody> bodyBatch = new(BodyCapacity);
+    private readonly List<Collider> subtreeScratch = new(BodyCapacity);
     private readonly List<PhysicsBody> touched = new(BodyCapacity);
     private readonly List<PhysicsBody> active = new(BodyCapacity);
     private readonly List<PhysicsBody> fast = new(BodyCapacity);

@@ -50,7 +50,7 @@ internal sealed class QueryGrid
     private const float Cell = 4f;
     private const int Side = 64;
     private const int MaxColumns = 256;
-    private const int BucketCapacity = 8;
+    private const int BucketCapacity = 16;
 
     private readonly List<QueryEntry>[] buckets = new List<QueryEntry>[Side * Side];
     private readonly List<QueryEntry> bigEntries = [];

@@ -227,6 +227,18 @@ public sealed class PlayFlowTests
     }
 
     [Fact]
+    public void BannerLabel_IsInTheChosenLanguage()
+    {
+        var store = new Hornfire.Engine.Storage.MemoryPreferenceStore();
+        store.SetInt(PreferenceKeys.Language, (int)Hornfire.Game.Frontend.Localisation.Languages.German);
+        using var g = new GameHost(store);
+        g.StartLevel(0);
+        g.RunSeconds(2.1f);
+        Assert.True(Hornfire.Game.Packages.Ads.BannerAds.IsShowing);
+        Assert.Equal("Werbung", g.Find(Hornfire.Game.Packages.Ads.BannerAds.LabelKey)!.GetComponent<Hornfire.Engine.UI.Text>()!.text);
+    }
+
+    [Fact]
     public void Buttons_DispatchByName_ClickSoundOnlyForKnownNames()
     {
         using var g = new GameHost();

@@ -95,8 +95,9 @@ internal static class GamePlayUi
             r.heatFill = heat;
         });
 
+        // It sits straight on the 3D view, over bright sky as often as dark walls.
         GamePlayUiKit.Label("Hint", root.transform, TopLeft, new Vector2(28f, 106f), new Vector2(460f, 28f),
-            "[1] Machine gun   [2] Cannon   [Esc] Pause", 18, new Color(1f, 1f, 1f, 0.75f), TextAnchor.MiddleLeft);
+            "[1] Machine gun   [2] Cannon   [Esc] Pause", 18, new Color(1f, 1f, 1f, 0.75f), TextAnchor.MiddleLeft).shadow = true;
         root.AddComponent<PauseKey>();
         return root;
     }

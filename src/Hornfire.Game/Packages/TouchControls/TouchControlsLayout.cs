@@ -66,6 +66,7 @@ public static class TouchControlsLayout
             t.fontSize = (int)(size / 4.5f);
             t.fontStyle = FontStyle.Bold;
             t.color = new Color(1f, 1f, 1f, 0.85f);
+            t.shadow = true;
         });
     }
 

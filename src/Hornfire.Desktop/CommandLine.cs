@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hornfire.Game.Scenes;
 
 namespace Hornfire.Desktop;
 
@@ -41,12 +42,13 @@ internal static class CommandLine
                 return args[++i];
             }
 
-            int Number(int min)
+            int Number(int min, int max = int.MaxValue)
             {
                 var text = Value();
                 if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
                     throw new UsageException($"option {a} needs a whole number, not \"{text}\"");
                 if (n < min) throw new UsageException($"option {a} needs a number of at least {min}, not {n}");
+                if (n > max) throw new UsageException($"option {a} needs a number of at most {max}, not {n}");
                 return n;
             }
 
@@ -54,7 +56,7 @@ internal static class CommandLine
             {
                 case "--data-dir": o.DataDir = NonEmpty(a, Value()); break;
                 case "--scene": o.Scene = NonEmpty(a, Value()); break;
-                case "--level": o.Level = Number(0); break;
+                case "--level": o.Level = Number(0, MainMenuScene.LevelCount - 1); break;
                 case "--seed": o.Seed = Number(int.MinValue); break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--frames": o.Frames = Number(1); break;

@@ -22,6 +22,7 @@ public sealed class CommandLineTests
     [InlineData("option --frames needs a whole number, not \"ten\"", "--frames", "ten")]
     [InlineData("option --frames needs a number of at least 1, not 0", "--frames", "0")]
     [InlineData("option --level needs a number of at least 0, not -2", "--level", "-2")]
+    [InlineData("option --level needs a number of at most 24, not 25", "--level", "25")]
     [InlineData("option --seed needs a value", "--seed", "--headless")]
     [InlineData("unexpected argument \"play\"", "play")]
     [InlineData("--screenshot needs a window; it cannot be used with --headless", "--headless", "--screenshot", "a.png")]

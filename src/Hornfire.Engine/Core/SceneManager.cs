@@ -14,4 +14,10 @@ public static class SceneManager
     public static SceneLoadOperation LoadSceneAsync(string name) => W.RequestLoadAsync(W.Resolve(name));
 
     public static Scene GetActiveScene() => W.ActiveScene;
+
+    /// <summary>
+    /// The scene new objects go into: while a background load runs a builder step, the scene being built
+    /// (the active scene is still the old one then); otherwise the active scene.
+    /// </summary>
+    public static Scene GetTargetScene() => W.TargetScene;
 }

@@ -27,6 +27,9 @@ public sealed class GameManager : Behaviour
     public GameObject? gameCompletePanel;
     public GameObject? pausePanel;
     public GameObject? touchControls;
+
+    /// <summary>The rig's on-screen weapon switch; it lives on the rig's own canvas but shows and hides with <see cref="touchControls"/>.</summary>
+    public GameObject? weaponButton;
     public GameObject? environment;
     public GameObject? gameStartPanel;
 
@@ -66,17 +69,17 @@ public sealed class GameManager : Behaviour
             case "btnPause":
                 Time.timeScale = 0f;
                 pausePanel?.SetActive(true);
-                touchControls?.SetActive(false);
+                ShowControls(false);
                 break;
             case "btnResume":
                 Time.timeScale = 1f;
                 pausePanel?.SetActive(false);
-                touchControls?.SetActive(true);
+                ShowControls(true);
                 break;
             case "btnGotIt":
                 objectivePanel?.SetActive(false);
                 gameStartPanel?.SetActive(true);
-                touchControls?.SetActive(true);
+                ShowControls(true);
                 LevelManager.Instance?.SpwanEnemy();
                 break;
             case "btnNext":
@@ -101,6 +104,12 @@ public sealed class GameManager : Behaviour
         }
 
         SoundManager.instance?.PlayOneShotClip(SoundManager.instance.buttonClickClip);
+    }
+
+    private void ShowControls(bool shown)
+    {
+        touchControls?.SetActive(shown);
+        weaponButton?.SetActive(shown);
     }
 
     // A build without the scene (the menus are not part of every build) says so instead of failing the click.
@@ -135,7 +144,7 @@ public sealed class GameManager : Behaviour
     {
         yield return Wait.Seconds(CompleteDelay);
         gameCompletePanel?.SetActive(true);
-        touchControls?.SetActive(false);
+        ShowControls(false);
     }
 
     /// <summary>The player died: the fail panel shows 1.5 s later. May be called more than once.</summary>
@@ -144,7 +153,7 @@ public sealed class GameManager : Behaviour
     public void DelayForActive()
     {
         gameFailPanel?.SetActive(true);
-        touchControls?.SetActive(false);
+        ShowControls(false);
         if (failReported) return;
         failReported = true;
         LevelResults.Failed(LevelManager.Instance?.currentLevel ?? currentLevel);

@@ -3,6 +3,7 @@ using Hornfire.Game.Combat;
 using Hornfire.Game.Content.Models;
 using Hornfire.Game.Core;
 using Hornfire.Game.Level;
+using Hornfire.Game.Packages.FirstPersonWeapons;
 using Hornfire.Game.Player;
 using Hornfire.Game.Scenes.Templates;
 
@@ -82,11 +83,14 @@ public static class GamePlayScene
             g.gameCompletePanel = ui.CompletePanel;
             g.pausePanel = ui.PausePanel;
             g.touchControls = ui.TouchControls;
+            g.weaponButton = rig.GetComponent<WeaponSelector>()?.switchButton?.gameObject;
             g.environment = environment;
             g.gameStartPanel = ui.InPlayPanel;
             g.healthBar = ui.HealthBar;
         });
 
+        // The level opens on its objective, with the on-screen controls still hidden.
+        game.weaponButton?.SetActive(false);
         if (options.Autoplay) new GameObject("Autoplay").AddComponent<AutoplayBot>();
         Frontend.Localisation.SceneTexts.Localize();
     }

@@ -81,8 +81,8 @@ internal static class GamePlayUi
         GamePlayUiKit.Panel(gun, GamePlayUiKit.Card, 12f, blocks: false);
         var name = GamePlayUiKit.Label("Name", gun.transform, TopLeft, new Vector2(16f, 8f), new Vector2(270f, 26f), "MACHINE GUN", 20, GamePlayUiKit.Accent, TextAnchor.MiddleLeft);
         var ammo = GamePlayUiKit.Label("Ammo", gun.transform, TopLeft, new Vector2(16f, 36f), new Vector2(270f, 36f), "", 30, GamePlayUiKit.TextColor, TextAnchor.MiddleLeft);
-        GamePlayUiKit.Label("HeatCaption", gun.transform, TopLeft, new Vector2(16f, 80f), new Vector2(60f, 20f), "HEAT", 16, GamePlayUiKit.Muted, TextAnchor.MiddleLeft);
-        var heat = GamePlayUiKit.Bar("Heat", gun.transform, TopLeft, new Vector2(76f, 82f), new Vector2(206f, 16f), GamePlayUiKit.Accent);
+        GamePlayUiKit.Label("HeatCaption", gun.transform, TopLeft, new Vector2(16f, 80f), new Vector2(84f, 20f), "HEAT", 16, GamePlayUiKit.Muted, TextAnchor.MiddleLeft);
+        var heat = GamePlayUiKit.Bar("Heat", gun.transform, TopLeft, new Vector2(100f, 82f), new Vector2(182f, 16f), GamePlayUiKit.Accent);
         heat.fillAmount = 0f;
         var status = GamePlayUiKit.Label("Status", gun.transform, TopRight, new Vector2(-16f, 40f), new Vector2(150f, 28f), "", 18, GamePlayUiKit.Bad, TextAnchor.MiddleRight);
         gun.AddComponent<WeaponReadout>(r =>
@@ -95,8 +95,9 @@ internal static class GamePlayUi
             r.heatFill = heat;
         });
 
+        // It sits straight on the 3D view, over bright sky as often as dark walls.
         GamePlayUiKit.Label("Hint", root.transform, TopLeft, new Vector2(28f, 106f), new Vector2(460f, 28f),
-            "[1] Machine gun   [2] Cannon   [Esc] Pause", 18, new Color(1f, 1f, 1f, 0.75f), TextAnchor.MiddleLeft);
+            "[1] Machine gun   [2] Cannon   [Esc] Pause", 18, new Color(1f, 1f, 1f, 0.75f), TextAnchor.MiddleLeft).shadow = true;
         root.AddComponent<PauseKey>();
         return root;
     }

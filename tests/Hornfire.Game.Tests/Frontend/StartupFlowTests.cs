@@ -49,6 +49,26 @@ public sealed class StartupFlowTests
     }
 
     [Theory]
+    [InlineData("false", MainMenuScene.Name, "txtPlay", "SPIELEN")]
+    [InlineData(null, TutorialScene.Name, "txtStep0", "Lauf mit W A S D zur leuchtenden Markierung.")]
+    public void SceneReachedThroughTheLoadingScreen_IsInTheChosenLanguage(string? firstTime, string scene, string label, string german)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(PreferenceKeys.Language, (int)Hornfire.Game.Frontend.Localisation.Languages.German);
+        store.SetInt(PreferenceKeys.PrivacyPolicy, 1);
+        if (firstTime is not null) store.SetString(PreferenceKeys.FirstTime, firstTime);
+        using var game = new FrontendHost(store);
+        game.Start(SplashScene.Name);
+        game.RunUntilScene(LoadingScreen.SceneName);
+        game.RunUntilScene(scene);
+        game.Run(0.2f);
+
+        Assert.Equal(german, game.Component<Hornfire.Engine.UI.Text>(label).text);
+        var manager = Assert.Single(EngineObject.FindObjectsOfType<Hornfire.Game.Frontend.Localisation.LocalizationManager>(includeInactive: true));
+        Assert.Same(manager, Hornfire.Game.Frontend.Localisation.LocalizationManager.instance);
+    }
+
+    [Theory]
     [InlineData(null, "Tutorial")]
     [InlineData("true", "Tutorial")]
     [InlineData("false", "MainMenu")]

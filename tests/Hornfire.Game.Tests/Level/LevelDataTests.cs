@@ -14,7 +14,7 @@ public sealed class LevelDataTests
         using var g = new GameHost();
         var catalog = Resources.Load<LevelCatalog>(LevelCatalog.AssetName);
         Assert.NotNull(catalog);
-        Assert.Equal(25, catalog.levels.Count);
+        Assert.Equal(MainMenuScene.LevelCount, catalog.levels.Count);
         var templates = new GamePlayTemplates();
         var problems = new List<string>();
         var previousTarget = 0;

@@ -227,6 +227,42 @@ public sealed class PlayFlowTests
     }
 
     [Fact]
+    public void WeaponSwitchButton_ShowsOnlyWithTheOnScreenControls()
+    {
+        using var g = new GameHost();
+        g.StartLevel(0);
+        var game = GameManager.Instance!;
+        var button = game.weaponButton!;
+        Assert.Equal("btnWeapon", button.name);
+        g.Step(2);
+        Assert.False(button.activeInHierarchy);
+        ConfirmObjective(g);
+        Assert.True(button.activeInHierarchy);
+        Assert.Equal(game.touchControls!.activeSelf, button.activeSelf);
+        game.BtnClick("btnPause");
+        Assert.False(button.activeInHierarchy);
+        game.BtnClick("btnResume");
+        Assert.True(button.activeInHierarchy);
+        PlayerHealth player = EngineObject.FindObjectOfType<PlayerHealth>()!;
+        player.ApplyDamage(player.health + 1f);
+        g.RunSeconds(2f);
+        Assert.True(game.gameFailPanel!.activeSelf);
+        Assert.False(button.activeInHierarchy);
+    }
+
+    [Fact]
+    public void BannerLabel_IsInTheChosenLanguage()
+    {
+        var store = new Hornfire.Engine.Storage.MemoryPreferenceStore();
+        store.SetInt(PreferenceKeys.Language, (int)Hornfire.Game.Frontend.Localisation.Languages.German);
+        using var g = new GameHost(store);
+        g.StartLevel(0);
+        g.RunSeconds(2.1f);
+        Assert.True(Hornfire.Game.Packages.Ads.BannerAds.IsShowing);
+        Assert.Equal("Werbung", g.Find(Hornfire.Game.Packages.Ads.BannerAds.LabelKey)!.GetComponent<Hornfire.Engine.UI.Text>()!.text);
+    }
+
+    [Fact]
     public void Buttons_DispatchByName_ClickSoundOnlyForKnownNames()
     {
         using var g = new GameHost();

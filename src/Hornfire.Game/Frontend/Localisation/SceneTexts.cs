@@ -16,9 +16,14 @@ public static class SceneTexts
     /// The scene's localisation manager, made now when there is none. Builders whose code adds labels
     /// with keys of their own call it first, so the manager wakes before those labels.
     /// </summary>
-    public static LocalizationManager EnsureManager() =>
-        EngineObject.FindObjectOfType<LocalizationManager>(includeInactive: true)
-        ?? new GameObject("LocalizationManager").AddComponent<LocalizationManager>();
+    public static LocalizationManager EnsureManager()
+    {
+        // A scene built in the background is not the active one yet: the old scene's manager, about to
+        // go with its scene, must not be taken for this one's.
+        foreach (var root in SceneManager.GetTargetScene().GetRootGameObjects())
+            if (root.GetComponentInChildren<LocalizationManager>(includeInactive: true) is { } m) return m;
+        return new GameObject("LocalizationManager").AddComponent<LocalizationManager>();
+    }
 
     /// <summary>Localises every label of the active scene; returns how many labels were given a key.</summary>
     public static int Localize()
@@ -39,7 +44,7 @@ public static class SceneTexts
         }
 
         var labels = new List<Text>();
-        var scene = SceneManager.GetActiveScene();
+        var scene = SceneManager.GetTargetScene();
         foreach (var root in scene.GetRootGameObjects())
             labels.AddRange(root.GetComponentsInChildren<Text>(includeInactive: true));
 

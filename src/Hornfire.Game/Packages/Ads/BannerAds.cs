@@ -1,4 +1,5 @@
 using Hornfire.Engine.UI;
+using Hornfire.Game.Frontend.Localisation;
 
 namespace Hornfire.Game.Packages.Ads;
 
@@ -14,6 +15,9 @@ public sealed class BannerAds : Behaviour
 
     [ThreadStatic] private static BannerAds? instance;
     private GameObject? strip;
+
+    /// <summary>The translation key of the banner's label.</summary>
+    public const string LabelKey = "txtAdvertisement";
 
     /// <summary>True when the remote settings allow banners.</summary>
     public static bool BannersEnabled => RemoteSettings.GetBool(EnabledKey);
@@ -74,7 +78,7 @@ public sealed class BannerAds : Behaviour
             i.cornerRadius = 6f;
             i.raycastTarget = false;
         });
-        var label = new GameObject("Label", band.transform);
+        var label = new GameObject(LabelKey, band.transform);
         label.AddComponent<RectTransform>(r =>
         {
             r.anchorMin = Vector2.Zero;
@@ -87,6 +91,8 @@ public sealed class BannerAds : Behaviour
             t.fontSize = 22;
             t.color = new Color(0.35f, 0.35f, 0.4f);
         });
+        // The banner outlives its scene, so it follows the language itself rather than through a scene's SceneTexts pass.
+        if (LocalizationManager.instance is not null) label.AddComponent<LocalizedText>(l => l.key = LabelKey);
         return root;
     }
 }

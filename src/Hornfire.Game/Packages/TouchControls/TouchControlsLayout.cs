@@ -43,7 +43,8 @@ public static class TouchControlsLayout
         stick.AddComponent<TouchJoystick>(j => j.knob = knobRect);
 
         Button(root, "Fire1", "FIRE", new Vector2(-130f, -150f), 130f);
-        Button(root, "Fire2", "RUN", new Vector2(-280f, -90f), 90f);
+        // High enough to clear the advertisement strip along the bottom edge.
+        Button(root, "Fire2", "RUN", new Vector2(-280f, -115f), 90f);
         Button(root, "Jump", "JUMP", new Vector2(-130f, -300f), 90f);
         return root;
     }
@@ -66,6 +67,7 @@ public static class TouchControlsLayout
             t.fontSize = (int)(size / 4.5f);
             t.fontStyle = FontStyle.Bold;
             t.color = new Color(1f, 1f, 1f, 0.85f);
+            t.shadow = true;
         });
     }
 

@@ -29,42 +29,6 @@ public sealed class LivingLevelBenchmark : IBenchmark
     public string Description =>
         $"level {Level} under autoplay with its 40 bystanders and 10 cars; goal: median under {GoalMs} ms and 0 bytes per frame";
 
-    /// <summary>Plays nothing and keeps no history, so the benchmark measures the game.</summary>
-    private sealed class SilentAudio : IAudioBackend
-    {
-        private int next;
-
-        public float MasterVolume { get; set; } = 1f;
-
-        public int Play(AudioClip clip, float volume, float pitch, bool loop, string sourceName) => ++next;
-
-        public void Stop(int voice)
-        {
-        }
-
-        public void Pause(int voice)
-        {
-        }
-
-        public void Resume(int voice)
-        {
-        }
-
-        public bool IsPlaying(int voice) => false;
-
-        public void SetVolume(int voice, float volume)
-        {
-        }
-
-        public void SetPitch(int voice, float pitch)
-        {
-        }
-
-        public void Update(float realDeltaTime)
-        {
-        }
-    }
-
     /// <summary>Counts the game's lines for a car burst ("Add force", once per piece) and a bystander's death.</summary>
     private sealed class EventCount : ILogSink
     {

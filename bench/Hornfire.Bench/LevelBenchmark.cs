@@ -31,11 +31,7 @@ public sealed class LevelBenchmark : IBenchmark
 
     public bool Run(TextWriter output)
     {
-        GlobalConstant.Reset();
-        var store = new MemoryPreferenceStore();
-        store.SetInt(PreferenceKeys.CurrentLevel, Level);
-        using var host = new EngineHost(new EngineHostOptions { Input = new ScriptedInput(), Preferences = store, Audio = new SilentAudio(), Seed = 1 });
-        host.RegisterScene(GamePlayScene.Create(new GamePlayOptions { Autoplay = true }));
+        using var host = AutoplayLevelHost.Create(Level, new ScriptedInput(), new SilentAudio());
         host.LoadScene(GamePlayScene.Name);
 
         // Confirm the objective and let the spawner fill up, keeping everyone alive.

@@ -30,34 +30,12 @@ public sealed class LevelRenderBenchmark : IBenchmark
 
     public string Description => $"level {LevelBenchmark.Level} drawn at {Width}x{Height} under autoplay; goal: at least {GoalFps} frames per second";
 
-    public bool Run(TextWriter output)
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "Hornfire level render benchmark");
-        if (!Raylib.IsWindowReady())
-        {
-            output.WriteLine("  no window could open: run it under xvfb-run -a -s \"-screen 0 1280x720x24\"");
-            return false;
-        }
-
-        try
-        {
-            return Measure(output);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
-    }
+    public bool Run(TextWriter output) => BenchWindow.Run(Width, Height, "Hornfire level render benchmark", output, Measure);
 
     private static bool Measure(TextWriter output)
     {
-        GlobalConstant.Reset();
-        var store = new MemoryPreferenceStore();
-        store.SetInt(PreferenceKeys.CurrentLevel, LevelBenchmark.Level);
         var input = new ScriptedInput { ScreenWidth = Width, ScreenHeight = Height };
-        using var host = new EngineHost(new EngineHostOptions { Input = input, Preferences = store, Audio = new NullAudioBackend(), Seed = 1 });
-        host.RegisterScene(GamePlayScene.Create(new GamePlayOptions { Autoplay = true }));
+        using var host = AutoplayLevelHost.Create(LevelBenchmark.Level, input, new NullAudioBackend());
         host.LoadScene(GamePlayScene.Name);
         using var renderer = new SceneRenderer();
         renderer.Load();

@@ -46,11 +46,7 @@ public sealed class LivingLevelBenchmark : IBenchmark
 
     public bool Run(TextWriter output)
     {
-        GlobalConstant.Reset();
-        var store = new MemoryPreferenceStore();
-        store.SetInt(PreferenceKeys.CurrentLevel, Level);
-        using var host = new EngineHost(new EngineHostOptions { Input = new ScriptedInput(), Preferences = store, Audio = new SilentAudio(), Seed = 1 });
-        host.RegisterScene(GamePlayScene.Create(new GamePlayOptions { Autoplay = true }));
+        using var host = AutoplayLevelHost.Create(Level, new ScriptedInput(), new SilentAudio());
         var events = new EventCount();
         host.Log.AddSink(events);
         host.LoadScene(GamePlayScene.Name);

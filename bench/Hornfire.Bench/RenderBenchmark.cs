@@ -48,25 +48,7 @@ public sealed class RenderBenchmark : IBenchmark
         }
     }
 
-    public bool Run(TextWriter output)
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "Hornfire render benchmark");
-        if (!Raylib.IsWindowReady())
-        {
-            output.WriteLine("  no window could open: run it under xvfb-run -a -s \"-screen 0 1280x720x24\"");
-            return false;
-        }
-
-        try
-        {
-            return Measure(output);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
-    }
+    public bool Run(TextWriter output) => BenchWindow.Run(Width, Height, "Hornfire render benchmark", output, Measure);
 
     private static bool Measure(TextWriter output)
     {

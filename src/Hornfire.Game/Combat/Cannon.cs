@@ -1,4 +1,5 @@
 using Hornfire.Engine.Rendering;
+using Hornfire.Game.Packages.TouchControls;
 
 namespace Hornfire.Game.Combat;
 
@@ -31,7 +32,8 @@ public sealed class Cannon : GunMagazine
 
     protected override void Update()
     {
-        if (Input.GetMouseButton(0) && !overheat && canshoot && Ammo > 0) Fire();
+        // The same trigger as the machine gun: the fire binding, the pad's trigger or the on-screen button, never a click on a panel.
+        if (TouchInput.GetButton(TouchInput.Fire1) && !overheat && canshoot && Ammo > 0) Fire();
         if (Ammo == 0 && canreload) canreload = false;
         if (currentTemperature > 0f) currentTemperature -= CoolingPerFrame;
         if (currentTemperature >= maxTemperature) overheat = true;

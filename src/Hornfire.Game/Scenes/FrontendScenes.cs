@@ -29,6 +29,7 @@ public static class FrontendScenes
         {
             s.clip = GameSounds.Music;
             s.loop = true;
+            s.isMusic = true;
             s.volume = 0.45f;
             s.playOnAwake = true;
         });

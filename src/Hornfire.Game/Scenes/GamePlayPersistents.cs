@@ -14,6 +14,7 @@ internal static class GamePlayPersistents
         {
             s.clip = GameSounds.Music;
             s.loop = true;
+            s.isMusic = true;
             s.volume = 0.35f;
             s.playOnAwake = true;
         });

@@ -52,6 +52,7 @@ public static class PlayerRigTemplate
             c.fieldOfView = 65f;
             c.nearClipPlane = 0.05f;
         });
+        cam.AddComponent<Frontend.FieldOfViewSetting>();
         cam.AddComponent<CameraPitch>();
 
         var mount = new GameObject("WeaponMount", cam.transform);
@@ -212,6 +213,7 @@ public static class PlayerRigTemplate
             c.fieldOfView = 65f;
             c.nearClipPlane = 0.05f;
         });
+        cam.AddComponent<Frontend.FieldOfViewSetting>();
         root.AddComponent<DeadPlayerFall>(d => d.view = cam.transform);
     }
 }

@@ -9,6 +9,7 @@ using Hornfire.Engine.Input;
 using Hornfire.Engine.Platform;
 using Hornfire.Engine.Rendering;
 using Hornfire.Engine.Storage;
+using Hornfire.Engine.Testing;
 using Hornfire.Game.Content.Audio;
 using Hornfire.Game.Packages.DailyRewards;
 using Hornfire.Game.Scenes;

@@ -326,7 +326,7 @@ public sealed class PlayFlowTests
         Assert.Equal(before, Clicks());
         game.BtnClick("btnRateus");
         Assert.Equal(before + 1, Clicks());
-        Assert.Contains(((Hornfire.Engine.Platform.RecordingPlatformServices)g.Host.Platform).Opened, u => u.AbsoluteUri.EndsWith("org.hornfire.game", StringComparison.Ordinal));
+        Assert.Contains(((Hornfire.Engine.Testing.RecordingPlatformServices)g.Host.Platform).Opened, u => u.AbsoluteUri.EndsWith("org.hornfire.game", StringComparison.Ordinal));
         game.BtnClick("btnPause");
         game.BtnClick("btnHome");
         Assert.Equal(1f, Time.timeScale);

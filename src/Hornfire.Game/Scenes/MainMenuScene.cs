@@ -77,7 +77,7 @@ public static partial class MainMenuScene
         ["txtPrivacyLine3"] = "Accept to play, or decline to quit.",
         ["txtAccept"] = "ACCEPT",
         ["txtDecline"] = "DECLINE",
-        ["txtSponsored"] = "SPONSORED VIDEO",
+        ["txtSponsored"] = "SPONSOR BREAK",
         ["txtVideoTitle"] = "GOAT GEAR",
         ["txtVideoLine"] = "Horns polished. Hooves sharpened. Ready for battle.",
         ["txtSkip"] = "SKIP (NO REWARD)",

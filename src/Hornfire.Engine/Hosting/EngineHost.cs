@@ -22,6 +22,7 @@ public sealed class EngineHost : IDisposable
     [ThreadStatic] private static EngineHost? current;
 
     private readonly IInputSource inputSource;
+    private readonly List<(Exception Error, string Context)> componentErrors = [];
     private bool disposed;
 
     public EngineHost(EngineHostOptions? options = null)
@@ -35,6 +36,7 @@ public sealed class EngineHost : IDisposable
         DataFolder = options.DataFolder ?? Resources.DefaultDataFolder;
         Random = new RandomSource(options.Seed);
         Log = options.Log ?? new EngineLog();
+        ContinueAfterComponentErrors = options.ContinueAfterComponentErrors;
         World = new World(this);
         Ui = new UiEventSystem(this);
         InputRead += Ui.Process;
@@ -78,6 +80,13 @@ public sealed class EngineHost : IDisposable
     public bool FullScreen { get; set; }
 
     public bool QuitRequested { get; private set; }
+
+    /// <summary>
+    /// Whether a component that throws is only logged (see <see cref="EngineHostOptions.ContinueAfterComponentErrors"/>);
+    /// otherwise <see cref="Step"/> throws a <see cref="ComponentException"/> at the end of the frame.
+    /// A test that provokes an error on purpose turns this on.
+    /// </summary>
+    public bool ContinueAfterComponentErrors { get; set; }
 
     /// <summary>Frame step 2, after the input source filled this frame's input (the UI's pointer events).</summary>
     public event Action? InputRead;
@@ -146,6 +155,20 @@ public sealed class EngineHost : IDisposable
         Audio.Update(Time.unscaledDeltaTime);
 
         World.EndFrame();
+        if (componentErrors.Count > 0) ThrowComponentErrors();
+    }
+
+    internal void ComponentFailed(Exception error, string context)
+    {
+        if (!ContinueAfterComponentErrors) componentErrors.Add((error, context));
+    }
+
+    private void ThrowComponentErrors()
+    {
+        var (error, context) = componentErrors[0];
+        var more = componentErrors.Count - 1;
+        componentErrors.Clear();
+        throw new ComponentException(context, more, error);
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of 1 / <paramref name="fps"/> seconds.</summary>

@@ -23,6 +23,7 @@ public sealed class EngineHost : IDisposable
 
     private readonly IInputSource inputSource;
     private readonly List<(Exception Error, string Context)> componentErrors = [];
+    private readonly Dictionary<Type, object> states = [];
     private bool disposed;
 
     public EngineHost(EngineHostOptions? options = null)
@@ -95,6 +96,19 @@ public sealed class EngineHost : IDisposable
     public event Action? Draw;
 
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>
+    /// This host's instance of <typeparamref name="T"/>, made on first use. State that belongs to one run
+    /// of the game (launch options, level results, settings read once) lives here rather than in statics,
+    /// so that every new host, and so every test, starts from fresh state.
+    /// </summary>
+    public T State<T>() where T : class, new()
+    {
+        if (states.TryGetValue(typeof(T), out var found)) return (T)found;
+        var made = new T();
+        states.Add(typeof(T), made);
+        return made;
+    }
 
     /// <summary>Makes this host the current one on the calling thread.</summary>
     public void MakeCurrent() => current = this;

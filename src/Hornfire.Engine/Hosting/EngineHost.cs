@@ -24,6 +24,8 @@ public sealed class EngineHost : IDisposable
     private readonly IInputSource inputSource;
     private readonly List<(Exception Error, string Context)> componentErrors = [];
     private readonly Dictionary<Type, object> states = [];
+    private readonly int seed;
+    private int effectSeeds;
     private bool disposed;
 
     public EngineHost(EngineHostOptions? options = null)
@@ -35,7 +37,8 @@ public sealed class EngineHost : IDisposable
         Audio = options.Audio ?? new NullAudioBackend();
         Platform = options.Platform ?? new RecordingPlatformServices();
         DataFolder = options.DataFolder ?? Resources.DefaultDataFolder;
-        Random = new RandomSource(options.Seed);
+        seed = options.Seed;
+        Random = new RandomSource(seed);
         Log = options.Log ?? new EngineLog();
         ContinueAfterComponentErrors = options.ContinueAfterComponentErrors;
         World = new World(this);
@@ -109,6 +112,12 @@ public sealed class EngineHost : IDisposable
         states.Add(typeof(T), made);
         return made;
     }
+
+    /// <summary>
+    /// A seed for an effect's own generator (a particle system), the next in a sequence fixed by the
+    /// run's seed: effects repeat with the run without drawing from <see cref="Random"/>.
+    /// </summary>
+    internal int NextEffectSeed() => unchecked(seed * 0x2545F491 + 0x51ED + ++effectSeeds);
 
     /// <summary>Makes this host the current one on the calling thread.</summary>
     public void MakeCurrent() => current = this;

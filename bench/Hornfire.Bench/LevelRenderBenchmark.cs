@@ -75,8 +75,8 @@ public sealed class LevelRenderBenchmark : IBenchmark
         var mean = ticks.Sum() * 1000.0 / Stopwatch.Frequency / Frames;
         var stats = renderer.Stats;
         var inv = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Format(inv, "  median {0:F2} ms per frame ({1:F0} fps), mean {2:F2} ms ({3:F0} fps); {4} objects drawn in {5} draw calls",
-            median, 1000 / median, mean, 1000 / mean, stats.Instances, stats.DrawCalls));
+        output.WriteLine(string.Format(inv, "  median {0:F2} ms per frame ({1:F0} fps), mean {2:F2} ms ({3:F0} fps); {4} objects drawn in {5} draw calls, {6} triangles",
+            median, 1000 / median, mean, 1000 / mean, stats.Instances, stats.DrawCalls, stats.Triangles));
         var met = 1000 / mean >= GoalFps;
         output.WriteLine(met ? "  goal met" : "  GOAL MISSED");
         return met;

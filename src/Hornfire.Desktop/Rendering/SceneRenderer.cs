@@ -37,6 +37,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     private readonly Dictionary<EngineMesh, GpuMesh?> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<GpuMesh> gpuMeshes = [];
+
+    // Every drawable form (coarser ones included), and this frame's opaque drawing order over them.
+    private readonly List<GpuMesh> forms = [];
+    private int[] order = new int[16];
     private readonly Vector4[] pointPositions = new Vector4[LitShader.MaxPointLights];
     private readonly Vector3[] pointColors = new Vector3[LitShader.MaxPointLights];
     private readonly float[] pointDistances = new float[LitShader.MaxPointLights];
@@ -56,10 +60,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private float tanHalfX;
     private float orthoHalfY;
     private float orthoHalfX;
+    private float pixelsPerUnit;
     private bool orthographic;
     private RenderQuality quality;
 
-    /// <summary>Meshes on the GPU now (the built-in shapes included).</summary>
+    /// <summary>Meshes on the GPU now (the built-in shapes included, each counted once whatever its forms).</summary>
     public int UploadedMeshCount => gpuMeshes.Count;
 
     /// <summary>What the last <see cref="Draw"/> did.</summary>
@@ -131,6 +136,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         disposed = true;
         foreach (var m in gpuMeshes) m.Dispose();
         gpuMeshes.Clear();
+        forms.Clear();
         meshes.Clear();
         DisposeTextures();
         shader?.Dispose();
@@ -146,6 +152,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (gpu.Source.Primitive is not null || frameNumber - gpu.LastUsedFrame < EvictAfterFrames) continue;
             meshes.Remove(gpu.Source);
             gpuMeshes.RemoveAt(i);
+            forms.Remove(gpu);
             gpu.Dispose();
         }
 
@@ -171,9 +178,24 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             ? PrimitiveGeometry.Build(shape)
             : mesh.triangles.Length == 0 ? null : new MeshGeometry(mesh.vertices, mesh.normals, mesh.triangles);
         gpu = geometry is null ? null : GpuMesh.Upload(mesh, geometry);
-        if (gpu is not null) gpu.LastUsedFrame = frameNumber;
         meshes[mesh] = gpu;
-        if (gpu is not null) gpuMeshes.Add(gpu);
+        if (gpu is null) return null;
+        gpu.LastUsedFrame = frameNumber;
+        if (mesh.Primitive is { } round && PrimitiveGeometry.DetailLevels(round) > 1)
+        {
+            var coarser = new (GpuMesh, float)[PrimitiveGeometry.DetailLevels(round) - 1];
+            for (var level = 1; level <= coarser.Length; level++)
+            {
+                var form = GpuMesh.Upload(mesh, PrimitiveGeometry.Build(round, level));
+                coarser[level - 1] = (form, PrimitiveGeometry.DetailThresholdPixels(level));
+                forms.Add(form);
+            }
+
+            gpu.Coarser = coarser;
+        }
+
+        gpuMeshes.Add(gpu);
+        forms.Add(gpu);
         return gpu;
     }
 
@@ -195,6 +217,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         tanHalfX = tanHalfY * aspect;
         orthoHalfY = MathF.Max(0.001f, cam.orthographicSize);
         orthoHalfX = orthoHalfY * aspect;
+        pixelsPerUnit = 0.5f * height / (orthographic ? orthoHalfY : tanHalfY);
 
         var glPos = GlSpace.Point(camPos);
         camera3D = new Camera3D
@@ -310,9 +333,19 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             var color = r.color;
             if (color.a <= 0.004f) continue;
             gpu.LastUsedFrame = frameNumber;
-            var mode = (r.unlit ? 1 : 0) + (color.a < 0.999f ? 2 : 0);
-            gpu.Batches[mode].Add(GlSpace.Instance(w, color), -Vector3.DistanceSquared(centre, camPos));
+            var blended = color.a < 0.999f;
+            var mode = (r.unlit ? 1 : 0) + (blended ? 2 : 0);
+            var distanceSquared = Vector3.DistanceSquared(centre, camPos);
+            if (gpu.Coarser.Length > 0)
+            {
+                var depth = orthographic ? 1f : MathF.Max(near, Vector3.Dot(centre - camPos, camForward));
+                gpu = gpu.ForScreenRadius(gpu.Radius * scale * pixelsPerUnit / depth);
+            }
+
+            // Opaque near to far, so that hidden fragments fail the depth test before shading; blended far to near.
+            gpu.Batches[mode].Add(GlSpace.Instance(w, color), blended ? -distanceSquared : distanceSquared);
             stats.Instances++;
+            stats.Triangles += gpu.TriangleCount;
             if (r.castShadow && quality.Shadows) AddShadowCaster(r, w);
         }
     }
@@ -334,29 +367,41 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         var blended = mode is BatchMode.LitBlended or BatchMode.UnlitBlended;
         var unlit = mode is BatchMode.Unlit or BatchMode.UnlitBlended;
-        var set = false;
-        for (var i = 0; i < gpuMeshes.Count; i++)
+        var count = 0;
+        if (order.Length < forms.Count) order = new int[forms.Count * 2];
+        for (var i = 0; i < forms.Count; i++)
         {
-            var gpu = gpuMeshes[i];
-            var batch = gpu.Batches[(int)mode];
+            var batch = forms[i].Batches[(int)mode];
             if (batch.Count == 0) continue;
-            if (!set)
+            batch.SortByKey();
+            // Insertion by each batch's first key: opaque meshes start with the one nearest the camera.
+            var slot = count++;
+            while (!blended && slot > 0 && forms[order[slot - 1]].Batches[(int)mode].Keys[0] > batch.Keys[0])
             {
-                set = true;
-                lit.SetUnlit(unlit);
-                if (blended)
-                {
-                    Rlgl.DrawRenderBatchActive();
-                    Rlgl.DisableDepthMask();
-                }
+                order[slot] = order[slot - 1];
+                slot--;
             }
 
+            order[slot] = i;
+        }
+
+        if (count == 0) return;
+        lit.SetUnlit(unlit);
+        if (blended)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+        }
+
+        for (var k = 0; k < count; k++)
+        {
+            var gpu = forms[order[k]];
+            var batch = gpu.Batches[(int)mode];
             // Blended instances of a mesh go far to near; separate meshes still draw one after the other.
-            if (blended) batch.SortFarToNear();
             fixed (Matrix4x4* p = batch.Items) Raylib.DrawMeshInstanced(gpu.Mesh, lit.Material, p, batch.Count);
             stats.DrawCalls++;
         }
 
-        if (set && blended) Rlgl.EnableDepthMask();
+        if (blended) Rlgl.EnableDepthMask();
     }
 }

@@ -3,6 +3,7 @@ using Hornfire.Engine.Core;
 using Hornfire.Engine.Input;
 using Hornfire.Engine.Platform;
 using Hornfire.Engine.Storage;
+using Hornfire.Engine.Testing;
 using Hornfire.Engine.UI;
 
 namespace Hornfire.Engine.Hosting;

@@ -37,7 +37,8 @@ public sealed class PlayFlowTests
     {
         using var g = new GameHost();
         var lines = new List<string>();
-        LevelResults.Reported += lines.Add;
+        void Line(LevelResult r) => lines.Add(r.Line);
+        LevelResults.Of(g.Host).Reported += Line;
         try
         {
             g.StartLevel(0);
@@ -79,7 +80,7 @@ public sealed class PlayFlowTests
         }
         finally
         {
-            LevelResults.Reported -= lines.Add;
+            LevelResults.Of(g.Host).Reported -= Line;
         }
     }
 
@@ -106,7 +107,8 @@ public sealed class PlayFlowTests
     {
         using var g = new GameHost();
         var lines = new List<string>();
-        LevelResults.Reported += lines.Add;
+        void Line(LevelResult r) => lines.Add(r.Line);
+        LevelResults.Of(g.Host).Reported += Line;
         try
         {
             g.StartLevel(2);
@@ -135,7 +137,7 @@ public sealed class PlayFlowTests
         }
         finally
         {
-            LevelResults.Reported -= lines.Add;
+            LevelResults.Of(g.Host).Reported -= Line;
         }
     }
 
@@ -174,7 +176,8 @@ public sealed class PlayFlowTests
     {
         using var g = new GameHost();
         var lines = new List<string>();
-        LevelResults.Reported += lines.Add;
+        void Line(LevelResult r) => lines.Add(r.Line);
+        LevelResults.Of(g.Host).Reported += Line;
         try
         {
             g.StartLevel(1);
@@ -196,7 +199,7 @@ public sealed class PlayFlowTests
         }
         finally
         {
-            LevelResults.Reported -= lines.Add;
+            LevelResults.Of(g.Host).Reported -= Line;
         }
     }
 

@@ -28,6 +28,7 @@ public sealed class TracerHit : Behaviour
         var ray = view.ViewportPointToRay(new Vector2(0.5f, 0.5f));
         if (!Physics.Raycast(ray, out var hit, reach) || hit.collider is null) return;
         var target = hit.collider.gameObject;
+        if (target.CompareTag("Enemy") || target.CompareTag("Cube") || target.CompareTag("Vehicle")) Level.PlayTally.Hit();
         if (target.CompareTag("Enemy"))
         {
             Effect(ObjectPool.Type.Blood, target.transform.position);
@@ -41,6 +42,7 @@ public sealed class TracerHit : Behaviour
             {
                 target.GetComponent<DestroySceneObject>()?.DisableObject();
                 Player.CombatHud.Report(HitKind.Car, killed: false);
+                Frontend.AchievementProgress.CannonDestroyedCar();
             }
         }
     }

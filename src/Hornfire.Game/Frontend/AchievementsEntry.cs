@@ -8,6 +8,9 @@ public sealed class AchievementsEntry
     public string description = "";
     public int reward;
 
+    /// <summary>How many of the counted thing the achievement asks for (wins in a row, cars, levels); 0 where it counts nothing.</summary>
+    public int goal;
+
     /// <summary>False for the entries nothing in the game makes available yet; they show as coming later.</summary>
     public bool reachable = true;
 }

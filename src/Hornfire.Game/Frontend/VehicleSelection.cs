@@ -111,8 +111,7 @@ public sealed class VehicleSelection : Behaviour
         buyButton?.SetActive(false);
         selectButton?.SetActive(true);
         SoundManager.instance?.PlayOneShotClip(SoundManager.instance.purchaseClip);
-        if (currentVehicle == 4 && PreferenceStore.GetInt(PreferenceKeys.AchievementClaimed(2)) == 0)
-            PreferenceStore.SetInt(PreferenceKeys.AchievementAvailable(2), 1);
+        if (currentVehicle == 4) AchievementProgress.MakeAvailable(2);
     }
 
     public void Continue()

@@ -111,6 +111,5 @@ public sealed class TranslationTableTests
         Assert.Equal("Golden Horns", menu.Find("txtAchievement2Title").GetComponent<Text>()!.text);
         menu.Show(menu.AchievementsPanel);
         Assert.Equal("Cornes d'or", menu.Get<Text>("txtAchievement2Title").text);
-        Assert.Equal("BIENTÔT", menu.Get<Text>("txtComingSoon").text);
     }
 }

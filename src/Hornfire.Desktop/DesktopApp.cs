@@ -11,6 +11,7 @@ using Hornfire.Engine.Rendering;
 using Hornfire.Engine.Storage;
 using Hornfire.Engine.Testing;
 using Hornfire.Game.Content.Audio;
+using Hornfire.Game.Core;
 using Hornfire.Game.Packages.DailyRewards;
 using Hornfire.Game.Scenes;
 
@@ -69,9 +70,9 @@ internal sealed partial class DesktopApp : IDisposable
             bootLog.Write(LogLevel.Info, "progress: reset");
         }
 
-        if (options.Level is { } level) store.SetInt("CurrentLevel", level);
+        if (options.Level is { } level) store.SetInt(PreferenceKeys.CurrentLevel, level);
         startQuality = StoredQuality(store);
-        startFullScreen = options.Fullscreen || store.GetInt("Fullscreen") != 0;
+        startFullScreen = options.Fullscreen || store.GetInt(PreferenceKeys.Fullscreen) != 0;
 
         host = new EngineHost(new EngineHostOptions
         {
@@ -80,6 +81,8 @@ internal sealed partial class DesktopApp : IDisposable
             Audio = audio,
             Platform = options.Headless ? new RecordingPlatformServices() : new DesktopOpener(),
             Seed = options.Seed,
+            // A player keeps playing past a broken component; the log says what broke.
+            ContinueAfterComponentErrors = true,
         });
         foreach (var sink in sinks) host.Log.AddSink(sink);
         // The player's last choices hold from the first frame, before any settings panel is shown.
@@ -111,7 +114,6 @@ internal sealed partial class DesktopApp : IDisposable
         }
 
         LaunchOptions.autoplay = options.Autoplay;
-        LaunchOptions.resetProgress = options.ResetProgress;
         LaunchOptions.headless = options.Headless;
         LaunchOptions.level = options.Level ?? -1;
         LaunchOptions.scene = options.Scene;

@@ -53,6 +53,7 @@ public static class PlayerRigTemplate
             c.nearClipPlane = 0.05f;
         });
         cam.AddComponent<CameraPitch>();
+        cam.AddComponent<CameraShake>();
 
         var mount = new GameObject("WeaponMount", cam.transform);
         mount.transform.localPosition = new Vector3(0.25f, -0.25f, 0.5f);

@@ -42,6 +42,9 @@ internal sealed partial class PhysicsWorld : IDisposable
         {
             Gravity = J(Physics.gravity),
             SubstepCount = 2,
+            // The regular solver does not repeat between processes (a ragdoll's first step came out
+            // different in the last bits), and a seed must repeat a run to the frame.
+            SolveMode = Jitter2.SolveMode.Deterministic,
             BroadPhaseFilter = new ContactFilter(),
         };
         rayPost = r => r.Lambda > 0f;

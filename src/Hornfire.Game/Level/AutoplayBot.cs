@@ -65,15 +65,6 @@ public sealed class AutoplayBot : Behaviour
     {
         input = EngineHost.Current?.InputSource as ScriptedInput;
         if (input is null) Log.Warning("autoplay needs the scripted input of a headless run; the bot stands by");
-        LevelResults.Reported += Finished;
-    }
-
-    protected override void OnDestroy() => LevelResults.Reported -= Finished;
-
-    // A scripted run ends with its level: the result line is out, the program may stop.
-    private void Finished(string line)
-    {
-        if (LaunchOptions.headless) Application.Quit();
     }
 
     protected override void LateUpdate()

@@ -16,8 +16,8 @@ public sealed class AutoplayTests
         var store = new MemoryPreferenceStore();
         using var g = new GameHost(store, seed, autoplay: true);
         string? line = null;
-        void Seen(string l) => line ??= l;
-        LevelResults.Reported += Seen;
+        void Seen(LevelResult r) => line ??= r.Line;
+        LevelResults.Of(g.Host).Reported += Seen;
         try
         {
             g.StartLevel(level);
@@ -26,7 +26,7 @@ public sealed class AutoplayTests
         }
         finally
         {
-            LevelResults.Reported -= Seen;
+            LevelResults.Of(g.Host).Reported -= Seen;
         }
     }
 

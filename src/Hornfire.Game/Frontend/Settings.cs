@@ -41,7 +41,7 @@ public sealed class Settings : Behaviour
 
     protected override void Start()
     {
-        qualityLevel = PreferenceStore.GetInt(PreferenceKeys.QualityLevel, 2);
+        qualityLevel = StoredValue.Check(PreferenceKeys.QualityLevel, PreferenceStore.GetInt(PreferenceKeys.QualityLevel, 2), 1, 3, 2);
         switch (qualityLevel)
         {
             case 3: SetHighQuality(); break;
@@ -49,8 +49,8 @@ public sealed class Settings : Behaviour
             case 1: SetLowQuality(); break;
         }
 
-        ShowSound(PreferenceStore.GetInt(PreferenceKeys.Sound) != 0);
-        switch (PreferenceStore.GetInt(PreferenceKeys.Controls))
+        ShowSound(StoredSound());
+        switch (StoredValue.Check(PreferenceKeys.Controls, PreferenceStore.GetInt(PreferenceKeys.Controls), 0, 2, 0))
         {
             case 1: SetTiltControl(); break;
             case 0: SetButtonsControl(); break;
@@ -126,7 +126,7 @@ public sealed class Settings : Behaviour
     /// <summary>Sound on or off, for the whole game at once.</summary>
     public void SetSound()
     {
-        var s = 1 - PreferenceStore.GetInt(PreferenceKeys.Sound);
+        var s = StoredSound() ? 0 : 1;
         PreferenceStore.SetInt(PreferenceKeys.Sound, s);
         AudioListener.volume = s;
         ShowSound(s != 0);
@@ -145,9 +145,12 @@ public sealed class Settings : Behaviour
     /// </summary>
     public static void Install(Hornfire.Engine.Hosting.EngineHost host) => host.World.SceneLoaded += _ =>
     {
-        if (PreferenceStore.HasKey(PreferenceKeys.Sound)) AudioListener.volume = PreferenceStore.GetInt(PreferenceKeys.Sound) != 0 ? 1f : 0f;
+        if (PreferenceStore.HasKey(PreferenceKeys.Sound)) AudioListener.volume = StoredSound() ? 1f : 0f;
         ApplyLook();
     };
+
+    /// <summary>The stored "Sound" switch: 1 on, 0 off, anything else on.</summary>
+    public static bool StoredSound() => StoredValue.Check(PreferenceKeys.Sound, PreferenceStore.GetInt(PreferenceKeys.Sound, 1), 0, 1, 1) != 0;
 
     /// <summary>Hands the stored look settings to the input package.</summary>
     public static void ApplyLook() => LookSettings.Apply();

@@ -1,5 +1,6 @@
 using Hornfire.Desktop.Platform;
 using Hornfire.Engine.Storage;
+using Hornfire.Game.Core;
 
 namespace Hornfire.Desktop;
 
@@ -7,7 +8,7 @@ namespace Hornfire.Desktop;
 internal sealed partial class DesktopApp
 {
     /// <summary>The engine quality level of the stored "QualityLevel" (1 low .. 3 high; medium when absent).</summary>
-    private static int StoredQuality(IPreferenceStore store) => Math.Clamp(store.GetInt("QualityLevel", 2), 1, 3) - 1;
+    private static int StoredQuality(IPreferenceStore store) => Math.Clamp(store.GetInt(PreferenceKeys.QualityLevel, 2), 1, 3) - 1;
 
     /// <summary>
     /// The stored quality, read before the window (and the logged store) exist: a read-only look at the
@@ -18,15 +19,9 @@ internal sealed partial class DesktopApp
         if (options.ResetProgress) return 1;
         try
         {
-            var file = Path.Combine(UserData.ResolveFolder(options.DataDir), "preferences.json");
-            if (!File.Exists(file)) return 1;
-            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
-            return doc.RootElement.TryGetProperty("ints", out var ints) && ints.TryGetProperty("QualityLevel", out var q) && q.TryGetInt32(out var v)
-                ? Math.Clamp(v, 1, 3) - 1
-                : 1;
+            return StoredQuality(FilePreferenceStore.Peek(UserData.ResolveFolder(options.DataDir)));
         }
-        catch (Exception e) when (e is DataFolderException or IOException or UnauthorizedAccessException or System.Text.Json.JsonException
-                                      or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is DataFolderException or ArgumentException or NotSupportedException)
         {
             return 1;
         }

@@ -11,6 +11,7 @@ using Hornfire.Engine.Rendering;
 using Hornfire.Engine.Storage;
 using Hornfire.Engine.Testing;
 using Hornfire.Game.Content.Audio;
+using Hornfire.Game.Core;
 using Hornfire.Game.Packages.DailyRewards;
 using Hornfire.Game.Scenes;
 
@@ -67,9 +68,9 @@ internal sealed partial class DesktopApp : IDisposable
             bootLog.Write(LogLevel.Info, "progress: reset");
         }
 
-        if (options.Level is { } level) store.SetInt("CurrentLevel", level);
+        if (options.Level is { } level) store.SetInt(PreferenceKeys.CurrentLevel, level);
         startQuality = StoredQuality(store);
-        startFullScreen = options.Fullscreen || store.GetInt("Fullscreen") != 0;
+        startFullScreen = options.Fullscreen || store.GetInt(PreferenceKeys.Fullscreen) != 0;
 
         host = new EngineHost(new EngineHostOptions
         {
@@ -109,7 +110,6 @@ internal sealed partial class DesktopApp : IDisposable
         }
 
         LaunchOptions.autoplay = options.Autoplay;
-        LaunchOptions.resetProgress = options.ResetProgress;
         LaunchOptions.headless = options.Headless;
         LaunchOptions.level = options.Level ?? -1;
         LaunchOptions.scene = options.Scene;

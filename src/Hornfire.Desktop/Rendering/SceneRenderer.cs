@@ -45,6 +45,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly Vector3[] pointColors = new Vector3[LitShader.MaxPointLights];
     private readonly float[] pointDistances = new float[LitShader.MaxPointLights];
     private LitShader? shader;
+    private LitShader? pixelLitShader;
+
+    // The form of the lighting shader this frame draws with.
+    private LitShader? active;
     private bool disposed;
     private int frameNumber;
     private bool raycastGround;
@@ -79,6 +83,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         if (shader is not null) return;
         shader = new LitShader();
+        pixelLitShader = new LitShader(pixelLights: true);
         LoadParticleTexture();
         foreach (var shape in Enum.GetValues<PrimitiveShape>()) MeshFor(PrimitiveMesh(shape));
     }
@@ -91,7 +96,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public void Draw(World world, int width, int height)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        var lit = shader ?? throw new InvalidOperationException("SceneRenderer.Load must run after the window opens, before Draw");
+        if (shader is null) throw new InvalidOperationException("SceneRenderer.Load must run after the window opens, before Draw");
         if (width <= 0 || height <= 0) return;
         var registry = RenderRegistry.Of(world);
         quality = RenderQuality.For(world.Host.QualityLevel);
@@ -104,6 +109,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
 
         SetUpView(cam, width, height, registry, out var camera3D, out var background);
+        var lit = active!;
         Raylib.ClearBackground(GlSpace.ToRaylib(background));
 
         frameNumber++;
@@ -140,7 +146,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         meshes.Clear();
         DisposeTextures();
         shader?.Dispose();
-        shader = null;
+        pixelLitShader?.Dispose();
+        shader = pixelLitShader = active = null;
     }
 
     /// <summary>Unloads procedural meshes and sprite textures that have not been drawn for a while.</summary>
@@ -261,9 +268,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             lightColor = GlSpace.Rgb(FallbackLightColor);
         }
 
-        var lit = shader!;
-        lit.SetFrame(glPos, GlSpace.Point(lightDir), lightColor, GlSpace.Rgb(ambient), GlSpace.Rgb(fogColor), new Vector2(fogStart, MathF.Max(fogEnd, fogStart + 0.01f)));
         var points = PickPointLights(registry);
+        // Lamps light large faces in pools smaller than their triangles: per fragment, where quality allows.
+        var lit = active = points > 0 && quality.PixelPointLights ? pixelLitShader! : shader!;
+        lit.SetFrame(glPos, GlSpace.Point(lightDir), lightColor, GlSpace.Rgb(ambient), GlSpace.Rgb(fogColor), new Vector2(fogStart, MathF.Max(fogEnd, fogStart + 0.01f)));
         lit.SetPointLights(pointPositions, pointColors, points);
     }
 

@@ -90,7 +90,7 @@ public static partial class MainMenuScene
 
     public static void Build(Scene scene)
     {
-        FrontendScenes.AddCoreObjects();
+        PersistentObjects.Build();
         var refs = new Refs();
         BuildWorld(refs);
 

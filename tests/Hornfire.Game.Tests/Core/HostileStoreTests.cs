@@ -3,6 +3,7 @@ using Hornfire.Engine.Core;
 using Hornfire.Engine.Storage;
 using Hornfire.Game.Combat;
 using Hornfire.Game.Core;
+using Hornfire.Game.Frontend;
 using Hornfire.Game.Frontend.Localisation;
 using Hornfire.Game.Level;
 using Hornfire.Game.Packages.FirstPersonWeapons;
@@ -28,8 +29,10 @@ public sealed class HostileStoreTests
         { PreferenceKeys.LevelsUnlocked, -7, 2, true },
         { PreferenceKeys.Language, 42, 2, true },
         { PreferenceKeys.Language, -1, 2, true },
-        { PreferenceKeys.Sound, 7, 2, true },
-        { PreferenceKeys.Sound, -1, 2, true },
+        { PreferenceKeys.Sound, 7, 2, false },
+        { PreferenceKeys.Sound, -1, 2, false },
+        { PlayerSettings.MasterVolumeKey, float.NaN, 2, true },
+        { PlayerSettings.FieldOfViewKey, float.NegativeInfinity, 2, true },
         { PreferenceKeys.MouseSensitivity, float.NaN, 2, true },
         { PreferenceKeys.MouseSensitivity, float.PositiveInfinity, 2, true },
         { PreferenceKeys.MouseSensitivity, float.NegativeInfinity, 2, true },

@@ -68,7 +68,9 @@ public sealed class LevelManager : Behaviour
         var db = DatabaseManager.instance;
         if (db.IsAlive())
         {
-            currentLevel = StoredLevel(db);
+            // Read again as the level setup asks; a bad value was reported and replaced on creation.
+            var stored = db.GetCurrentLevel();
+            if (stored >= 0 && stored < levelData.Count) currentLevel = stored;
             Log.Info("Current Level : " + currentLevel.ToString(CultureInfo.InvariantCulture));
         }
 

@@ -54,6 +54,7 @@ public static class PlayerRigTemplate
         });
         cam.AddComponent<Frontend.FieldOfViewSetting>();
         cam.AddComponent<CameraPitch>();
+        cam.AddComponent<CameraShake>();
 
         var mount = new GameObject("WeaponMount", cam.transform);
         mount.transform.localPosition = new Vector3(0.25f, -0.25f, 0.5f);

@@ -46,6 +46,7 @@ public sealed class GameHost : IDisposable
         SoundManager.instance = null;
         LevelManager.Instance = null;
         GameManager.Instance = null;
+        PlayTally.Instance = null;
         ObjectPool.Instance = null;
         TutorialManager.Instance = null;
         Hornfire.Game.Frontend.MainMenu.Instance = null;

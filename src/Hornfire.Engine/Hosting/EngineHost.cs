@@ -119,6 +119,16 @@ public sealed class EngineHost : IDisposable
     /// </summary>
     internal int NextEffectSeed() => unchecked(seed * 0x2545F491 + 0x51ED + ++effectSeeds);
 
+    /// <summary>
+    /// Runs now the <c>Start</c> of every component enabled since the frame loop last did (frame step 5),
+    /// for benchmarks that drive parts of a frame by hand.
+    /// </summary>
+    public void RunPendingStarts()
+    {
+        current = this;
+        World.RunStarts();
+    }
+
     /// <summary>Makes this host the current one on the calling thread.</summary>
     public void MakeCurrent() => current = this;
 

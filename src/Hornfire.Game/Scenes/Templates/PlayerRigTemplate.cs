@@ -87,6 +87,7 @@ public static class PlayerRigTemplate
             RigSounds.Assign(p);
         });
         rig.AddComponent<PainFlash>();
+        CombatHudTemplate.Attach(rig, hud);
         rig.AddComponent<LookSettings>();
         rig.AddComponent<GoatCompanion>(g => g.mount = goatMount.transform);
         var climbSign = BuildClimbSign(hud);

@@ -83,6 +83,7 @@ internal sealed partial class DesktopApp : IDisposable
             ContinueAfterComponentErrors = true,
         });
         foreach (var sink in sinks) host.Log.AddSink(sink);
+        LaunchOptions.Of(host).autoplay = options.Autoplay;
         // The player's last choices hold from the first frame, before any settings panel is shown.
         host.QualityLevel = startQuality;
         host.FullScreen = startFullScreen;
@@ -111,10 +112,6 @@ internal sealed partial class DesktopApp : IDisposable
             logSinks.Add(new TextWriterLogSink(logFile));
         }
 
-        LaunchOptions.autoplay = options.Autoplay;
-        LaunchOptions.headless = options.Headless;
-        LaunchOptions.level = options.Level ?? -1;
-        LaunchOptions.scene = options.Scene;
         DailyRewards.clock = new WallClock();
         GameSounds.WarmUp();
 

@@ -53,10 +53,6 @@ public sealed class GameHost : IDisposable
         Hornfire.Game.Packages.Traffic.TrafficPopulation.Instance = null;
         Hornfire.Game.Frontend.Localisation.LocalizationManager.instance = null;
         TutorialHook.EnemyDied = null;
-        SoldierRegistry.Active.Clear();
-        Hornfire.Engine.Platform.LaunchOptions.Reset();
-        Hornfire.Game.Packages.TouchControls.TouchInput.ResetSettings();
-        Hornfire.Engine.Platform.RemoteSettings.Reload();
     }
 
     /// <summary>Loads a scene built by <paramref name="build"/> (small fixtures for single components) and runs its first frame.</summary>

@@ -35,7 +35,6 @@ public sealed class FrontendHost : IDisposable
     public FrontendHost(MemoryPreferenceStore? preferences = null, FakeClock? clock = null)
     {
         GameHost.ResetStatics();
-        SceneLoader.pendingScene = null;
         DailyRewards.clock = clock ?? new FakeClock(new DateTime(2026, 3, 14, 10, 0, 0));
         Preferences = preferences ?? new MemoryPreferenceStore();
         Host = new EngineHost(new EngineHostOptions { Input = Input, Preferences = Preferences, Platform = Platform, Audio = Audio });

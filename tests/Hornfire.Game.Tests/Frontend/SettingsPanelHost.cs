@@ -22,7 +22,6 @@ internal sealed class SettingsPanelHost : IDisposable
         DatabaseManager.instance = null;
         SoundManager.instance = null;
         LocalizationManager.instance = null;
-        TouchInput.ResetSettings();
         Store = store;
         Host = new EngineHost(new EngineHostOptions { Preferences = store, Audio = Audio });
         Host.RegisterScene(new SceneDefinition("Panels", 1, _ => Build()));
@@ -111,6 +110,5 @@ internal sealed class SettingsPanelHost : IDisposable
         Host.Dispose();
         DatabaseManager.instance = null;
         SoundManager.instance = null;
-        TouchInput.ResetSettings();
     }
 }

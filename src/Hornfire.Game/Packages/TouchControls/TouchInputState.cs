@@ -32,6 +32,12 @@ internal sealed class TouchInputState
     private float rawH, rawV, smoothH, smoothV, mouseX, mouseY;
     private float lookX, lookY;
 
+    /// <summary>Look speed factor (see <see cref="TouchInput.sensitivity"/>).</summary>
+    public float sensitivity = 1f;
+
+    /// <summary>Vertical look upside down (see <see cref="TouchInput.invertLook"/>).</summary>
+    public bool invertLook;
+
     public TouchInputState(EngineHost host)
     {
         this.host = host;
@@ -93,11 +99,11 @@ internal sealed class TouchInputState
         smoothV = Ease(smoothV, rawV, dt);
 
         var looking = input.cursorLocked || input.cursorCaptured;
-        var k = MousePerPixel * TouchInput.sensitivity;
+        var k = MousePerPixel * sensitivity;
         var dx = looking ? input.pointerDelta.X * k : 0f;
         var dy = looking ? -input.pointerDelta.Y * k : 0f;
-        mouseX = dx + lookX * TouchInput.sensitivity;
-        mouseY = (dy + lookY * TouchInput.sensitivity) * (TouchInput.invertLook ? -1f : 1f);
+        mouseX = dx + lookX * sensitivity;
+        mouseY = (dy + lookY * sensitivity) * (invertLook ? -1f : 1f);
         lookX = lookY = 0f;
 
         Array.Copy(held, wasHeld, held.Length);

@@ -12,7 +12,6 @@ using Hornfire.Engine.Storage;
 using Hornfire.Engine.Testing;
 using Hornfire.Game.Content.Audio;
 using Hornfire.Game.Core;
-using Hornfire.Game.Packages.DailyRewards;
 using Hornfire.Game.Scenes;
 
 namespace Hornfire.Desktop;
@@ -79,6 +78,7 @@ internal sealed partial class DesktopApp : IDisposable
             Audio = audio,
             Platform = options.Headless ? new RecordingPlatformServices() : new DesktopOpener(),
             Seed = options.Seed,
+            Clock = TimeProvider.System,
             // A player keeps playing past a broken component; the log says what broke.
             ContinueAfterComponentErrors = true,
         });
@@ -112,7 +112,6 @@ internal sealed partial class DesktopApp : IDisposable
             logSinks.Add(new TextWriterLogSink(logFile));
         }
 
-        DailyRewards.clock = new WallClock();
         GameSounds.WarmUp();
 
         try

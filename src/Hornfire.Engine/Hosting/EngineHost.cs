@@ -41,6 +41,7 @@ public sealed class EngineHost : IDisposable
         Random = new RandomSource(seed);
         Log = options.Log ?? new EngineLog();
         ContinueAfterComponentErrors = options.ContinueAfterComponentErrors;
+        Clock = options.Clock;
         World = new World(this);
         Ui = new UiEventSystem(this);
         InputRead += Ui.Process;
@@ -69,6 +70,9 @@ public sealed class EngineHost : IDisposable
     public RandomSource Random { get; }
 
     public string DataFolder { get; }
+
+    /// <summary>The player's calendar (see <see cref="EngineHostOptions.Clock"/>), or null.</summary>
+    public TimeProvider? Clock { get; }
 
     public Gui Gui { get; } = new();
 

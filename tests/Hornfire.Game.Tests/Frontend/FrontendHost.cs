@@ -7,6 +7,7 @@ using Hornfire.Engine.UI;
 using Hornfire.Game.Core;
 using Hornfire.Game.Packages.SceneLoading;
 using Hornfire.Game.Scenes;
+using Hornfire.Game.Testing;
 using Hornfire.Game.Tests.Fixtures;
 
 namespace Hornfire.Game.Tests.Frontend;
@@ -37,7 +38,7 @@ public sealed class FrontendHost : IDisposable
 
     public FrontendHost(MemoryPreferenceStore? preferences = null, FakeClock? clock = null)
     {
-        GameHost.ResetStatics();
+        GameStatics.Reset();
         Preferences = preferences ?? new MemoryPreferenceStore();
         Host = new EngineHost(new EngineHostOptions
         {
@@ -99,6 +100,6 @@ public sealed class FrontendHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameHost.ResetStatics();
+        GameStatics.Reset();
     }
 }

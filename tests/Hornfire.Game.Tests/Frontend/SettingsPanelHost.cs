@@ -7,6 +7,7 @@ using Hornfire.Game.Core;
 using Hornfire.Game.Frontend;
 using Hornfire.Game.Frontend.Localisation;
 using Hornfire.Game.Packages.TouchControls;
+using Hornfire.Game.Testing;
 
 namespace Hornfire.Game.Tests.Frontend;
 
@@ -18,7 +19,7 @@ internal sealed class SettingsPanelHost : IDisposable
 {
     public SettingsPanelHost(IPreferenceStore store)
     {
-        GlobalConstant.Reset();
+        GameStatics.Reset();
         DatabaseManager.instance = null;
         SoundManager.instance = null;
         LocalizationManager.instance = null;

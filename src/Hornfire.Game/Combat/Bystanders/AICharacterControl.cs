@@ -21,7 +21,7 @@ public sealed class AICharacterControl : Behaviour
     }
 
     /// <summary>Every live controller, so alarms and tests need not search the scene.</summary>
-    internal static readonly List<AICharacterControl> Live = [];
+    internal static List<AICharacterControl> Live => Core.HostLists.Of<AICharacterControl>();
 
     public CharacterAction charaterAction;
     public NavMeshAgent? agent;

@@ -19,8 +19,14 @@ public sealed class DailyRewards : Behaviour
     public const string TimedRewardsTimeKey = "TimedRewardsTime";
     private const string DateFormat = "yyyy-MM-dd";
 
+    [ThreadStatic] private static Action<int>? onClaimPrizeHandlers;
+
     /// <summary>Raised with the 1-based day whose prize was just claimed, once per claim.</summary>
-    public static event Action<int>? onClaimPrize;
+    public static event Action<int> onClaimPrize
+    {
+        add => onClaimPrizeHandlers += value;
+        remove => onClaimPrizeHandlers -= value;
+    }
 
     /// <summary>The player's local date and time from the host's calendar; null without one, and then nothing can be claimed.</summary>
     private static DateTime? Now => EngineHost.Current?.Clock?.GetLocalNow().DateTime;
@@ -81,7 +87,7 @@ public sealed class DailyRewards : Behaviour
         PreferenceStore.SetString(TimedRewardsTimeKey, today.AddDays(1).ToString("o", CultureInfo.InvariantCulture));
         Log.Info("daily prize claimed: day " + day.ToString(CultureInfo.InvariantCulture));
         Refresh();
-        onClaimPrize?.Invoke(day);
+        onClaimPrizeHandlers?.Invoke(day);
     }
 
     public void OpenCalendar()

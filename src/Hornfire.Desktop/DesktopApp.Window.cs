@@ -94,6 +94,7 @@ internal sealed partial class DesktopApp
             host.Step(realDelta);
             frame++;
             if (frame == 1) FirstFrame(started);
+            FirstFrameOfScene(started);
             if (frame == 120) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             ReportPointer();
             UpdateCursor();
@@ -134,6 +135,17 @@ internal sealed partial class DesktopApp
         firstFramePresented = true;
         var ms = (DateTime.Now - started).TotalMilliseconds;
         host.Log.Write(LogLevel.Info, $"first frame: {ms:0} ms after launch");
+    }
+
+    /// <summary>Logs when each scene is first on screen (the launch benchmark waits for the menu's).</summary>
+    private void FirstFrameOfScene(DateTime started)
+    {
+        var scene = SceneManager.GetActiveScene().name;
+        if (scene == lastPresentedScene) return;
+        lastPresentedScene = scene;
+        if (!presentedScenes.Add(scene)) return;
+        var ms = (DateTime.Now - started).TotalMilliseconds;
+        host.Log.Write(LogLevel.Info, $"first frame of {scene}: {ms:0} ms after launch");
     }
 
     /// <summary>

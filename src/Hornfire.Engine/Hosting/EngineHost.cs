@@ -81,6 +81,18 @@ public sealed class EngineHost : IDisposable
 
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>The player's frame-rate cap: 0 none, a positive number that rate, negative to follow <see cref="TargetFrameRate"/>.</summary>
+    public int FrameRateCap { get; set; } = -1;
+
+    /// <summary>The player wants the frame to wait for the display's refresh.</summary>
+    public bool VSync { get; set; }
+
+    /// <summary>0 to 1: the music channel (see <see cref="Audio.AudioListener.musicVolume"/>).</summary>
+    public float MusicVolume { get; set; } = 1f;
+
+    /// <summary>0 to 1: the effects channel.</summary>
+    public float EffectsVolume { get; set; } = 1f;
+
     /// <summary>The engine's graphics quality preset, 0 to 2.</summary>
     public int QualityLevel { get; set; } = 1;
 

@@ -39,7 +39,14 @@ public sealed class UiEventSystem
     private Dropdown? openDropdown;
     private int pressedItem = -1;
 
-    internal UiEventSystem(EngineHost host) => this.host = host;
+    internal UiEventSystem(EngineHost host)
+    {
+        this.host = host;
+        focus = new UiFocus(host, this);
+    }
+
+    /// <summary>Keyboard and gamepad focus over the same controls.</summary>
+    public UiFocus focus { get; }
 
     /// <summary>The topmost raycast target under the pointer at the last input step, or null.</summary>
     public GameObject? hoveredObject { get; private set; }
@@ -108,6 +115,12 @@ public sealed class UiEventSystem
     }
 
     internal void Process()
+    {
+        ProcessPointer();
+        focus.Process();
+    }
+
+    private void ProcessPointer()
     {
         var input = host.Input;
         int w = input.screenWidth, h = input.screenHeight;

@@ -273,10 +273,15 @@ public sealed class PlayFlowTests
         Assert.True(Hornfire.Game.Packages.Ads.BannerAds.HasBanner);
     }
 
-    [Fact]
-    public void WeaponSwitchButton_ShowsOnlyWithTheOnScreenControls()
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void OnScreenControls_AndTheWeaponSwitchButton_ShowOnlyInTheirScheme(int scheme, bool shown)
     {
-        using var g = new GameHost();
+        var store = new Hornfire.Engine.Storage.MemoryPreferenceStore();
+        store.SetInt(PreferenceKeys.Controls, scheme);
+        using var g = new GameHost(store);
         g.StartLevel(0);
         var game = GameManager.Instance!;
         var button = game.weaponButton!;
@@ -284,17 +289,19 @@ public sealed class PlayFlowTests
         g.Step(2);
         Assert.False(button.activeInHierarchy);
         ConfirmObjective(g);
-        Assert.True(button.activeInHierarchy);
-        Assert.Equal(game.touchControls!.activeSelf, button.activeSelf);
+        Assert.Equal(shown, button.activeInHierarchy);
+        Assert.Equal(shown, game.touchControls!.activeInHierarchy);
         game.BtnClick("btnPause");
         Assert.False(button.activeInHierarchy);
+        Assert.False(game.touchControls.activeInHierarchy);
         game.BtnClick("btnResume");
-        Assert.True(button.activeInHierarchy);
+        Assert.Equal(shown, button.activeInHierarchy);
         PlayerHealth player = EngineObject.FindObjectOfType<PlayerHealth>()!;
         player.ApplyDamage(player.health + 1f);
         g.RunSeconds(2f);
         Assert.True(game.gameFailPanel!.activeSelf);
         Assert.False(button.activeInHierarchy);
+        Assert.False(game.touchControls.activeInHierarchy);
     }
 
     [Fact]

@@ -52,6 +52,7 @@ public static class PlayerRigTemplate
             c.fieldOfView = 65f;
             c.nearClipPlane = 0.05f;
         });
+        cam.AddComponent<Frontend.FieldOfViewSetting>();
         cam.AddComponent<CameraPitch>();
 
         var mount = new GameObject("WeaponMount", cam.transform);
@@ -213,6 +214,7 @@ public static class PlayerRigTemplate
             c.fieldOfView = 65f;
             c.nearClipPlane = 0.05f;
         });
+        cam.AddComponent<Frontend.FieldOfViewSetting>();
         root.AddComponent<DeadPlayerFall>(d => d.view = cam.transform);
     }
 }

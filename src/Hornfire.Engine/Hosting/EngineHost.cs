@@ -247,6 +247,7 @@ public sealed class EngineHost : IDisposable
         disposed = true;
         current = this;
         World.Shutdown();
+        Log.FlushRepeats();
         if (current == this) current = null;
     }
 }

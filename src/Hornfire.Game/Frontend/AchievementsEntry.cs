@@ -8,6 +8,12 @@ public sealed class AchievementsEntry
     public string description = "";
     public int reward;
 
+    /// <summary>Claimable once "LevelsUnlocked" reaches this (level selection checks); -1 when not earned so.</summary>
+    public int levelsUnlocked = -1;
+
+    /// <summary>Claimable once the goat of this index is bought (character selection checks); -1 when not earned so.</summary>
+    public int goatBought = -1;
+
     /// <summary>How many of the counted thing the achievement asks for (wins in a row, cars, levels); 0 where it counts nothing.</summary>
     public int goal;
 

@@ -37,8 +37,7 @@ public sealed class LevelSelection : Behaviour
 
         StopRoutine(nameof(ButtonsAnim));
         StartRoutine(nameof(ButtonsAnim));
-        if (u >= 4) AchievementProgress.MakeAvailable(4);
-        if (u >= 14) AchievementProgress.MakeAvailable(6);
+        AchievementsCatalog.Offer(e => e.levelsUnlocked >= 0 && u >= e.levelsUnlocked);
     }
 
     public void SelectLevel(int i)

@@ -169,15 +169,7 @@ public sealed class LabelFitTests
     private static EngineHost Build(string scene, Languages language, int w, int h)
     {
         // Each build is a fresh start: the managers a scene publishes belong to the host before it.
-        GlobalConstant.Reset();
-        DatabaseManager.instance = null;
-        SoundManager.instance = null;
-        Hornfire.Game.Level.LevelManager.Instance = null;
-        Hornfire.Game.Level.GameManager.Instance = null;
-        Hornfire.Game.Level.TutorialManager.Instance = null;
-        Hornfire.Game.Combat.ObjectPool.Instance = null;
-        Hornfire.Game.Frontend.MainMenu.Instance = null;
-        LocalizationManager.instance = null;
+        Hornfire.Game.Testing.GameStatics.Reset();
         var store = new MemoryPreferenceStore();
         store.SetInt(PreferenceKeys.Language, (int)language);
         store.SetInt(PreferenceKeys.PrivacyPolicy, 1);

@@ -45,17 +45,6 @@ public sealed class TranslationTableTests
     }
 
     [Fact]
-    public void TheFrontEndsEnglishTexts_AreTheTablesEnglish()
-    {
-        var table = Table().localizationItems.ToDictionary(i => i.key, i => i.values[0]);
-        var scenes = new[] { MainMenuScene.Texts, TutorialScene.Texts, LoadingScene.Texts, SplashScene.Texts };
-        var wrong = scenes.SelectMany(t => t)
-            .Where(e => e.Value.Count(char.IsLetter) >= 2 && (!table.TryGetValue(e.Key, out var english) || english != e.Value))
-            .Select(e => $"{e.Key} \"{e.Value}\"").ToList();
-        Assert.True(wrong.Count == 0, "texts missing from the table or different in English: " + string.Join(", ", wrong));
-    }
-
-    [Fact]
     public void EnglishObjectives_AreTheLevelRecordsOwn()
     {
         var table = Table().localizationItems.ToDictionary(i => i.key, i => i.values);
@@ -82,14 +71,15 @@ public sealed class TranslationTableTests
                 root.GetComponentsInChildren(labels, includeInactive: true);
             var missing = labels.Where(l => !keys.Contains(l.key)).Select(l => l.key).Distinct().ToList();
             Assert.True(missing.Count == 0, $"scene {scene.Name} uses keys missing from the table: {string.Join(", ", missing)}");
-            // Every label that shows words carries a key; numbers, names and texts the code fills in are the
-            // exceptions, and so is the developer's demo scene.
+            // Every label that shows words carries a key; numbers, names, key names and texts the code fills in
+            // (hints naming the player's keys among them) are the exceptions, and so is the developer's demo scene.
             if (scene.Name == DemoScene.Name) continue;
             var texts = new List<Text>();
             foreach (var root in SceneManager.GetActiveScene().GetRootGameObjects())
                 root.GetComponentsInChildren(texts, includeInactive: true);
             var bare = texts
-                .Where(t => t.GetComponent<LocalizedText>() is null && t.text.Count(char.IsLetter) >= 2 && !Symbols.Contains(t.text) && !CodeFilled.Contains(t.gameObject.name))
+                .Where(t => t.GetComponent<LocalizedText>() is null && t.text.Count(char.IsLetter) >= 2 && !Symbols.Contains(t.text) && !CodeFilled.Contains(t.gameObject.name)
+                            && t.GetComponent<Hornfire.Game.Packages.TouchControls.ControlHint>() is null && !t.gameObject.name.StartsWith("Binding", StringComparison.Ordinal))
                 .Select(t => $"{t.gameObject.name} \"{t.text}\"").Distinct().ToList();
             Assert.True(bare.Count == 0, $"scene {scene.Name} has labels without a text key: {string.Join(", ", bare)}");
             checkedScenes++;

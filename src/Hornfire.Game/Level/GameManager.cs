@@ -87,6 +87,7 @@ public sealed class GameManager : Behaviour
                 settingsPanel?.SetActive(false);
                 break;
             case "btnGotIt":
+                Log.Info("objective confirmed");
                 objectivePanel?.SetActive(false);
                 gameStartPanel?.SetActive(true);
                 ShowControls(true);

@@ -12,6 +12,7 @@ public sealed class CapsuleCollider : Collider
     private float radiusValue = 0.5f;
     private float heightValue = 2f;
 
+    /// <summary>Radius of the capsule's ends, before the object's scale.</summary>
     public float radius
     {
         get => radiusValue;
@@ -23,6 +24,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    /// <summary>Height of the whole capsule, ends included, before the object's scale.</summary>
     public float height
     {
         get => heightValue;

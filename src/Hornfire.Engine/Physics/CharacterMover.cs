@@ -23,11 +23,13 @@ public sealed class CharacterMover : Collider
     private float capsuleHalfLength;
     private float cosLimit;
 
+    /// <summary>A mover of the default size: radius 0.4, height 1.8, centred 0.9 above its object.</summary>
     public CharacterMover()
     {
         center = new Vector3(0f, 0.9f, 0f);
     }
 
+    /// <summary>Radius of the mover's capsule.</summary>
     public float radius
     {
         get => radiusValue;
@@ -244,8 +246,12 @@ public sealed class CharacterMover : Collider
 [Flags]
 public enum CollisionFlags
 {
+    /// <summary>Nothing was touched.</summary>
     None = 0,
+    /// <summary>A wall or another side surface.</summary>
     Sides = 1,
+    /// <summary>Something overhead.</summary>
     Above = 2,
+    /// <summary>The ground.</summary>
     Below = 4,
 }

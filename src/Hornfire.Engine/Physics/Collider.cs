@@ -104,8 +104,10 @@ public abstract class Collider : Behaviour
         if (body is not null && !destroyed) gameObject.world.Physics.MarkDirty(this);
     }
 
+    /// <summary>Joins the physics world at its next step or query.</summary>
     protected override void OnEnable() => gameObject.world.Physics.MarkDirty(this);
 
+    /// <summary>Leaves the physics world at its next step or query.</summary>
     protected override void OnDisable() => gameObject.world.Physics.MarkDirty(this);
 
     internal override void OnRemoved() => gameObject.world.Physics.MarkDirty(this);

@@ -8,6 +8,7 @@ public sealed class SphereCollider : Collider
 {
     private float radiusValue = 0.5f;
 
+    /// <summary>Radius before the object's scale.</summary>
     public float radius
     {
         get => radiusValue;

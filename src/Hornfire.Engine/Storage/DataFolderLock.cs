@@ -8,6 +8,7 @@ namespace Hornfire.Engine.Storage;
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
+    /// <summary>The lock file's name inside the data folder.</summary>
     public const string FileName = "hornfire.lock";
 
     private readonly FileStream stream;
@@ -60,5 +61,6 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
+    /// <summary>Lets the folder go for another copy of the game.</summary>
     public void Dispose() => stream.Dispose();
 }

@@ -3,6 +3,7 @@ namespace Hornfire.Engine.Storage;
 /// <summary>Where the player's files live by default: <c>$XDG_DATA_HOME/hornfire</c>, else <c>~/.local/share/hornfire</c>.</summary>
 public static class UserDataFolder
 {
+    /// <summary>The game's folder name under the user's data folder.</summary>
     public const string AppFolderName = "hornfire";
 
     /// <summary>The default folder for this user; throws <see cref="DataFolderException"/> when no home is known.</summary>

@@ -56,7 +56,7 @@ public sealed class Animator : Behaviour
     /// <summary>How many times the trigger was set since the last consume (for tests and drivers).</summary>
     public int TriggerCount(string name) => triggers.TryGetValue(name, out var n) ? n : 0;
 
-    /// <summary>For pose drivers: true once per set trigger, which it then clears.</summary>
+    /// <summary>For pose drivers: true when the trigger is set, clearing it; sets since the last consume count once.</summary>
     public bool ConsumeTrigger(string name)
     {
         if (!triggers.TryGetValue(name, out var n) || n == 0) return false;

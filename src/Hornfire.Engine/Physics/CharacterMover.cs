@@ -30,28 +30,10 @@ public sealed class CharacterMover : Collider
     }
 
     /// <summary>Radius of the mover's capsule.</summary>
-    public float radius
-    {
-        get => radiusValue;
-        set
-        {
-            if (radiusValue == value) return;
-            radiusValue = value;
-            ShapeChanged();
-        }
-    }
+    public float radius { get => radiusValue; set => SetShapeValue(ref radiusValue, value); }
 
     /// <summary>Total height of the capsule, caps included.</summary>
-    public float height
-    {
-        get => heightValue;
-        set
-        {
-            if (heightValue == value) return;
-            heightValue = value;
-            ShapeChanged();
-        }
-    }
+    public float height { get => heightValue; set => SetShapeValue(ref heightValue, value); }
 
     /// <summary>The highest step the mover walks up without jumping.</summary>
     public float stepOffset { get; set; } = 0.3f;
@@ -70,25 +52,11 @@ public sealed class CharacterMover : Collider
 
     internal override bool IsMover => true;
 
-    internal override RigidBodyShape CreateShape(Vector3 scale)
-    {
-        CapsuleCollider.Measure(radiusValue, heightValue, scale, out var r, out var halfLength);
-        return new ColliderCapsuleShape(this, r, halfLength * 2f);
-    }
+    internal override RigidBodyShape CreateShape(Vector3 scale) => CapsuleCollider.CreateCapsule(this, radiusValue, heightValue, scale);
 
-    internal override void Describe(QueryEntry entry, Vector3 scale)
-    {
-        CapsuleCollider.Measure(radiusValue, heightValue, scale, out var r, out var halfLength);
-        entry.kind = QueryShapeKind.Capsule;
-        entry.radius = r;
-        entry.halfLength = halfLength;
-    }
+    internal override void Describe(QueryEntry entry, Vector3 scale) => CapsuleCollider.DescribeCapsule(entry, radiusValue, heightValue, scale);
 
-    internal override float HalfExtent(Vector3 scale)
-    {
-        CapsuleCollider.Measure(radiusValue, heightValue, scale, out var r, out _);
-        return r;
-    }
+    internal override float HalfExtent(Vector3 scale) => CapsuleCollider.CapsuleHalfExtent(radiusValue, heightValue, scale);
 
     /// <summary>
     /// Moves by <paramref name="displacement"/> (world space), stopped and deflected by solid colliders;

@@ -12,12 +12,7 @@ public sealed class SphereCollider : Collider
     public float radius
     {
         get => radiusValue;
-        set
-        {
-            if (radiusValue == value) return;
-            radiusValue = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref radiusValue, value);
     }
 
     internal override RigidBodyShape CreateShape(Vector3 scale) => new ColliderSphereShape(this, HalfExtent(scale));

@@ -29,16 +29,7 @@ public sealed class DataFolderLock : IDisposable
     /// </summary>
     public static DataFolderLock Acquire(string folder)
     {
-        string full;
-        try
-        {
-            full = Path.GetFullPath(folder);
-            Directory.CreateDirectory(full);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new DataFolderException(folder, $"cannot be created: {e.Message}", e);
-        }
+        var full = UserDataFolder.Create(folder);
 
         var path = Path.Combine(full, FileName);
         try

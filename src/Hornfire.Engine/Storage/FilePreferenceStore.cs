@@ -68,16 +68,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private static string PrepareFolder(string folder)
     {
-        string full;
-        try
-        {
-            full = Path.GetFullPath(folder);
-            Directory.CreateDirectory(full);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new DataFolderException(folder, $"cannot be created: {e.Message}", e);
-        }
+        var full = UserDataFolder.Create(folder);
 
         // Find out now, not at the first purchase, when the folder exists but takes no files.
         var probe = Path.Combine(full, $".write-test-{Environment.ProcessId}");

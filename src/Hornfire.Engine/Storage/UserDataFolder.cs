@@ -11,6 +11,21 @@ public static class UserDataFolder
         Resolve(Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
             Environment.GetEnvironmentVariable("HOME") is { Length: > 0 } home ? home : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
+    /// <summary>Makes <paramref name="folder"/> if need be and answers its absolute path; throws <see cref="DataFolderException"/> when it cannot be made.</summary>
+    internal static string Create(string folder)
+    {
+        try
+        {
+            var full = Path.GetFullPath(folder);
+            Directory.CreateDirectory(full);
+            return full;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new DataFolderException(folder, $"cannot be created: {e.Message}", e);
+        }
+    }
+
     /// <summary>
     /// The folder for the given environment. A relative <paramref name="xdgDataHome"/> is ignored, as the
     /// XDG base directory rules say.

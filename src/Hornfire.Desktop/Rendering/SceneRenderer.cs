@@ -34,6 +34,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     // Meshes and sprites made at run time and then dropped must not hold GPU memory for ever.
     private const int EvictAfterFrames = 600;
     private const int EvictEveryFrames = 120;
+    private const int MaxSortedOpaqueBatch = 256;
 
     private readonly Dictionary<EngineMesh, GpuMesh?> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<GpuMesh> gpuMeshes = [];
@@ -429,8 +430,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             var batch = forms[i].Batches[(int)mode];
             if (batch.Count == 0) continue;
-            batch.SortByKey();
-            // Insertion by each batch's first key: opaque meshes start with the one nearest the camera.
+            // Blended batches must be in order; an opaque one only gains from it while it is small, as a
+            // large batch of small things hides little of itself and sorting it costs more than it saves.
+            if (blended || batch.Count <= MaxSortedOpaqueBatch) batch.SortByKey();
+            // Insertion by each batch's first key: opaque meshes start with the one nearest the camera
+            // (for an unsorted batch, whichever came first).
             var slot = count++;
             while (!blended && slot > 0 && forms[order[slot - 1]].Batches[(int)mode].Keys[0] > batch.Keys[0])
             {

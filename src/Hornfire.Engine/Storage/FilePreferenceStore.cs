@@ -32,14 +32,19 @@ public sealed class FilePreferenceStore : IPreferenceStore, IStoreStatus
     /// <summary>The preferences file.</summary>
     public string FilePath { get; }
 
+    /// <inheritdoc/>
     public string? damagedReason { get; private set; }
 
+    /// <inheritdoc/>
     public string? damagedCopy { get; private set; }
 
+    /// <inheritdoc/>
     public bool saveFailing => unsaved;
 
+    /// <inheritdoc/>
     public string? saveError { get; private set; }
 
+    /// <inheritdoc/>
     public bool RetrySave()
     {
         if (!unsaved) return true;

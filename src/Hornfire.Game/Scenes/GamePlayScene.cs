@@ -1,7 +1,5 @@
-using Hornfire.Engine.Rendering;
 using Hornfire.Game.Combat;
 using Hornfire.Game.Content.Models;
-using Hornfire.Game.Core;
 using Hornfire.Game.Level;
 using Hornfire.Game.Packages.FirstPersonWeapons;
 using Hornfire.Game.Player;

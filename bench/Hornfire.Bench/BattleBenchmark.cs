@@ -68,6 +68,8 @@ public sealed class BattleBenchmark : IBenchmark
         host.LoadScene(GamePlayScene.Name);
         host.Step(1f / 60f);
         Enlarge(scale);
+        var spawner = EngineObject.FindObjectOfType<EnemySpawnManager>(includeInactive: true);
+        int Reserve() => spawner?.ReserveLeft ?? 0;
         using var renderer = new SceneRenderer();
         renderer.Load();
         using var font = UiFont.Load(UiFont.FindAsync().Result, host.Log);
@@ -144,8 +146,6 @@ public sealed class BattleBenchmark : IBenchmark
             spawner.BuildReserve();
         }
     }
-
-    private static int Reserve() => EngineObject.FindObjectOfType<EnemySpawnManager>()?.ReserveLeft ?? 0;
 
     private static void KeepPlayerAlive()
     {

@@ -3,8 +3,11 @@ namespace Hornfire.Engine.Core;
 /// <summary>Severity of a log line.</summary>
 public enum LogLevel
 {
+    /// <summary>Something that happened, for diagnostics.</summary>
     Info,
+    /// <summary>Something unexpected that the game recovered from.</summary>
     Warning,
+    /// <summary>Something that failed.</summary>
     Error,
 }
 
@@ -17,12 +20,24 @@ public interface ILogSink
 
 /// <summary>
 /// The log of one engine host: diagnostic lines of the engine and the game go to its sinks. It keeps
-/// the most recent lines so that tests can ask what was said.
+/// the most recent lines so that tests can ask what was said. A warning or error that repeats (a fault
+/// met every frame) is written once; its repeats are counted and reported in one line by
+/// <see cref="FlushRepeats"/>, which the host calls at every scene load and when it closes.
 /// </summary>
 public sealed class EngineLog
 {
+    /// <summary>How many different warnings and errors are watched for repeats at once; lines beyond are written as they come.</summary>
+    public const int RepeatCapacity = 256;
+
     private readonly List<ILogSink> sinks = [];
     private readonly Queue<string> recent = new();
+    private readonly Dictionary<string, Repeat> repeats = new(StringComparer.Ordinal);
+
+    private sealed class Repeat(LogLevel level)
+    {
+        public readonly LogLevel Level = level;
+        public int Count;
+    }
 
     /// <summary>How many recent lines <see cref="Recent"/> keeps.</summary>
     public int RecentCapacity { get; set; } = 512;
@@ -30,11 +45,39 @@ public sealed class EngineLog
     /// <summary>The most recent lines, oldest first, without their level.</summary>
     public IReadOnlyCollection<string> Recent => recent;
 
+    /// <summary>Adds a receiver of every later line.</summary>
     public void AddSink(ILogSink sink) => sinks.Add(sink);
 
+    /// <summary>Stops sending lines to <paramref name="sink"/>.</summary>
     public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
 
+    /// <summary>Writes a line: kept among the recent lines and passed to every sink, in order.</summary>
     public void Write(LogLevel level, string message)
+    {
+        if (level != LogLevel.Info)
+        {
+            if (repeats.TryGetValue(message, out var seen))
+            {
+                seen.Count++;
+                return;
+            }
+
+            if (repeats.Count < RepeatCapacity) repeats.Add(message, new Repeat(level));
+        }
+
+        Emit(level, message);
+    }
+
+    /// <summary>Writes one line for each warning or error repeated since it was first written, with the count, and forgets them all.</summary>
+    public void FlushRepeats()
+    {
+        if (repeats.Count == 0) return;
+        foreach (var (message, r) in repeats)
+            if (r.Count > 0) Emit(r.Level, $"{message} (repeated {r.Count} more {(r.Count == 1 ? "time" : "times")})");
+        repeats.Clear();
+    }
+
+    private void Emit(LogLevel level, string message)
     {
         if (recent.Count >= RecentCapacity) recent.Dequeue();
         recent.Enqueue(message);
@@ -44,6 +87,7 @@ public sealed class EngineLog
     /// <summary>True when a recent line equals <paramref name="line"/>.</summary>
     public bool Contains(string line) => recent.Contains(line);
 
+    /// <summary>Forgets the recent lines (the sinks have had them).</summary>
     public void ClearRecent() => recent.Clear();
 }
 
@@ -58,10 +102,13 @@ public static class Log
     /// <summary>The log lines go to: the current host's, else a process-wide one.</summary>
     public static EngineLog Current => Hosting.EngineHost.Current?.Log ?? Fallback;
 
+    /// <summary>Writes an information line to the running host's log.</summary>
     public static void Info(string message) => Current.Write(LogLevel.Info, message);
 
+    /// <summary>Writes a warning line to the running host's log.</summary>
     public static void Warning(string message) => Current.Write(LogLevel.Warning, message);
 
+    /// <summary>Writes an error line to the running host's log.</summary>
     public static void Error(string message) => Current.Write(LogLevel.Error, message);
 
     /// <summary>
@@ -88,6 +135,7 @@ public static class Log
 /// <summary>Writes log lines to a text writer (standard error or a file), one line each.</summary>
 public sealed class TextWriterLogSink(TextWriter writer) : ILogSink
 {
+    /// <inheritdoc/>
     public void Write(LogLevel level, string message)
     {
         writer.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");

@@ -5,8 +5,9 @@ namespace Hornfire.Engine.Storage;
 /// start-up by <see cref="FilePreferenceStore.Open"/> and <see cref="UserDataFolder.Default"/>, never
 /// from a game call.
 /// </summary>
-public sealed class DataFolderException : IOException
+public class DataFolderException : IOException
 {
+    /// <summary>The data folder <paramref name="folder"/> cannot be used, for <paramref name="reason"/>.</summary>
     public DataFolderException(string folder, string reason, Exception? inner = null)
         : base($"the data folder {folder} {reason}", inner)
     {

@@ -51,6 +51,11 @@ public static class GamePlayScene
         for (var i = 0; i < GoatModels.Count; i++)
         {
             var goat = GoatModels.Create(i, rig.transform);
+            goat.AddComponent<Hornfire.Engine.Navigation.NavMeshObstacle>(o =>
+            {
+                o.radius = GoatCompanion.BodyRadius;
+                o.length = GoatCompanion.BodyLength;
+            });
             goat.SetActive(false);
             goats.Add(goat);
         }

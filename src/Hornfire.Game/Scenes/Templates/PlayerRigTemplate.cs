@@ -197,14 +197,16 @@ public static class PlayerRigTemplate
         {
             r.anchorMin = r.anchorMax = new Vector2(0.5f, 1f);
             r.anchoredPosition = new Vector2(0f, -18f);
-            r.sizeDelta = new Vector2(110f, 30f);
+            r.sizeDelta = new Vector2(260f, 30f);
         });
         label.AddComponent<Text>(t =>
         {
             t.text = "JUMP";
-            t.fontSize = 22;
+            t.fontSize = 20;
             t.color = Color.white;
+            t.shadow = true;
         });
+        label.AddComponent<Packages.TouchControls.ControlHint>(h => h.build = Packages.TouchControls.ControlHint.Jump);
         sign.SetActive(false);
         return sign;
     }

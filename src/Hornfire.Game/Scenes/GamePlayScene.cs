@@ -47,6 +47,7 @@ public static class GamePlayScene
         Cannon? cannon = null;
         var rig = PlayerRigTemplate.Create(null, mount => (machineGun, cannon) = GamePlayGuns.Attach(mount, templates));
         rig.AddComponent<PlayerHealth>(h => h.health = PlayerStartHealth);
+        rig.AddComponent<GoatStride>();
         var goats = new List<GameObject>();
         for (var i = 0; i < GoatModels.Count; i++)
         {

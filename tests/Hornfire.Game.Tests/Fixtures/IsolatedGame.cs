@@ -10,15 +10,16 @@ namespace Hornfire.Game.Tests.Fixtures;
 public static class IsolatedGame
 {
     /// <summary>The result line of level <paramref name="level"/> played by the bot (see <c>AutoplayRun.Play</c>).</summary>
-    public static string Autoplay(int level, int seed, int maxFrames)
+    public static string Autoplay(int level, int seed, int maxFrames, int goat = 0)
     {
         var context = new Context();
         try
         {
             var game = context.LoadFromAssemblyPath(typeof(Hornfire.Game.Level.AutoplayRun).Assembly.Location);
             var run = game.GetType(typeof(Hornfire.Game.Level.AutoplayRun).FullName!, throwOnError: true)!;
-            var play = run.GetMethod(nameof(Hornfire.Game.Level.AutoplayRun.Play), BindingFlags.Public | BindingFlags.Static)!;
-            return (string)play.Invoke(null, [level, seed, maxFrames])!;
+            var play = run.GetMethod(nameof(Hornfire.Game.Level.AutoplayRun.Play), BindingFlags.Public | BindingFlags.Static,
+                [typeof(int), typeof(int), typeof(int), typeof(int)])!;
+            return (string)play.Invoke(null, [level, seed, maxFrames, goat])!;
         }
         finally
         {

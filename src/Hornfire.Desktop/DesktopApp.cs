@@ -94,6 +94,20 @@ internal sealed partial class DesktopApp : IDisposable
     public static int Run(DesktopOptions options)
     {
         var started = Process.GetCurrentProcess().StartTime;
+        string folder;
+        try
+        {
+            folder = UserData.ResolveFolder(options.DataDir);
+        }
+        catch (DataFolderException e) when (options.DataDir is not null)
+        {
+            throw new UsageException($"option --data-dir: {e.Message}");
+        }
+
+        CheckOutputFiles(options, folder);
+        using var folderLock = TakeDataFolder(options, folder);
+        if (folderLock is null) return 1;
+
         var logSinks = new List<ILogSink>();
         TextWriter? logFile = null;
         if (options.Verbose) logSinks.Add(new TextWriterLogSink(Console.Error));
@@ -127,6 +141,25 @@ internal sealed partial class DesktopApp : IDisposable
         finally
         {
             logFile?.Dispose();
+        }
+    }
+
+    /// <summary>The lock of the data folder, or null when another copy holds it (said on standard error and in a window).</summary>
+    private static DataFolderLock? TakeDataFolder(DesktopOptions options, string folder)
+    {
+        try
+        {
+            return DataFolderLock.Acquire(folder);
+        }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine($"hornfire: {e.Message}");
+            if (!options.Headless) ShowRefusal(options, $"The data folder {e.Folder} is in use by another running copy of Hornfire; close that one first.");
+            return null;
+        }
+        catch (DataFolderException e) when (options.DataDir is not null)
+        {
+            throw new UsageException($"option --data-dir: {e.Message}");
         }
     }
 

@@ -233,6 +233,7 @@ public sealed class EngineHost : IDisposable
         disposed = true;
         current = this;
         World.Shutdown();
+        Log.FlushRepeats();
         if (current == this) current = null;
     }
 }

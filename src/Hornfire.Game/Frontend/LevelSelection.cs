@@ -23,7 +23,7 @@ public sealed class LevelSelection : Behaviour
 
     public void CheckUnlockLevels()
     {
-        var u = DatabaseManager.instance!.GetLevelsUnlocked();
+        var u = StoredValue.Check(PreferenceKeys.LevelsUnlocked, DatabaseManager.instance!.GetLevelsUnlocked(), 0, int.MaxValue, 0);
         Log.Info("Level Unlocked : " + u.ToString(CultureInfo.InvariantCulture));
         for (var i = 0; i < levelButtons.Length; i++)
         {

@@ -144,7 +144,7 @@ public sealed class GameManager : Behaviour
         isGameOver = true;
         SoundManager.instance?.PlayOneShotClip(SoundManager.instance.levelCompleteClip);
         var db = DatabaseManager.instance!;
-        var unlocked = db.GetLevelsUnlocked();
+        var unlocked = StoredValue.Check(PreferenceKeys.LevelsUnlocked, db.GetLevelsUnlocked(), 0, int.MaxValue, 0);
         Log.Info("Level Unlocked : " + unlocked.ToString(CultureInfo.InvariantCulture));
         Log.Info("Current Level : " + currentLevel.ToString(CultureInfo.InvariantCulture));
         if (unlocked <= HighestUnlockByPlay && currentLevel >= unlocked) db.SetLevelsUnlocked(unlocked + 1);

@@ -48,7 +48,7 @@ public sealed class LocalizationManager : Behaviour
         }
 
         var stored = PreferenceStore.GetInt(LanguageKey);
-        currentLanguage = stored is >= 0 and <= (int)Languages.German ? stored : 0;
+        currentLanguage = Core.StoredValue.Check(LanguageKey, stored, 0, (int)Languages.German, 0);
         if (dropdown is { } authored)
         {
             dropdown = null;

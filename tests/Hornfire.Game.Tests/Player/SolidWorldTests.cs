@@ -83,6 +83,7 @@ public sealed class SolidWorldTests
         var rig = Hornfire.Game.Level.LevelManager.Instance!.FPS!;
         var hits = new Hornfire.Engine.Physics.Collider[16];
         var closest = 99f;
+        var who = "";
         string? inside = null;
         for (var frame = 0; frame < 60 * 40; frame++)
         {
@@ -90,8 +91,12 @@ public sealed class SolidWorldTests
             var at = rig.transform.position;
             foreach (var a in EngineObject.FindObjectsOfType<Hornfire.Engine.Navigation.NavMeshAgent>())
             {
-                if (!a.isActiveAndEnabled || a.transform.IsChildOf(rig.transform) || MathF.Abs(a.transform.position.Y - at.Y) > 1f) continue;
-                closest = MathF.Min(closest, Vector2.Distance(new(a.transform.position.X, a.transform.position.Z), new(at.X, at.Z)) - a.radius);
+                // The dead lie where they fell, and are walked over.
+                if (!a.isActiveAndEnabled || a.transform.IsChildOf(rig.transform) || MathF.Abs(a.transform.position.Y - at.Y) > 1f
+                    || a.GetComponent<Hornfire.Engine.Physics.Collider>() is not { isTrigger: false, enabled: true }) continue;
+                var gap = Vector2.Distance(new(a.transform.position.X, a.transform.position.Z), new(at.X, at.Z)) - a.radius;
+                if (gap < closest) who = $"{a.gameObject.name} at frame {frame}";
+                closest = MathF.Min(closest, gap);
             }
 
             var goat = Hornfire.Game.Level.LevelManager.Instance!.tempPLayer;
@@ -101,7 +106,7 @@ public sealed class SolidWorldTests
                 if (!hits[i].transform.IsChildOf(rig.transform)) inside = $"{hits[i].gameObject.name} at frame {frame}";
         }
 
-        Assert.True(closest >= 0.4f - 0.05f, $"someone came within {closest:F2} m of the player's middle");
+        Assert.True(closest >= 0.4f - 0.05f, $"{who} came within {closest:F2} m of the player's middle");
         Assert.True(inside is null, $"the goat stood in {inside}");
     }
 }

@@ -12,7 +12,6 @@ using Hornfire.Engine.Storage;
 using Hornfire.Engine.Testing;
 using Hornfire.Game.Content.Audio;
 using Hornfire.Game.Core;
-using Hornfire.Game.Packages.DailyRewards;
 using Hornfire.Game.Scenes;
 
 namespace Hornfire.Desktop;
@@ -81,10 +80,12 @@ internal sealed partial class DesktopApp : IDisposable
             Audio = audio,
             Platform = options.Headless ? new RecordingPlatformServices() : new DesktopOpener(),
             Seed = options.Seed,
+            Clock = TimeProvider.System,
             // A player keeps playing past a broken component; the log says what broke.
             ContinueAfterComponentErrors = true,
         });
         foreach (var sink in sinks) host.Log.AddSink(sink);
+        LaunchOptions.Of(host).autoplay = options.Autoplay;
         // The player's last choices hold from the first frame, before any settings panel is shown.
         host.QualityLevel = startQuality;
         host.FullScreen = startFullScreen;
@@ -127,11 +128,6 @@ internal sealed partial class DesktopApp : IDisposable
             logSinks.Add(new TextWriterLogSink(logFile));
         }
 
-        LaunchOptions.autoplay = options.Autoplay;
-        LaunchOptions.headless = options.Headless;
-        LaunchOptions.level = options.Level ?? -1;
-        LaunchOptions.scene = options.Scene;
-        DailyRewards.clock = new WallClock();
         GameSounds.WarmUp();
 
         try

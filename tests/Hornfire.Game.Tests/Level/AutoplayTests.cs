@@ -42,13 +42,12 @@ public sealed class AutoplayTests
     [Fact]
     public void Autoplay_CompletesEveryLevelOnEverySeedAndGoatOfTheSweep()
     {
-        // The game's shared state is process-wide, so each level plays in its own loaded copy of the
-        // game, on its own thread (hosts are per thread).
+        // Hosts and the game's statics are per thread: levels play side by side, each on its own thread.
         var runs = SweepSeeds.Select(seed => (seed, goat: 0)).Concat(SweepGoats.Select(goat => (seed: 7, goat)))
             .SelectMany(r => Enumerable.Range(0, 25).Select(level => (level, r.seed, r.goat))).ToArray();
         var results = new string[runs.Length];
         Parallel.For(0, runs.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 3) },
-            i => results[i] = IsolatedGame.Autoplay(runs[i].level, runs[i].seed, maxFrames: (int)(MaxSeconds * 60f), runs[i].goat));
+            i => results[i] = AutoplayRun.Play(runs[i].level, runs[i].seed, maxFrames: (int)(MaxSeconds * 60f), runs[i].goat));
         var failed = Enumerable.Range(0, runs.Length)
             .Where(i => !results[i].StartsWith($"level {runs[i].level} complete", StringComparison.Ordinal))
             .Select(i => $"seed {runs[i].seed}, goat {runs[i].goat}: {results[i]}").ToList();

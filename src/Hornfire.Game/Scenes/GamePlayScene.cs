@@ -80,6 +80,7 @@ public static class GamePlayScene
             m.objectiveText = ui.ObjectiveText;
             m.gotItButton = ui.GotItButton;
         });
+        managers.AddComponent<PlayTally>();
         game = managers.AddComponent<GameManager>(g =>
         {
             g.gameFailPanel = ui.FailPanel;

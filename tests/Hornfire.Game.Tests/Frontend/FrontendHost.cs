@@ -34,7 +34,7 @@ public sealed class FrontendHost : IDisposable
 {
     public const float Fps = 60f;
 
-    public FrontendHost(MemoryPreferenceStore? preferences = null, FakeClock? clock = null)
+    public FrontendHost(IPreferenceStore? preferences = null, FakeClock? clock = null)
     {
         GameStatics.Reset();
         Preferences = preferences ?? new MemoryPreferenceStore();
@@ -51,7 +51,7 @@ public sealed class FrontendHost : IDisposable
 
     public EngineHost Host { get; }
 
-    public MemoryPreferenceStore Preferences { get; }
+    public IPreferenceStore Preferences { get; }
 
     public ScriptedInput Input { get; } = new();
 

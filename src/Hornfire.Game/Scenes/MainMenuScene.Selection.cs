@@ -30,6 +30,9 @@ public static partial class MainMenuScene
         Image StatRow(string key, float y, Color colour)
         {
             MenuUi.Label(card, key, T(key), 22, new Vector2(28f, y), new Vector2(320f, 30f), MenuUi.MutedText, TextAnchor.MiddleLeft, MenuUi.TopLeft);
+            // What the bar does in play, on the same line: a player buying a goat should know what they pay for.
+            MenuUi.Label(card, key + "Hint", T(key + "Hint"), 16, new Vector2(128f, y + 2f), new Vector2(224f, 28f), MenuUi.MutedText,
+                TextAnchor.MiddleRight, MenuUi.TopLeft);
             return MenuUi.Bar(card, key + "Bar", new Vector2(28f, y + 36f), new Vector2(324f, 18f), colour, MenuUi.TopLeft);
         }
 

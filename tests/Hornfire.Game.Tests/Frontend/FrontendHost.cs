@@ -5,10 +5,8 @@ using Hornfire.Engine.Storage;
 using Hornfire.Engine.Testing;
 using Hornfire.Engine.UI;
 using Hornfire.Game.Core;
-using Hornfire.Game.Packages.SceneLoading;
 using Hornfire.Game.Scenes;
 using Hornfire.Game.Testing;
-using Hornfire.Game.Tests.Fixtures;
 
 namespace Hornfire.Game.Tests.Frontend;
 

@@ -13,7 +13,7 @@ namespace Hornfire.Desktop;
 // The windowed run: opening the window, the frame loop with drawing, cursor, full screen and frame cap.
 internal sealed partial class DesktopApp
 {
-    private static int RunWindow(DesktopOptions options, IReadOnlyList<ILogSink> sinks, DateTime started)
+    private static int RunWindow(DesktopOptions options, IReadOnlyList<ILogSink> sinks, DateTime started, Replay.ReplayPlayer? replay)
     {
         if (DisplayProbe.Problem() is { } problem)
         {
@@ -41,9 +41,9 @@ internal sealed partial class DesktopApp
         DesktopApp? app = null;
         try
         {
-            app = new DesktopApp(options, sinks, botInput ?? (IInputSource)rayInput, audio, bootLog)
+            app = new DesktopApp(options, sinks, botInput ?? (IInputSource)rayInput, audio, bootLog, replay)
             {
-                input = botInput is null ? rayInput : null,
+                input = botInput is null && replay is null ? rayInput : null,
                 botInput = botInput,
             };
             return app.Window(fontLookup, started);
@@ -91,8 +91,7 @@ internal sealed partial class DesktopApp
                 botInput.ScreenHeight = Raylib.GetScreenHeight();
             }
 
-            host.Step(realDelta);
-            frame++;
+            if (!StepFrame(realDelta)) break;
             if (frame == 1) FirstFrame(started);
             if (frame == 120) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             ReportPointer();
@@ -103,6 +102,7 @@ internal sealed partial class DesktopApp
         if (allocatedAtWarmUp >= 0 && frame > 120)
             host.Log.Write(LogLevel.Info, $"allocated {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / 1024} KB over frames 120 to {frame}");
         host.Log.Write(LogLevel.Info, $"exit after {frame} frames");
+        if (FinishRecordingOrReplay() is { } code) return code;
         return screenshotFailed ? 1 : 0;
     }
 
@@ -110,7 +110,9 @@ internal sealed partial class DesktopApp
     {
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
+        if (FastForwarding) return;
         var shot = lastFrame || host.QuitRequested ? options.Screenshot : null;
+        if (host.Input.GetKeyDown(Key.F9)) SaveReplay();
         if (host.Input.GetKeyDown(Key.F12)) shot ??= Path.Combine(dataFolder, "screenshots", $"hornfire-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 
         Raylib.BeginDrawing();

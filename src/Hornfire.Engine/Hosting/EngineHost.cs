@@ -104,6 +104,9 @@ public sealed class EngineHost : IDisposable
     /// </summary>
     public bool ContinueAfterComponentErrors { get; set; }
 
+    /// <summary>Frame step 2, right after the input source filled this frame's input and before anything reads it (a recorder).</summary>
+    internal event Action<InputState>? InputFilled;
+
     /// <summary>Frame step 2, after the input source filled this frame's input (the UI's pointer events).</summary>
     public event Action? InputRead;
 
@@ -150,6 +153,7 @@ public sealed class EngineHost : IDisposable
 
         Input.BeginFrame();
         inputSource.Fill(Input);
+        InputFilled?.Invoke(Input);
         InputRead?.Invoke();
 
         Time.Advance(realSeconds);

@@ -132,6 +132,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
+    /// <summary>Everything the store holds, in the file's form (a replay starts from it).</summary>
+    internal byte[] Snapshot() => PreferenceFile.Serialize(data);
+
     public int GetInt(string key, int defaultValue = 0) =>
         key is not null && data.Ints.TryGetValue(key, out var v) ? v : defaultValue;
 

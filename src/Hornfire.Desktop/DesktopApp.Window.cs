@@ -112,7 +112,8 @@ internal sealed partial class DesktopApp
         var h = Raylib.GetScreenHeight();
         if (FastForwarding) return;
         var shot = lastFrame || host.QuitRequested ? options.Screenshot : null;
-        if (host.Input.GetKeyDown(Key.F9)) SaveReplay();
+        // The real keyboard, not the game's input: it works while the bot plays, and is no part of the recording.
+        if (Raylib.IsKeyPressed(KeyboardKey.F9)) SaveReplay();
         if (host.Input.GetKeyDown(Key.F12)) shot ??= Path.Combine(dataFolder, "screenshots", $"hornfire-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 
         Raylib.BeginDrawing();

@@ -14,17 +14,18 @@ public sealed class DataFolderTests
 
         using (var second = ProgramRun.Headless("--headless", "--data-dir", folder, "--frames", "5", "--level", "9"))
         {
-            Assert.Equal(1, second.WaitForExit(Patience));
+            Assert.True(second.WaitForExit(Patience) == 1, string.Join("\n", second.ErrorLines));
             Assert.Equal([$"hornfire: the data folder {folder} is in use by another running copy of the game; close that one first"], second.ErrorLines);
         }
 
-        Assert.DoesNotContain("\"CurrentLevel\"", File.ReadAllText(Path.Combine(folder, "preferences.json")));
+        var file = Path.Combine(folder, "preferences.json");
+        Assert.False(File.Exists(file) && File.ReadAllText(file).Contains("\"CurrentLevel\"", StringComparison.Ordinal), "the refused copy wrote its level");
 
         // A crash never locks the player out: the system lets go of the lock with the process.
         first.Kill();
         using var third = ProgramRun.Headless("--headless", "--data-dir", folder, "--frames", "5", "--level", "9");
-        Assert.Equal(0, third.WaitForExit(Patience));
-        Assert.Matches("\"CurrentLevel\":\\s*9", File.ReadAllText(Path.Combine(folder, "preferences.json")));
+        Assert.True(third.WaitForExit(Patience) == 0, string.Join("\n", third.ErrorLines));
+        Assert.Matches("\"CurrentLevel\":\\s*9", File.ReadAllText(file));
     }
 
     [Theory]

@@ -1,0 +1,85 @@
+using System.Text;
+
+namespace Hornfire.Desktop.Tests;
+
+/// <summary>--record and --replay, run for real headless: a replay ends as its recording did, and a file it cannot play exactly is refused.</summary>
+public sealed class ReplayTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
+
+    /// <summary>A level played by the bot and recorded; the recording's bytes and the run's result line and frame count.</summary>
+    private static (byte[] Recording, string Result, string Frames) Record(int level, int seed)
+    {
+        using var run = ProgramRun.Headless("--headless", "--scene", "GamePlay", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--autoplay", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--record", "run.hfreplay", "--verbose");
+        Assert.Equal(0, run.WaitForExit(Patience));
+        return (File.ReadAllBytes(Path.Combine(run.DataDir, "run.hfreplay")), run.Output.Trim(), FramesLine(run));
+    }
+
+    private static string FramesLine(ProgramRun run) => run.ErrorLines.LastOrDefault(l => l.StartsWith("exit after ", StringComparison.Ordinal)) ?? "no exit line";
+
+    private static ProgramRun Replay(byte[] recording, params string[] more) =>
+        new(["--headless", "--replay", "run.hfreplay", "--verbose", .. more], display: null,
+            prepare: dir => File.WriteAllBytes(Path.Combine(dir, "run.hfreplay"), recording));
+
+    [Fact]
+    public void ARecordedRun_ReplayedHeadless_EndsOnTheSameFrameWithTheSameResult_AndSavesNothing()
+    {
+        var (recording, result, frames) = Record(level: 6, seed: 21);
+        Assert.StartsWith("level 6 complete: kills ", result);
+
+        using var replay = Replay(recording);
+        Assert.Equal(0, replay.WaitForExit(Patience));
+        Assert.Equal(result, replay.Output.Trim());
+        Assert.Equal(frames, FramesLine(replay));
+        // The replay pays the reward into its own copy of the recorded progress, never into the player's file.
+        Assert.False(File.Exists(Path.Combine(replay.DataDir, "hornfire", "preferences.json")));
+    }
+
+    [Fact]
+    public void AReplayFileThatCannotBePlayedExactly_IsRefusedInOneLine()
+    {
+        var (recording, _, _) = Record(level: 0, seed: 3);
+        var versionAt = IndexOf(recording, Encoding.UTF8.GetBytes(" build ")) + " build ".Length;
+        var otherBuild = (byte[])recording.Clone();
+        otherBuild[versionAt] = (byte)(otherBuild[versionAt] == (byte)'0' ? '1' : '0');
+        var edited = (byte[])recording.Clone();
+        edited[recording.Length / 2] ^= 0x40;
+        var cases = new (string Name, byte[] Bytes, string Reason)[]
+        {
+            ("cut short", recording[..(recording.Length * 2 / 3)], "is damaged: it was cut short or changed after it was recorded"),
+            ("one byte changed", edited, "is damaged: it was cut short or changed after it was recorded"),
+            ("another build", otherBuild, "was recorded by game version "),
+            ("not a replay", Encoding.UTF8.GetBytes("{\"version\": 1, \"ints\": {}}"), "is not a replay file"),
+            ("empty", [], "is not a replay file"),
+        };
+
+        foreach (var (name, bytes, reason) in cases)
+        {
+            using var run = Replay(bytes);
+            Assert.True(run.WaitForExit(Patience) == 2, $"{name}: {string.Join("\n", run.ErrorLines)}");
+            var line = Assert.Single(run.ErrorLines);
+            Assert.StartsWith($"hornfire: the replay run.hfreplay {reason}", line);
+            Assert.Empty(run.Output);
+        }
+    }
+
+    [Theory]
+    [InlineData("--seed", "4")]
+    [InlineData("--level", "3")]
+    [InlineData("--autoplay")]
+    public void Replay_TakesItsStartFromTheFile_NotFromTheCommandLine(params string[] option)
+    {
+        using var run = ProgramRun.Headless(["--headless", "--replay", "run.hfreplay", .. option]);
+
+        Assert.Equal(2, run.WaitForExit(Patience));
+        Assert.Equal([$"hornfire: --replay takes the seed, scene, level, settings and input from its file; it cannot be used with {option[0]} (see --help)"], run.ErrorLines);
+    }
+
+    private static int IndexOf(byte[] haystack, byte[] needle)
+    {
+        var at = haystack.AsSpan().IndexOf(needle);
+        Assert.True(at >= 0, "no build mark in the recording");
+        return at;
+    }
+}

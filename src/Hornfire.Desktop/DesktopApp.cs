@@ -45,6 +45,8 @@ internal sealed partial class DesktopApp : IDisposable
     private bool lastFrame;
     private bool screenshotFailed;
     private bool firstFramePresented;
+    private string? lastPresentedScene;
+    private readonly HashSet<string> presentedScenes = [];
     private float realDelta;
     private Camera? mainCamera;
     private long allocatedAtWarmUp = -1;

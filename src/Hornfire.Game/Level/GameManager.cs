@@ -77,7 +77,14 @@ public sealed class GameManager : Behaviour
             case "btnResume":
                 Time.timeScale = 1f;
                 pausePanel?.SetActive(false);
+                settingsPanel?.SetActive(false);
                 ShowControls(true);
+                break;
+            case "btnSettings":
+                settingsPanel?.SetActive(true);
+                break;
+            case "btnCloseSettings":
+                settingsPanel?.SetActive(false);
                 break;
             case "btnGotIt":
                 objectivePanel?.SetActive(false);

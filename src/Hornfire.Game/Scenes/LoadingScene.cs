@@ -19,7 +19,8 @@ public static class LoadingScene
     public static void Build(Scene scene)
     {
         new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>(c => c.backgroundColor = new Color(0.04f, 0.05f, 0.08f));
-        var canvas = MenuUi.Canvas("LoadingCanvas").transform;
+        var canvasObject = MenuUi.Canvas("LoadingCanvas");
+        var canvas = canvasObject.transform;
         MenuUi.Label(canvas, "txtLoading", Texts["txtLoading"], 64, new Vector2(0f, -90f), new Vector2(700f, 90f), MenuUi.Accent);
         var sceneName = MenuUi.Label(canvas, "txtSceneName", "", 30, new Vector2(0f, -20f), new Vector2(700f, 44f), MenuUi.TextColor);
         var bar = MenuUi.Bar(canvas, "LoadingBar", new Vector2(0f, 50f), new Vector2(640f, 22f), MenuUi.Accent);
@@ -31,6 +32,7 @@ public static class LoadingScene
             l.progressBar = bar;
             l.sceneNameText = sceneName;
             l.percentText = percent;
+            l.content = canvasObject;
         });
         Frontend.Localisation.SceneTexts.Localize();
     }

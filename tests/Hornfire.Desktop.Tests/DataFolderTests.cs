@@ -31,6 +31,7 @@ public sealed class DataFolderTests
     [Theory]
     [InlineData("option --screenshot: the folder {dir}/missing does not exist", "--screenshot", "missing/shot.png")]
     [InlineData("option --screenshot: the folder /proc cannot be written", "--screenshot", "/proc/shot.png")]
+    [InlineData("option --record: the folder {dir}/missing does not exist", "--record", "missing/run.hfreplay")]
     [InlineData("option --screenshot: saves/preferences.json is the game's own preferences file; name another file", "--screenshot", "saves/preferences.json")]
     [InlineData("option --log: saves/preferences.json is the game's own preferences file; name another file", "--log", "saves/preferences.json")]
     [InlineData("option --log: saves/../saves/hornfire.lock is the game's own lock file; name another file", "--log", "saves/../saves/hornfire.lock")]

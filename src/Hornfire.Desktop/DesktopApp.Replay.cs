@@ -1,9 +1,7 @@
-using Hornfire.Desktop.Platform;
 using Hornfire.Desktop.Replay;
 using Hornfire.Engine.Core;
 using Hornfire.Engine.Storage;
 using Hornfire.Game.Level;
-using Hornfire.Game.Packages.DailyRewards;
 
 namespace Hornfire.Desktop;
 
@@ -11,7 +9,7 @@ namespace Hornfire.Desktop;
 internal sealed partial class DesktopApp
 {
     private readonly ReplayPlayer? player;
-    private ReplayRecorder? recorder;
+    private readonly ReplayRecorder? recorder;
     private readonly List<string> replayedResults = [];
 
     /// <summary>
@@ -42,36 +40,35 @@ internal sealed partial class DesktopApp
         _ => [],
     };
 
-    /// <summary>Starts recording (with --record, and in every window so that F9 can save) or hands the host the replay's clock.</summary>
-    private void StartRecordingOrReplay(byte[] preferences)
-    {
-        if (player is not null)
-        {
-            DailyRewards.clock = player;
-            LevelResults.Of(host).Reported += r =>
+    /// <summary>A recorder of the run (with --record, and in every window so that F9 can save), made before the host so that it can hand it the clock.</summary>
+    private ReplayRecorder? NewRecorder(byte[] preferences) =>
+        player is not null || (options.Record is null && options.Headless)
+            ? null
+            : new ReplayRecorder(new ReplayFile
             {
-                replayedResults.Add(r.Line);
-                if (!options.Headless) Console.Out.WriteLine(r.Line);
-            };
-            return;
-        }
+                GameVersion = ReplayFile.CurrentGameVersion,
+                Seed = options.Seed,
+                StartScene = options.Scene ?? "",
+                Level = options.Level ?? -1,
+                QualityLevel = startQuality,
+                FullScreen = startFullScreen,
+                Autoplay = options.Autoplay,
+                Preferences = preferences,
+                FrameCount = 0,
+                Frames = [],
+                Results = [],
+            }, TimeProvider.System);
 
-        if (options.Record is null && options.Headless) return;
-        recorder = new ReplayRecorder(host, new ReplayFile
+    /// <summary>Once the host exists: the recorder follows it, or a replay's results are collected (and shown by a window replay).</summary>
+    private void FollowHost()
+    {
+        recorder?.Attach(host);
+        if (player is null) return;
+        LevelResults.Of(host).Reported += r =>
         {
-            GameVersion = ReplayFile.CurrentGameVersion,
-            Seed = options.Seed,
-            StartScene = options.Scene ?? "",
-            Level = options.Level ?? -1,
-            QualityLevel = startQuality,
-            FullScreen = startFullScreen,
-            Autoplay = options.Autoplay,
-            Preferences = preferences,
-            FrameCount = 0,
-            Frames = [],
-            Results = [],
-        }, DailyRewards.clock ?? new WallClock());
-        DailyRewards.clock = recorder;
+            replayedResults.Add(r.Line);
+            if (!options.Headless) Console.Out.WriteLine(r.Line);
+        };
     }
 
     /// <summary>One frame of the loop: the replay's time step in place of <paramref name="delta"/>, the recorder around the host's step. False when the replay is over.</summary>

@@ -13,7 +13,6 @@ using Hornfire.Engine.Storage;
 using Hornfire.Engine.Testing;
 using Hornfire.Game.Content.Audio;
 using Hornfire.Game.Core;
-using Hornfire.Game.Packages.DailyRewards;
 using Hornfire.Game.Scenes;
 
 namespace Hornfire.Desktop;
@@ -77,7 +76,7 @@ internal sealed partial class DesktopApp : IDisposable
         startQuality = StoredQuality(store);
         startFullScreen = options.Fullscreen || store.GetInt(PreferenceKeys.Fullscreen) != 0;
 
-        var startPreferences = Snapshot(store);
+        recorder = NewRecorder(Snapshot(store));
         host = new EngineHost(new EngineHostOptions
         {
             Input = replay ?? inputSource,
@@ -85,15 +84,17 @@ internal sealed partial class DesktopApp : IDisposable
             Audio = audio,
             Platform = options.Headless ? new RecordingPlatformServices() : new DesktopOpener(),
             Seed = options.Seed,
+            Clock = replay?.Clock ?? recorder?.Clock ?? TimeProvider.System,
             // A player keeps playing past a broken component; the log says what broke.
             ContinueAfterComponentErrors = true,
         });
         foreach (var sink in sinks) host.Log.AddSink(sink);
+        LaunchOptions.Of(host).autoplay = options.Autoplay;
         // The player's last choices hold from the first frame, before any settings panel is shown.
         host.QualityLevel = startQuality;
         host.FullScreen = startFullScreen;
         GameScenes.Register(host);
-        StartRecordingOrReplay(startPreferences);
+        FollowHost();
     }
 
     public static int Run(DesktopOptions options)
@@ -134,11 +135,6 @@ internal sealed partial class DesktopApp : IDisposable
             logSinks.Add(new TextWriterLogSink(logFile));
         }
 
-        LaunchOptions.autoplay = options.Autoplay;
-        LaunchOptions.headless = options.Headless;
-        LaunchOptions.level = options.Level ?? -1;
-        LaunchOptions.scene = options.Scene;
-        DailyRewards.clock = new WallClock();
         GameSounds.WarmUp();
 
         try

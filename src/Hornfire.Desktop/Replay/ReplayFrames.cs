@@ -28,14 +28,14 @@ internal sealed class ReplayFrames
     private readonly bool[] keys = new bool[(int)Key.Count];
     private readonly bool[] buttons = new bool[3];
     private readonly bool[] pad = new bool[(int)GamepadButton.Count];
-    private readonly List<DateTime> clock = [];
+    private readonly List<DateTimeOffset> clock = [];
     private Vector2 pointer, pointerDelta, moveStick, lookStick;
     private float scroll;
     private int width = -1, height = -1;
     private bool gamepad, captured;
 
     /// <summary>The wall-clock readings of the current frame (read in order when playing back).</summary>
-    public List<DateTime> Clock => clock;
+    public List<DateTimeOffset> Clock => clock;
 
     public float Delta { get; set; }
 
@@ -112,7 +112,11 @@ internal sealed class ReplayFrames
         if (parts.HasFlag(Parts.Clock))
         {
             w.Write((byte)Math.Min(clock.Count, 255));
-            for (var i = 0; i < Math.Min(clock.Count, 255); i++) w.Write(clock[i].ToBinary());
+            for (var i = 0; i < Math.Min(clock.Count, 255); i++)
+            {
+                w.Write(clock[i].UtcTicks);
+                w.Write((short)clock[i].Offset.TotalMinutes);
+            }
         }
 
         before.CopyFrom(this);
@@ -151,7 +155,11 @@ internal sealed class ReplayFrames
         clock.Clear();
         if (!parts.HasFlag(Parts.Clock)) return;
         int n = r.ReadByte();
-        for (var i = 0; i < n; i++) clock.Add(DateTime.FromBinary(r.ReadInt64()));
+        for (var i = 0; i < n; i++)
+        {
+            var utc = new DateTimeOffset(r.ReadInt64(), TimeSpan.Zero);
+            clock.Add(utc.ToOffset(TimeSpan.FromMinutes(r.ReadInt16())));
+        }
     }
 
     private void CopyFrom(ReplayFrames o)

@@ -1,5 +1,4 @@
 using Hornfire.Engine.Input;
-using Hornfire.Game.Packages.DailyRewards;
 
 namespace Hornfire.Desktop.Replay;
 
@@ -7,14 +6,25 @@ namespace Hornfire.Desktop.Replay;
 /// Plays a recording back: the host's input source and the calendar's clock, one recorded frame at a
 /// time. The loop asks <see cref="Next"/> for each frame's time step.
 /// </summary>
-internal sealed class ReplayPlayer(ReplayFile file) : IInputSource, IRewardClock
+internal sealed class ReplayPlayer : IInputSource
 {
-    private readonly BinaryReader reader = new(new MemoryStream(file.Frames, writable: false));
+    private readonly ReplayFile file;
+    private readonly BinaryReader reader;
     private readonly ReplayFrames frame = new();
-    private readonly DateTime fallback = DateTime.Now;
+    private DateTimeOffset lastRead = DateTimeOffset.UnixEpoch;
     private int clockRead;
 
+    public ReplayPlayer(ReplayFile file)
+    {
+        this.file = file;
+        reader = new BinaryReader(new MemoryStream(file.Frames, writable: false));
+        Clock = new ReplayClock(this);
+    }
+
     public ReplayFile File => file;
+
+    /// <summary>The clock to give the host: each reading the recorded one, in the recorded time zone.</summary>
+    public TimeProvider Clock { get; }
 
     /// <summary>Frames played so far.</summary>
     public int Played { get; private set; }
@@ -40,13 +50,25 @@ internal sealed class ReplayPlayer(ReplayFile file) : IInputSource, IRewardClock
 
     public void Fill(InputState state) => frame.Apply(state);
 
-    public DateTime Now
+    private DateTimeOffset Read()
     {
-        get
+        if (clockRead < frame.Clock.Count) lastRead = frame.Clock[clockRead++];
+        else ClockOverrun = true;
+        return lastRead;
+    }
+
+    private sealed class ReplayClock(ReplayPlayer player) : TimeProvider
+    {
+        private TimeZoneInfo zone = TimeZoneInfo.Utc;
+
+        // Read right after GetUtcNow by GetLocalNow: the zone of the reading just made.
+        public override TimeZoneInfo LocalTimeZone => zone;
+
+        public override DateTimeOffset GetUtcNow()
         {
-            if (clockRead < frame.Clock.Count) return frame.Clock[clockRead++];
-            ClockOverrun = true;
-            return frame.Clock.Count > 0 ? frame.Clock[^1] : fallback;
+            var now = player.Read();
+            if (zone.BaseUtcOffset != now.Offset) zone = TimeZoneInfo.CreateCustomTimeZone("recorded", now.Offset, "recorded", "recorded");
+            return now.ToUniversalTime();
         }
     }
 }

@@ -1,6 +1,4 @@
 using Hornfire.Engine.Hosting;
-using Hornfire.Engine.Input;
-using Hornfire.Game.Packages.DailyRewards;
 
 namespace Hornfire.Desktop.Replay;
 
@@ -9,10 +7,9 @@ namespace Hornfire.Desktop.Replay;
 /// frame's input as soon as it is read, and the calendar's clock each reading. Kept in memory, a few
 /// bytes a frame, so that F9 can save the run at any moment.
 /// </summary>
-internal sealed class ReplayRecorder : IRewardClock
+internal sealed class ReplayRecorder
 {
     private readonly ReplayFile start;
-    private readonly IRewardClock clock;
     private readonly MemoryStream frames = new();
     private readonly BinaryWriter writer;
     private readonly ReplayFrames current = new();
@@ -21,12 +18,21 @@ internal sealed class ReplayRecorder : IRewardClock
     private bool inFrame;
 
     /// <param name="start">Where the run starts (its frames and results are ignored).</param>
-    /// <param name="clock">The real clock, whose readings are recorded.</param>
-    public ReplayRecorder(EngineHost host, ReplayFile start, IRewardClock clock)
+    /// <param name="clock">The real clock, whose readings are recorded; the host reads it through <see cref="Clock"/>.</param>
+    public ReplayRecorder(ReplayFile start, TimeProvider clock)
     {
         this.start = start;
-        this.clock = clock;
         writer = new BinaryWriter(frames);
+        Clock = new RecordingClock(this, clock);
+        Level = start.Level;
+    }
+
+    /// <summary>The clock to give the host: the real one, each reading kept with its frame.</summary>
+    public TimeProvider Clock { get; }
+
+    /// <summary>Follows <paramref name="host"/>: its input, its level results and where its levels start.</summary>
+    public void Attach(EngineHost host)
+    {
         host.InputFilled += current.Capture;
         Game.Level.LevelResults.Of(host).Reported += r => results.Add(r.Line);
         host.World.SceneLoaded += s =>
@@ -35,7 +41,6 @@ internal sealed class ReplayRecorder : IRewardClock
             LevelStartFrame = FrameCount;
             Level = Game.Level.LevelManager.Instance?.currentLevel ?? Level;
         };
-        Level = start.Level;
     }
 
     public int FrameCount { get; private set; }
@@ -44,16 +49,6 @@ internal sealed class ReplayRecorder : IRewardClock
     public int LevelStartFrame { get; private set; }
 
     public int Level { get; private set; }
-
-    public DateTime Now
-    {
-        get
-        {
-            var now = clock.Now;
-            if (inFrame) current.Clock.Add(now);
-            return now;
-        }
-    }
 
     /// <summary>Before the host's step: the time step the loop gives it.</summary>
     public void BeginFrame(float delta)
@@ -90,5 +85,17 @@ internal sealed class ReplayRecorder : IRewardClock
             Frames = frames.ToArray(),
             Results = [.. results],
         }.Save(path);
+    }
+
+    private sealed class RecordingClock(ReplayRecorder recorder, TimeProvider real) : TimeProvider
+    {
+        public override TimeZoneInfo LocalTimeZone => real.LocalTimeZone;
+
+        public override DateTimeOffset GetUtcNow()
+        {
+            var now = real.GetUtcNow();
+            if (recorder.inFrame) recorder.current.Clock.Add(TimeZoneInfo.ConvertTime(now, real.LocalTimeZone));
+            return now;
+        }
     }
 }

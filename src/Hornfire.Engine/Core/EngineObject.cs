@@ -54,6 +54,7 @@ public abstract class EngineObject
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
         World.Current.FindObjectsOfType<T>(includeInactive);
 
+    /// <inheritdoc/>
     public override string ToString() => name;
 }
 

@@ -133,6 +133,7 @@ public sealed class NavMeshAgent : Behaviour
         return true;
     }
 
+    /// <summary>Joins the navigation of its world.</summary>
     protected override void OnEnable()
     {
         service = NavigationService.For(gameObject.world);
@@ -143,6 +144,7 @@ public sealed class NavMeshAgent : Behaviour
         if (service.IsCurrent) Place();
     }
 
+    /// <summary>Leaves the navigation of its world, stopping and forgetting its path.</summary>
     protected override void OnDisable()
     {
         service?.Remove(this);
@@ -150,6 +152,7 @@ public sealed class NavMeshAgent : Behaviour
         ClearPath();
     }
 
+    /// <summary>Follows the path: steering, keeping apart from other agents, and moving the transform unless told not to.</summary>
     protected override void Update()
     {
         if (service is null) return;

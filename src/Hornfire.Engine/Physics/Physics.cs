@@ -18,12 +18,27 @@ public static class Physics
     /// <summary>Every layer except "Ignore Raycast".</summary>
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
 
+    /// <summary>Every layer.</summary>
     public const int AllLayers = ~0;
 
     /// <summary>The downward acceleration of bodies that use gravity.</summary>
     public static Vector3 gravity => new(0f, -9.81f, 0f);
 
     private static PhysicsWorld Current => World.Current.Physics;
+
+    /// <summary>Bodies taking part in the simulation of the running world (diagnostics and benchmarks).</summary>
+    public static int activeBodyCount => Current.ActiveBodyCount;
+
+    /// <summary>
+    /// Runs one physics step of <paramref name="deltaTime"/> seconds now and delivers its collision and
+    /// trigger callbacks, as a fixed step of the frame loop does: for benchmarks that time the step alone.
+    /// </summary>
+    public static void Simulate(float deltaTime)
+    {
+        var world = Current;
+        world.Step(deltaTime);
+        world.DeliverCallbacks();
+    }
 
     /// <summary>
     /// The nearest non-trigger collider of an active object on a layer in <paramref name="layerMask"/>
@@ -33,6 +48,7 @@ public static class Physics
         int layerMask = DefaultRaycastLayers) =>
         Current.Raycast(origin, direction, out hit, maxDistance, layerMask);
 
+    /// <summary><see cref="Raycast(System.Numerics.Vector3, System.Numerics.Vector3, out RaycastHit, float, int)"/> along <paramref name="ray"/>.</summary>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
         Raycast(ray.origin, ray.direction, out hit, maxDistance, layerMask);
 

@@ -5,7 +5,9 @@ namespace Hornfire.Engine.Rendering;
 /// <summary>What a <see cref="Light"/> is: a sun-like light along its forward axis, or a lamp with a reach.</summary>
 public enum LightType
 {
+    /// <summary>Parallel light from one direction (the sun): the transform's forward axis.</summary>
     Directional,
+    /// <summary>Light spreading from the transform's position within a range.</summary>
     Point,
 }
 
@@ -25,8 +27,8 @@ public sealed class Light : Behaviour
     public float range { get; set; } = 10f;
 
     /// <summary>Registers with the renderer while running.</summary>
-    protected override void OnEnable() => RenderRegistry.Of(gameObject.world).Lights.Add(this);
+    protected override void OnEnable() => RenderRegistry.Of(gameObject.world).lights.Add(this);
 
     /// <summary>Leaves the renderer's lists when stopped.</summary>
-    protected override void OnDisable() => RenderRegistry.Of(gameObject.world).Lights.Remove(this);
+    protected override void OnDisable() => RenderRegistry.Of(gameObject.world).lights.Remove(this);
 }

@@ -24,8 +24,8 @@ public sealed class MeshRenderer : Behaviour
     public bool viewModel { get; set; }
 
     /// <summary>Registers with the renderer while running.</summary>
-    protected override void OnEnable() => RenderRegistry.Of(gameObject.world).MeshRenderers.Add(this);
+    protected override void OnEnable() => RenderRegistry.Of(gameObject.world).meshRenderers.Add(this);
 
     /// <summary>Leaves the renderer's lists when stopped.</summary>
-    protected override void OnDisable() => RenderRegistry.Of(gameObject.world).MeshRenderers.Remove(this);
+    protected override void OnDisable() => RenderRegistry.Of(gameObject.world).meshRenderers.Remove(this);
 }

@@ -8,6 +8,7 @@ namespace Hornfire.Engine.Storage;
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
+    /// <summary>The lock file's name inside the data folder.</summary>
     public const string FileName = "hornfire.lock";
 
     private readonly FileStream stream;
@@ -28,16 +29,7 @@ public sealed class DataFolderLock : IDisposable
     /// </summary>
     public static DataFolderLock Acquire(string folder)
     {
-        string full;
-        try
-        {
-            full = Path.GetFullPath(folder);
-            Directory.CreateDirectory(full);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new DataFolderException(folder, $"cannot be created: {e.Message}", e);
-        }
+        var full = UserDataFolder.Create(folder);
 
         var path = Path.Combine(full, FileName);
         try
@@ -60,6 +52,7 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
+    /// <summary>Lets the folder go for another copy of the game.</summary>
     public void Dispose() => stream.Dispose();
 
     // The runtime reports a lock held elsewhere as the system's "would block" on Unix (11 on Linux, 35 on

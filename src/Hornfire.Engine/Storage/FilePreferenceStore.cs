@@ -12,6 +12,7 @@ namespace Hornfire.Engine.Storage;
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
+    /// <summary>The preferences file's name inside the data folder.</summary>
     public const string FileName = "preferences.json";
 
     private readonly PreferenceData data = new();
@@ -67,16 +68,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private static string PrepareFolder(string folder)
     {
-        string full;
-        try
-        {
-            full = Path.GetFullPath(folder);
-            Directory.CreateDirectory(full);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new DataFolderException(folder, $"cannot be created: {e.Message}", e);
-        }
+        var full = UserDataFolder.Create(folder);
 
         // Find out now, not at the first purchase, when the folder exists but takes no files.
         var probe = Path.Combine(full, $".write-test-{Environment.ProcessId}");
@@ -133,19 +125,24 @@ public sealed class FilePreferenceStore : IPreferenceStore
     }
 
     /// <summary>Everything the store holds, in the file's form (a replay starts from it).</summary>
-    internal byte[] Snapshot() => PreferenceFile.Serialize(data);
+    public byte[] Snapshot() => PreferenceFile.Serialize(data);
 
+    /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0) =>
         key is not null && data.Ints.TryGetValue(key, out var v) ? v : defaultValue;
 
+    /// <inheritdoc/>
     public float GetFloat(string key, float defaultValue = 0f) =>
         key is not null && data.Floats.TryGetValue(key, out var v) ? v : defaultValue;
 
+    /// <inheritdoc/>
     public string GetString(string key, string defaultValue = "") =>
         key is not null && data.Strings.TryGetValue(key, out var v) ? v : defaultValue;
 
+    /// <inheritdoc/>
     public bool HasKey(string key) => key is not null && data.Has(key);
 
+    /// <inheritdoc/>
     public void SetInt(string key, int value)
     {
         if (!ValidKey(key) || (data.Ints.TryGetValue(key, out var old) && old == value && !unsaved)) return;
@@ -153,6 +150,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         Save();
     }
 
+    /// <inheritdoc/>
     public void SetFloat(string key, float value)
     {
         if (!ValidKey(key) || (data.Floats.TryGetValue(key, out var old) && old.Equals(value) && !unsaved)) return;
@@ -160,6 +158,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         Save();
     }
 
+    /// <inheritdoc/>
     public void SetString(string key, string value)
     {
         value ??= "";
@@ -168,12 +167,14 @@ public sealed class FilePreferenceStore : IPreferenceStore
         Save();
     }
 
+    /// <inheritdoc/>
     public void DeleteKey(string key)
     {
         if (key is null || (!data.Delete(key) && !unsaved)) return;
         Save();
     }
 
+    /// <inheritdoc/>
     public void DeleteAll()
     {
         var had = data.Ints.Count + data.Floats.Count + data.Strings.Count > 0;

@@ -7,7 +7,7 @@ namespace Hornfire.Game.Core;
 public sealed class DatabaseManager : Behaviour
 {
     /// <summary>The live instance; empty until the first one is created.</summary>
-    public static DatabaseManager? instance;
+    [ThreadStatic] public static DatabaseManager? instance;
 
     /// <summary>The coin balance, always equal to the stored "Coins".</summary>
     public int coins;

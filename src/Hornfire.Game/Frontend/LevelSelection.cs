@@ -37,10 +37,7 @@ public sealed class LevelSelection : Behaviour
 
         StopRoutine(nameof(ButtonsAnim));
         StartRoutine(nameof(ButtonsAnim));
-        if (u >= 4 && PreferenceStore.GetInt(PreferenceKeys.AchievementClaimed(4)) == 0)
-            PreferenceStore.SetInt(PreferenceKeys.AchievementAvailable(4), 1);
-        if (u >= 14 && PreferenceStore.GetInt(PreferenceKeys.AchievementClaimed(6)) == 0)
-            PreferenceStore.SetInt(PreferenceKeys.AchievementAvailable(6), 1);
+        AchievementsCatalog.Offer(e => e.levelsUnlocked >= 0 && u >= e.levelsUnlocked);
     }
 
     public void SelectLevel(int i)

@@ -20,7 +20,7 @@ public sealed class GameManager : Behaviour
     /// <summary>Play never opens a level above this one; the day-7 prize opens the rest.</summary>
     private const int HighestUnlockByPlay = 13;
 
-    public static GameManager? Instance;
+    [ThreadStatic] public static GameManager? Instance;
 
     public GameObject? gameFailPanel;
     public GameObject? objectivePanel;

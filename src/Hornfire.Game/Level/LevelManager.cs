@@ -12,7 +12,7 @@ public sealed class LevelManager : Behaviour
 {
     private const float TypeDelay = 0.05f;
 
-    public static LevelManager? Instance;
+    [ThreadStatic] public static LevelManager? Instance;
 
     public List<LevelData> levelData = [];
     public int currentLevel;

@@ -90,26 +90,26 @@ internal sealed class ReplayFrames
 
         w.Write(Delta);
         w.Write((ushort)parts);
-        if (parts.HasFlag(Parts.Keys)) WriteBits(w, keys);
-        if (parts.HasFlag(Parts.Buttons)) WriteBits(w, buttons);
-        if (parts.HasFlag(Parts.Pad)) WriteBits(w, pad);
-        if (parts.HasFlag(Parts.Pointer)) Write(w, pointer);
-        if (parts.HasFlag(Parts.PointerDelta)) Write(w, pointerDelta);
-        if (parts.HasFlag(Parts.Scroll)) w.Write(scroll);
-        if (parts.HasFlag(Parts.Sticks))
+        if (Has(parts, Parts.Keys)) WriteBits(w, keys);
+        if (Has(parts, Parts.Buttons)) WriteBits(w, buttons);
+        if (Has(parts, Parts.Pad)) WriteBits(w, pad);
+        if (Has(parts, Parts.Pointer)) Write(w, pointer);
+        if (Has(parts, Parts.PointerDelta)) Write(w, pointerDelta);
+        if (Has(parts, Parts.Scroll)) w.Write(scroll);
+        if (Has(parts, Parts.Sticks))
         {
             Write(w, moveStick);
             Write(w, lookStick);
         }
 
-        if (parts.HasFlag(Parts.Screen))
+        if (Has(parts, Parts.Screen))
         {
             w.Write(width);
             w.Write(height);
         }
 
-        if (parts.HasFlag(Parts.Flags)) w.Write((byte)((gamepad ? 1 : 0) | (captured ? 2 : 0)));
-        if (parts.HasFlag(Parts.Clock))
+        if (Has(parts, Parts.Flags)) w.Write((byte)((gamepad ? 1 : 0) | (captured ? 2 : 0)));
+        if (Has(parts, Parts.Clock))
         {
             w.Write((byte)Math.Min(clock.Count, 255));
             for (var i = 0; i < Math.Min(clock.Count, 255); i++)
@@ -127,25 +127,25 @@ internal sealed class ReplayFrames
     {
         Delta = r.ReadSingle();
         var parts = (Parts)r.ReadUInt16();
-        if (parts.HasFlag(Parts.Keys)) ReadBits(r, keys);
-        if (parts.HasFlag(Parts.Buttons)) ReadBits(r, buttons);
-        if (parts.HasFlag(Parts.Pad)) ReadBits(r, pad);
-        if (parts.HasFlag(Parts.Pointer)) pointer = ReadVector(r);
-        pointerDelta = parts.HasFlag(Parts.PointerDelta) ? ReadVector(r) : Vector2.Zero;
-        scroll = parts.HasFlag(Parts.Scroll) ? r.ReadSingle() : 0f;
-        if (parts.HasFlag(Parts.Sticks))
+        if (Has(parts, Parts.Keys)) ReadBits(r, keys);
+        if (Has(parts, Parts.Buttons)) ReadBits(r, buttons);
+        if (Has(parts, Parts.Pad)) ReadBits(r, pad);
+        if (Has(parts, Parts.Pointer)) pointer = ReadVector(r);
+        pointerDelta = Has(parts, Parts.PointerDelta) ? ReadVector(r) : Vector2.Zero;
+        scroll = Has(parts, Parts.Scroll) ? r.ReadSingle() : 0f;
+        if (Has(parts, Parts.Sticks))
         {
             moveStick = ReadVector(r);
             lookStick = ReadVector(r);
         }
 
-        if (parts.HasFlag(Parts.Screen))
+        if (Has(parts, Parts.Screen))
         {
             width = r.ReadInt32();
             height = r.ReadInt32();
         }
 
-        if (parts.HasFlag(Parts.Flags))
+        if (Has(parts, Parts.Flags))
         {
             var f = r.ReadByte();
             gamepad = (f & 1) != 0;
@@ -153,7 +153,7 @@ internal sealed class ReplayFrames
         }
 
         clock.Clear();
-        if (!parts.HasFlag(Parts.Clock)) return;
+        if (!Has(parts, Parts.Clock)) return;
         int n = r.ReadByte();
         for (var i = 0; i < n; i++)
         {
@@ -175,6 +175,9 @@ internal sealed class ReplayFrames
         gamepad = o.gamepad;
         captured = o.captured;
     }
+
+    // A plain mask test: the recorder runs every frame of a window and must allocate nothing.
+    private static bool Has(Parts parts, Parts part) => (parts & part) != 0;
 
     private static void WriteBits(BinaryWriter w, bool[] bits)
     {

@@ -10,7 +10,8 @@ namespace Hornfire.Desktop.Replay;
 internal sealed class ReplayRecorder
 {
     private readonly ReplayFile start;
-    private readonly MemoryStream frames = new();
+    // Room for about a quarter of an hour of play, so that a session's frames seldom grow the buffer.
+    private readonly MemoryStream frames = new(1 << 20);
     private readonly BinaryWriter writer;
     private readonly ReplayFrames current = new();
     private readonly ReplayFrames previous = new();

@@ -64,6 +64,30 @@ public sealed class ReplayTests
         }
     }
 
+    [Fact]
+    public void AReplayThatEndsOtherwiseThanItsRecording_SaysSo_AndExitsOne()
+    {
+        var (recording, result, _) = Record(level: 1, seed: 8);
+        var folder = Directory.CreateTempSubdirectory("hornfire-replay-").FullName;
+        var path = Path.Combine(folder, "run.hfreplay");
+        File.WriteAllBytes(path, recording);
+        var file = Hornfire.Desktop.Replay.ReplayFile.Load(path);
+        // The same start and input, saved as though the run had ended otherwise.
+        new Hornfire.Desktop.Replay.ReplayFile
+        {
+            GameVersion = file.GameVersion, Seed = file.Seed, StartScene = file.StartScene, Level = file.Level, QualityLevel = file.QualityLevel,
+            FullScreen = file.FullScreen, Autoplay = file.Autoplay, Preferences = file.Preferences, FrameCount = file.FrameCount, Frames = file.Frames,
+            Results = ["level 1 failed"],
+        }.Save(path);
+
+        var changed = File.ReadAllBytes(path);
+        Directory.Delete(folder, recursive: true);
+        using var replay = Replay(changed);
+        Assert.Equal(1, replay.WaitForExit(Patience));
+        Assert.Equal(result, replay.Output.Trim());
+        Assert.Contains($"hornfire: the replay run.hfreplay went differently from its recording (recorded: level 1 failed; replayed: {result})", replay.ErrorLines);
+    }
+
     [Theory]
     [InlineData("--seed", "4")]
     [InlineData("--level", "3")]

@@ -75,8 +75,16 @@ public sealed class ReplayTests
         // The same start and input, saved as though the run had ended otherwise.
         new Hornfire.Desktop.Replay.ReplayFile
         {
-            GameVersion = file.GameVersion, Seed = file.Seed, StartScene = file.StartScene, Level = file.Level, QualityLevel = file.QualityLevel,
-            FullScreen = file.FullScreen, Autoplay = file.Autoplay, Preferences = file.Preferences, FrameCount = file.FrameCount, Frames = file.Frames,
+            GameVersion = file.GameVersion,
+            Seed = file.Seed,
+            StartScene = file.StartScene,
+            Level = file.Level,
+            QualityLevel = file.QualityLevel,
+            FullScreen = file.FullScreen,
+            Autoplay = file.Autoplay,
+            Preferences = file.Preferences,
+            FrameCount = file.FrameCount,
+            Frames = file.Frames,
             Results = ["level 1 failed"],
         }.Save(path);
 

@@ -34,6 +34,7 @@ internal sealed partial class DesktopApp
         }
 
         var bootLog = BootLog(sinks);
+        MouseLatch.Install(bootLog);
         var audio = options.Mute ? new NullAudioBackend() : RaylibAudioBackend.Open(bootLog);
         if (options.Mute) bootLog.Write(LogLevel.Info, "audio: muted");
         var rayInput = new RaylibInput();

@@ -42,6 +42,7 @@ public sealed class Cannon : GunMagazine
     /// <summary>One shot: the flash clone, the tracer, and the wait begins.</summary>
     private void Fire()
     {
+        Level.PlayTally.Shot();
         if (muzzleFlash is not null && gunPipe is not null)
         {
             var flash = Instantiate(muzzleFlash, gunPipe.position, gunPipe.rotation);

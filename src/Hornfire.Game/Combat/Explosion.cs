@@ -21,7 +21,7 @@ public sealed class Explosion : Behaviour
     public AudioClip? clip;
 
     /// <summary>Seconds the ball swells and fades, and its widest size in metres.</summary>
-    public float ballTime = 0.35f;
+    public float ballTime = 0.45f;
 
     public float ballSize = 4.5f;
     public float glowIntensity = 4f;

@@ -96,6 +96,65 @@ public sealed class ReplayTests
         Assert.Contains($"hornfire: the replay run.hfreplay went differently from its recording (recorded: level 1 failed; replayed: {result})", replay.ErrorLines);
     }
 
+    /// <summary>
+    /// Every input the host's state holds survives recording and playback, over frames where it changes
+    /// and where it holds: a field the recorder missed would make replays go astray unnoticed.
+    /// </summary>
+    [Fact]
+    public void EveryInput_RoundTripsThroughTheRecording()
+    {
+        var settable = typeof(Hornfire.Engine.Input.InputState).GetProperties()
+            .Where(p => p.CanWrite && p.Name != nameof(Hornfire.Engine.Input.InputState.cursorLocked)).ToList();
+        var random = new System.Random(7);
+        object Any(Type t) => t == typeof(int) ? random.Next(1, 4000) : t == typeof(float) ? random.NextSingle() * 9f - 4f
+            : t == typeof(bool) ? random.Next(2) == 1 : t == typeof(System.Numerics.Vector2) ? new System.Numerics.Vector2(random.NextSingle(), -random.NextSingle())
+            : throw new Xunit.Sdk.XunitException($"the recorder does not know the input type {t.Name}");
+        var recorded = new List<Hornfire.Engine.Input.InputState>();
+        using var buffer = new MemoryStream();
+        using (var w = new BinaryWriter(buffer, System.Text.Encoding.UTF8, leaveOpen: true))
+        {
+            var frame = new Hornfire.Desktop.Replay.ReplayFrames();
+            var before = new Hornfire.Desktop.Replay.ReplayFrames();
+            for (var f = 0; f < 6; f++)
+            {
+                var state = new Hornfire.Engine.Input.InputState();
+                if (f % 3 != 2 || recorded.Count == 0)
+                {
+                    foreach (var p in settable) p.SetValue(state, Any(p.PropertyType));
+                    for (var k = 0; k < (int)Hornfire.Engine.Input.Key.Count; k++) state.SetKey((Hornfire.Engine.Input.Key)k, random.Next(2) == 1);
+                    for (var b = 0; b < 3; b++) state.SetButton(b, random.Next(2) == 1);
+                    for (var b = 0; b < (int)Hornfire.Engine.Input.GamepadButton.Count; b++) state.SetPadButton((Hornfire.Engine.Input.GamepadButton)b, random.Next(2) == 1);
+                }
+                else
+                {
+                    // A frame where nothing but the per-frame movement changed.
+                    frame.Apply(state);
+                }
+
+                frame.Capture(state);
+                frame.Delta = f / 60f;
+                frame.Write(w, before);
+                recorded.Add(state);
+            }
+        }
+
+        buffer.Position = 0;
+        using var r = new BinaryReader(buffer);
+        var played = new Hornfire.Desktop.Replay.ReplayFrames();
+        for (var f = 0; f < recorded.Count; f++)
+        {
+            played.Read(r);
+            var state = new Hornfire.Engine.Input.InputState();
+            played.Apply(state);
+            Assert.Equal(f / 60f, played.Delta);
+            foreach (var p in settable) Assert.True(Equals(p.GetValue(recorded[f]), p.GetValue(state)), $"frame {f}: {p.Name} did not survive the recording");
+            for (var k = 0; k < (int)Hornfire.Engine.Input.Key.Count; k++) Assert.Equal(recorded[f].GetKey((Hornfire.Engine.Input.Key)k), state.GetKey((Hornfire.Engine.Input.Key)k));
+            for (var b = 0; b < 3; b++) Assert.Equal(recorded[f].GetButton(b), state.GetButton(b));
+            for (var b = 0; b < (int)Hornfire.Engine.Input.GamepadButton.Count; b++)
+                Assert.Equal(recorded[f].GetPadButton((Hornfire.Engine.Input.GamepadButton)b), state.GetPadButton((Hornfire.Engine.Input.GamepadButton)b));
+        }
+    }
+
     [Theory]
     [InlineData("--seed", "4")]
     [InlineData("--level", "3")]

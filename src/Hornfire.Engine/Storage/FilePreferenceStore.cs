@@ -146,6 +146,9 @@ public sealed class FilePreferenceStore : IPreferenceStore, IStoreStatus
         }
     }
 
+    /// <summary>Everything the store holds, in the file's form (a replay starts from it).</summary>
+    public byte[] Snapshot() => PreferenceFile.Serialize(data);
+
     /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0) =>
         key is not null && data.Ints.TryGetValue(key, out var v) ? v : defaultValue;

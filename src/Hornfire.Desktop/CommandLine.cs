@@ -29,7 +29,7 @@ internal static class CommandLine
           --help             show this help and exit
 
         In the game (keys can be rebound in the settings): WASD move, mouse look, left button fire,
-        Left Shift run, Space jump, 1/2 switch weapon, Escape pause, F3 frame-rate readout, F9 save a replay,
+        right button run, Space jump, 1/2 switch weapon, Escape pause, F3 frame-rate readout, F9 save a replay,
         F12 screenshot. A gamepad plays too, and Tab, the arrow keys, Enter and Escape work every menu.
         """;
 

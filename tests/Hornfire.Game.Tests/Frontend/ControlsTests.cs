@@ -251,7 +251,7 @@ public sealed class ControlsTests
         { GameAction.Pause, Key.Space, BindResult.Swapped, GameAction.Jump, "B" },
         { GameAction.Jump, Key.Up, BindResult.Reserved, GameAction.Jump, "Space" },
         { GameAction.Fire, Key.Enter, BindResult.Reserved, GameAction.Fire, "Left Mouse" },
-        { GameAction.Run, Key.Tab, BindResult.Reserved, GameAction.Run, "Left Shift" },
+        { GameAction.Run, Key.Tab, BindResult.Reserved, GameAction.Run, "Right Mouse" },
     };
 
     [Theory]

@@ -42,7 +42,7 @@ public static class KeyBindings
         GameAction.MoveLeft => new(Key.A),
         GameAction.MoveRight => new(Key.D),
         GameAction.Fire => InputBinding.Mouse(0),
-        GameAction.Run => new(Key.LeftShift),
+        GameAction.Run => InputBinding.Mouse(1),
         GameAction.Jump => new(Key.Space),
         GameAction.MachineGun => new(Key.Alpha1),
         GameAction.Cannon => new(Key.Alpha2),

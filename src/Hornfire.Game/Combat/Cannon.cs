@@ -46,6 +46,7 @@ public sealed class Cannon : GunMagazine
     /// <summary>One shot: the flash, the tracer, and the wait begins.</summary>
     private void Fire()
     {
+        Level.PlayTally.Shot();
         if (muzzleFlash is not null && gunPipe is not null)
         {
             if (!flash.IsAlive())

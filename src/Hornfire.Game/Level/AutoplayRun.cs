@@ -1,6 +1,4 @@
-using Hornfire.Engine.Audio;
 using Hornfire.Engine.Hosting;
-using Hornfire.Engine.Storage;
 using Hornfire.Game.Core;
 using Hornfire.Game.Scenes;
 using Hornfire.Game.Testing;

@@ -1,7 +1,5 @@
-using Hornfire.Engine.Rendering;
 using Hornfire.Game.Combat;
 using Hornfire.Game.Content.Models;
-using Hornfire.Game.Core;
 using Hornfire.Game.Level;
 using Hornfire.Game.Packages.FirstPersonWeapons;
 using Hornfire.Game.Player;
@@ -82,6 +80,7 @@ public static class GamePlayScene
             m.objectiveText = ui.ObjectiveText;
             m.gotItButton = ui.GotItButton;
         });
+        managers.AddComponent<PlayTally>();
         game = managers.AddComponent<GameManager>(g =>
         {
             g.gameFailPanel = ui.FailPanel;

@@ -37,6 +37,9 @@ public sealed class Explosion : Behaviour
     protected override void Awake()
     {
         if (ballLook is not null) ballColor = ballLook.color;
+        // Made up front by the cannon: the first blast in a fight should allocate nothing.
+        fire?.Reserve();
+        smoke?.Reserve();
     }
 
     protected override void OnEnable()

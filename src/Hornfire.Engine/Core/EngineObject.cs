@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hornfire.Engine.Hosting;
 
 namespace Hornfire.Engine.Core;
 

@@ -1,5 +1,3 @@
-using Hornfire.Engine.Hosting;
-
 namespace Hornfire.Engine.Core;
 
 /// <summary>

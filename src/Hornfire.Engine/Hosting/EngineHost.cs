@@ -121,6 +121,9 @@ public sealed class EngineHost : IDisposable
     /// </summary>
     public bool ContinueAfterComponentErrors { get; set; }
 
+    /// <summary>Frame step 2, right after the input source filled this frame's input and before anything reads it: a recorder takes the frame's input here.</summary>
+    public event Action<InputState>? InputFilled;
+
     /// <summary>Frame step 2, after the input source filled this frame's input (the UI's pointer events).</summary>
     public event Action? InputRead;
 
@@ -178,6 +181,7 @@ public sealed class EngineHost : IDisposable
 
         Input.BeginFrame();
         inputSource.Fill(Input);
+        InputFilled?.Invoke(Input);
         InputRead?.Invoke();
 
         Time.Advance(realSeconds);

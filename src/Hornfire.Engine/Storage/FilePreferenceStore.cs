@@ -10,7 +10,7 @@ namespace Hornfire.Engine.Storage;
 /// aside under a dated name and the store starts fresh. Game calls never throw: a failed write is
 /// logged and the value still holds in memory (and is written with the next change that succeeds).
 /// </summary>
-public sealed class FilePreferenceStore : IPreferenceStore
+public sealed class FilePreferenceStore : IPreferenceStore, IStoreStatus
 {
     /// <summary>The preferences file's name inside the data folder.</summary>
     public const string FileName = "preferences.json";
@@ -31,6 +31,26 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     /// <summary>The preferences file.</summary>
     public string FilePath { get; }
+
+    /// <inheritdoc/>
+    public string? damagedReason { get; private set; }
+
+    /// <inheritdoc/>
+    public string? damagedCopy { get; private set; }
+
+    /// <inheritdoc/>
+    public bool saveFailing => unsaved;
+
+    /// <inheritdoc/>
+    public string? saveError { get; private set; }
+
+    /// <inheritdoc/>
+    public bool RetrySave()
+    {
+        if (!unsaved) return true;
+        Save();
+        return !unsaved;
+    }
 
     /// <summary>
     /// Opens the store in <paramref name="folder"/>, creating the folder if need be, and loads the file.
@@ -108,6 +128,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private void MoveAside(string reason)
     {
+        damagedReason = reason;
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = Path.Combine(Folder, $"preferences.corrupt-{stamp}.json");
         for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
@@ -116,6 +137,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         {
             if (Directory.Exists(FilePath)) Directory.Move(FilePath, aside);
             else File.Move(FilePath, aside);
+            damagedCopy = aside;
             Write(LogLevel.Warning, $"preferences: {FilePath} is unusable: {reason}; moved it aside to {aside} and started with fresh preferences");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -123,6 +145,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
             Write(LogLevel.Error, $"preferences: {FilePath} is unusable: {reason}; it could not be moved aside ({e.Message}) and will be replaced by fresh preferences");
         }
     }
+
+    /// <summary>Everything the store holds, in the file's form (a replay starts from it).</summary>
+    public byte[] Snapshot() => PreferenceFile.Serialize(data);
 
     /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0) =>
@@ -190,15 +215,19 @@ public sealed class FilePreferenceStore : IPreferenceStore
     {
         try
         {
+            // A data folder removed while the game runs is made again, so the retries can succeed.
+            if (unsaved && !Directory.Exists(Folder)) Directory.CreateDirectory(Folder);
             DurableFile.Replace(FilePath, PreferenceFile.Serialize(data));
             if (unsaved) Write(LogLevel.Info, $"preferences: {FilePath} is saved again");
             unsaved = false;
+            saveError = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Said once per run of failures, so a full disk does not flood the log on every coin.
             if (!unsaved) Write(LogLevel.Error, $"preferences: cannot save {FilePath}: {e.Message}; changes hold until the game closes");
             unsaved = true;
+            saveError = e.Message;
         }
     }
 

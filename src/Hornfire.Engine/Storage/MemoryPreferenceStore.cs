@@ -5,6 +5,16 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 {
     private readonly PreferenceData data = new();
 
+    /// <summary>A store holding what <paramref name="file"/> (the preferences file's form) holds; null when it is not one.</summary>
+    public static MemoryPreferenceStore? FromSnapshot(ReadOnlyMemory<byte> file)
+    {
+        var store = new MemoryPreferenceStore();
+        return PreferenceFile.TryParse(file, store.data, out _) ? store : null;
+    }
+
+    /// <summary>Everything the store holds, in the preferences file's form.</summary>
+    public byte[] Snapshot() => PreferenceFile.Serialize(data);
+
     /// <summary>The values, for filling a copy from a file.</summary>
     internal PreferenceData Data => data;
 

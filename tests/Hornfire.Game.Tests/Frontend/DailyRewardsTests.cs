@@ -1,7 +1,6 @@
 using Hornfire.Engine.Storage;
 using Hornfire.Engine.UI;
 using Hornfire.Game.Core;
-using Hornfire.Game.Frontend;
 using Hornfire.Game.Packages.DailyRewards;
 using Hornfire.Game.Scenes;
 

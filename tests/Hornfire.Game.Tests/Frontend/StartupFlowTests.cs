@@ -1,8 +1,6 @@
 using Hornfire.Engine.Core;
-using Hornfire.Engine.Platform;
 using Hornfire.Engine.Storage;
 using Hornfire.Game.Core;
-using Hornfire.Game.Level;
 using Hornfire.Game.Packages.SceneLoading;
 using Hornfire.Game.Scenes;
 

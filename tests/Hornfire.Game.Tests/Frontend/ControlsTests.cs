@@ -190,6 +190,10 @@ public sealed class ControlsTests
             Tap(game, Key.Escape);
             Assert.True(game.IsShown("SettingsPanel"));
             Assert.Equal("Space", game.Component<Text>("BindingJump").text);
+            game.Press("btnBindJump");
+            Tap(game, GamepadButton.East);
+            Assert.True(game.IsShown("SettingsPanel"));
+            Assert.Equal("Space", game.Component<Text>("BindingJump").text);
 
             game.Press("btnBindJump");
             Tap(game, Key.J);

@@ -13,7 +13,7 @@ internal static class PrimitiveGeometry
     private const int Slices = 24;
 
     /// <summary>Rings and slices of each level of detail of the round shapes, finest first.</summary>
-    private static readonly (int Rings, int Slices)[] RoundDetail = [(16, Slices), (10, 16), (6, 10)];
+    private static readonly (int Rings, int Slices)[] RoundDetail = [(16, Slices), (10, 16), (6, 10), (4, 6), (2, 4)];
 
     /// <summary>How many forms <see cref="Build"/> offers for a shape; 1 for the flat-sided ones.</summary>
     public static int DetailLevels(PrimitiveShape shape) =>
@@ -27,6 +27,8 @@ internal static class PrimitiveGeometry
     {
         1 => 60f,
         2 => 20f,
+        3 => 6f,
+        4 => 2.5f,
         _ => 0f,
     };
 

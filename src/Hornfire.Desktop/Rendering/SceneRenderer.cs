@@ -74,7 +74,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         if (shader is not null) return;
         shader = new LitShader();
+        detailTexture = DetailTexture.Create();
+        shader.SetDetailTexture(detailTexture);
         LoadParticleTexture();
+        LoadSky();
         foreach (var shape in Enum.GetValues<PrimitiveShape>()) MeshFor(PrimitiveMesh(shape));
     }
 
@@ -107,6 +110,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         raycastGround = Hornfire.Engine.Hosting.EngineHost.Current?.World == world;
         var stats = new RenderStats();
         GatherMeshes(registry, ref stats);
+        GatherWeather(registry, world, ref stats);
 
         var savedNear = Rlgl.GetCullDistanceNear();
         var savedFar = Rlgl.GetCullDistanceFar();
@@ -115,6 +119,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         DrawBatches(lit, BatchMode.Lit, ref stats);
         DrawBatches(lit, BatchMode.Unlit, ref stats);
+        DrawSky(registry, world.Host.Time.time, ref stats);
         DrawShadows(ref stats);
         DrawBatches(lit, BatchMode.LitBlended, ref stats);
         DrawBatches(lit, BatchMode.UnlitBlended, ref stats);
@@ -133,6 +138,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         gpuMeshes.Clear();
         meshes.Clear();
         DisposeTextures();
+        DisposeSky();
         shader?.Dispose();
         shader = null;
     }
@@ -311,6 +317,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (color.a <= 0.004f) continue;
             gpu.LastUsedFrame = frameNumber;
             var mode = (r.unlit ? 1 : 0) + (color.a < 0.999f ? 2 : 0);
+            if (mode == 0 && r.surface != SurfaceKind.Plain) color = color with { a = 1f + (int)r.surface };
             gpu.Batches[mode].Add(GlSpace.Instance(w, color), -Vector3.DistanceSquared(centre, camPos));
             stats.Instances++;
             if (r.castShadow && quality.Shadows) AddShadowCaster(r, w);

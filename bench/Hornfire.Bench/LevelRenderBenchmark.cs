@@ -43,13 +43,21 @@ public sealed class LevelRenderBenchmark : IBenchmark
         using var ui = new UiPainter(new TextPainter(font));
         var shot = Environment.GetEnvironmentVariable("HORNFIRE_BENCH_SCREENSHOT");
 
+        var parts = new long[4];
         void Frame(bool last)
         {
+            var t0 = Stopwatch.GetTimestamp();
             host.Step(1f / 60f);
+            var t1 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
             renderer.Draw(host.World, Width, Height);
+            var t2 = Stopwatch.GetTimestamp();
             ui.Draw(host, Width, Height);
+            var t3 = Stopwatch.GetTimestamp();
+            parts[0] += t1 - t0;
+            parts[1] += t2 - t1;
+            parts[2] += t3 - t2;
             if (last && !string.IsNullOrEmpty(shot))
             {
                 Rlgl.DrawRenderBatchActive();
@@ -59,9 +67,11 @@ public sealed class LevelRenderBenchmark : IBenchmark
             }
 
             Raylib.EndDrawing();
+            parts[3] += Stopwatch.GetTimestamp() - t3;
         }
 
         for (var i = 0; i < WarmupFrames; i++) Frame(false);
+        Array.Clear(parts);
         var ticks = new long[Frames];
         for (var i = 0; i < Frames; i++)
         {
@@ -75,8 +85,10 @@ public sealed class LevelRenderBenchmark : IBenchmark
         var mean = ticks.Sum() * 1000.0 / Stopwatch.Frequency / Frames;
         var stats = renderer.Stats;
         var inv = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Format(inv, "  median {0:F2} ms per frame ({1:F0} fps), mean {2:F2} ms ({3:F0} fps); {4} objects drawn in {5} draw calls",
-            median, 1000 / median, mean, 1000 / mean, stats.Instances, stats.DrawCalls));
+        output.WriteLine(string.Format(inv, "  median {0:F2} ms per frame ({1:F0} fps), mean {2:F2} ms ({3:F0} fps); {4} objects drawn in {5} draw calls, {6} triangles",
+            median, 1000 / median, mean, 1000 / mean, stats.Instances, stats.DrawCalls, stats.Triangles));
+        double Part(int i) => parts[i] * 1000.0 / Stopwatch.Frequency / Frames;
+        output.WriteLine(string.Format(inv, "  mean split: step {0:F2} ms, 3D {1:F2} ms, panels {2:F2} ms, end of frame {3:F2} ms", Part(0), Part(1), Part(2), Part(3)));
         var met = 1000 / mean >= GoalFps;
         output.WriteLine(met ? "  goal met" : "  GOAL MISSED");
         return met;

@@ -1,3 +1,6 @@
+using Hornfire.Engine.Storage;
+using Hornfire.Game.Core;
+
 namespace Hornfire.Desktop.Tests;
 
 /// <summary>The program's options, run for real with no display at all.</summary>
@@ -46,16 +49,31 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void Level_IsSavedInTheDataFolder_AndResetProgressForgetsIt()
+    public void Level_IsSavedInTheDataFolder()
     {
-        using var first = ProgramRun.Headless("--headless", "--frames", "1", "--data-dir", "saves", "--level", "4");
-        Assert.Equal(0, first.WaitForExit(Patience));
-        var file = Path.Combine(first.DataDir, "saves", "preferences.json");
-        Assert.Matches("\"CurrentLevel\":\\s*4", File.ReadAllText(file));
+        using var run = ProgramRun.Headless("--headless", "--frames", "1", "--data-dir", "saves", "--level", "4");
+        Assert.Equal(0, run.WaitForExit(Patience));
+        Assert.Equal(4, FilePreferenceStore.Peek(Path.Combine(run.DataDir, "saves")).GetInt(PreferenceKeys.CurrentLevel, -1));
+    }
 
-        using var second = ProgramRun.Headless("--headless", "--frames", "1", "--data-dir", file.Replace("saves/preferences.json", "saves"), "--reset-progress");
-        Assert.Equal(0, second.WaitForExit(Patience));
-        Assert.DoesNotContain("CurrentLevel", File.ReadAllText(file));
+    /// <summary>The splash runs first (its frames pass) and must not wipe what the program stored.</summary>
+    [Theory]
+    [InlineData(-1, "--reset-progress")]
+    [InlineData(3, "--reset-progress", "--level", "3")]
+    public void ResetProgress_ForgetsEverything_ButALevelGivenWithIt(int level, params string[] options)
+    {
+        using var run = new ProgramRun(["--headless", "--frames", "30", "--verbose", "--data-dir", "saves", .. options], display: null, prepare: dataDir =>
+        {
+            Directory.CreateDirectory(Path.Combine(dataDir, "saves"));
+            File.WriteAllText(Path.Combine(dataDir, "saves", FilePreferenceStore.FileName),
+                """{"version": 1, "ints": {"Coins": 9000, "CurrentLevel": 7}, "floats": {}, "strings": {"FirstTime": "false"}}""");
+        });
+        Assert.Equal(0, run.WaitForExit(Patience));
+        Assert.Contains("scene: Splash", run.ErrorLines);
+
+        var stored = FilePreferenceStore.Peek(Path.Combine(run.DataDir, "saves"));
+        Assert.Equal(level, stored.GetInt(PreferenceKeys.CurrentLevel, -1));
+        Assert.False(stored.HasKey(PreferenceKeys.Coins));
     }
 
     [Fact]

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Hornfire.Engine.Hosting;
+using Hornfire.Engine.Testing;
 using Hornfire.Engine.UI;
 using Hornfire.Game.Scenes;
+using Hornfire.Game.Testing;
 
 namespace Hornfire.Desktop.Tests;
 

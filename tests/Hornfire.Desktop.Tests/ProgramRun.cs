@@ -14,9 +14,11 @@ internal sealed class ProgramRun : IDisposable
     private readonly StringBuilder stdout = new();
     private readonly object gate = new();
 
-    public ProgramRun(IEnumerable<string> args, string? display, string? alsaConfig = null)
+    /// <param name="prepare">Fills the fresh data folder before the program starts.</param>
+    public ProgramRun(IEnumerable<string> args, string? display, string? alsaConfig = null, Action<string>? prepare = null)
     {
         DataDir = Directory.CreateTempSubdirectory("hornfire-test-").FullName;
+        prepare?.Invoke(DataDir);
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,

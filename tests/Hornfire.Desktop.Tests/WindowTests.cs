@@ -1,5 +1,5 @@
 using Hornfire.Engine.Core;
-using Hornfire.Game.Scenes;
+using Hornfire.Game.Testing;
 
 namespace Hornfire.Desktop.Tests;
 

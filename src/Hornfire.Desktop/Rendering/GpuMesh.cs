@@ -35,6 +35,23 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public InstanceBatch[] Batches { get; } = new InstanceBatch[ModeCount];
 
+    public int TriangleCount => Mesh.TriangleCount;
+
+    /// <summary>
+    /// Coarser forms of the same shape, each with the screen radius in pixels below which it stands in
+    /// for the finer one; empty for meshes that have only one form.
+    /// </summary>
+    public (GpuMesh Mesh, float BelowPixels)[] Coarser { get; set; } = [];
+
+    /// <summary>The form to draw at a screen radius of <paramref name="pixels"/>.</summary>
+    public GpuMesh ForScreenRadius(float pixels)
+    {
+        var chosen = this;
+        foreach (var (mesh, below) in Coarser)
+            if (pixels < below) chosen = mesh;
+        return chosen;
+    }
+
     public static GpuMesh Upload(Hornfire.Engine.Rendering.Mesh source, MeshGeometry g)
     {
         var positions = g.Positions;
@@ -127,12 +144,14 @@ internal sealed unsafe class GpuMesh : IDisposable
     public void ClearBatches()
     {
         for (var i = 0; i < ModeCount; i++) Batches[i].Count = 0;
+        foreach (var (mesh, _) in Coarser) mesh.ClearBatches();
     }
 
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
+        foreach (var (mesh, _) in Coarser) mesh.Dispose();
         Raylib.UnloadMesh(Mesh);
     }
 }

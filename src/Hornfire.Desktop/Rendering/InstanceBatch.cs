@@ -7,7 +7,7 @@ internal sealed class InstanceBatch
 {
     public Matrix4x4[] Items = new Matrix4x4[16];
 
-    /// <summary>Sort keys: the negated squared distance from the camera, so that ascending order draws far ones first.</summary>
+    /// <summary>Sort keys, ascending in drawing order: the squared distance from the camera for opaque drawing, its negation for blended.</summary>
     public float[] Keys = new float[16];
 
     public int Count;
@@ -24,6 +24,5 @@ internal sealed class InstanceBatch
         Items[Count++] = m;
     }
 
-    /// <summary>Back to front, for blended drawing.</summary>
-    public void SortFarToNear() => Array.Sort(Keys, Items, 0, Count);
+    public void SortByKey() => Array.Sort(Keys, Items, 0, Count);
 }

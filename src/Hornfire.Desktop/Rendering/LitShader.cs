@@ -4,29 +4,65 @@ using Raylib_cs;
 namespace Hornfire.Desktop.Rendering;
 
 /// <summary>
-/// The one lighting shader of the scene: instanced (the instance matrix at attribute 8, its bottom row
+/// The lighting shader of the scene: instanced (the instance matrix at attribute 8, its bottom row
 /// carrying the colour), a directional light with a sky-tinted ambient, a few point lights with smooth
-/// falloff, distance fog, and an unlit switch. An opaque instance's alpha above 1 names its surface
-/// kind (alpha = 1 + kind), whose detail is drawn from the detail texture in world space, so boxes of
-/// one kind meet without a seam. Uniforms are in OpenGL space.
+/// falloff, distance fog, and an unlit switch. Uniforms are in OpenGL space. It comes in two forms
+/// from one source: lit per vertex, where the fragment work is the fog alone (software rasterisers are
+/// bound by fragment work, and on flat faces the result is the same), and with the point lights per
+/// fragment, for the pools of lamplight on large faces. An opaque instance's alpha above 1 names its
+/// surface kind (alpha = 1 + kind), whose detail (grain, joints, bricks, ribs, planks, tiles) is drawn
+/// from the detail texture in world space, so that boxes of one kind meet without a seam.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     public const int MaxPointLights = 4;
 
+    private const string Lighting = """
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform int unlit;
+        uniform int pointCount;
+        uniform vec4 pointPos[4];
+        uniform vec3 pointColor[4];
+        vec3 sunLight(vec3 n)
+        {
+            return ambient * (0.8 + 0.2 * n.y) + lightColor * max(dot(n, -lightDir), 0.0);
+        }
+        vec3 pointLight(vec3 n, vec3 position)
+        {
+            vec3 light = vec3(0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPos[i].xyz - position;
+                float dist = length(d);
+                float k = clamp(1.0 - dist / pointPos[i].w, 0.0, 1.0);
+                // Wrapped diffuse: a lamp also warms the faces turned a little away from it.
+                float facing = max(dot(n, d / max(dist, 0.0001)), 0.0) * 0.7 + 0.3;
+                light += pointColor[i] * (k * k * facing);
+            }
+            return light;
+        }
+        """;
+
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform vec3 viewPos;
+        out vec3 fragView;
+        out vec4 fragColor;
+        out vec3 fragSurface;
+        #ifdef PIXEL_LIGHTS
+        out vec3 fragBase;
         out vec3 fragPosition;
         out vec3 fragNormal;
-        out vec4 fragColor;
+        #endif
         void main()
         {
             mat4 m = instanceTransform;
-            fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            vec4 base = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
             // Cofactor matrix: the inverse transpose up to scale, so stretched boxes keep true normals.
@@ -34,28 +70,42 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 c1 = m[1].xyz;
             vec3 c2 = m[2].xyz;
             mat3 cof = mat3(cross(c1, c2), cross(c2, c0), cross(c0, c1));
-            fragNormal = cof * vertexNormal * sign(dot(c0, cross(c1, c2)));
+            vec3 n = normalize(cof * vertexNormal * sign(dot(c0, cross(c1, c2))));
+            vec3 light = vec3(1.0);
+            if (unlit == 0)
+            {
+                light = sunLight(n);
+        #ifndef PIXEL_LIGHTS
+                light += pointLight(n, world.xyz);
+        #endif
+            }
+            fragColor = vec4(base.rgb * light, min(base.a, 1.0));
+            // Faces are flat, so the projection chosen by the normal holds across each triangle.
+            float kind = floor(base.a + 0.5) - 1.0;
+            vec2 uv = abs(n.y) > 0.6 ? world.xz : (abs(n.x) > abs(n.z) ? world.zy : world.xy);
+            fragSurface = vec3(uv, unlit == 0 ? kind : 0.0);
+            fragView = viewPos - world.xyz;
+        #ifdef PIXEL_LIGHTS
+            fragBase = base.rgb;
             fragPosition = world.xyz;
+            fragNormal = n;
+        #endif
             gl_Position = mvp * world;
         }
         """;
 
     private const string FragmentSource = """
-        #version 330
+        in vec3 fragView;
+        in vec4 fragColor;
+        in vec3 fragSurface;
+        #ifdef PIXEL_LIGHTS
+        in vec3 fragBase;
         in vec3 fragPosition;
         in vec3 fragNormal;
-        in vec4 fragColor;
+        #endif
         uniform vec4 colDiffuse;
-        uniform vec3 viewPos;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform int unlit;
-        uniform int pointCount;
-        uniform vec4 pointPos[4];
-        uniform vec3 pointColor[4];
         uniform sampler2D texture0;
         out vec4 finalColor;
 
@@ -66,47 +116,45 @@ internal sealed unsafe class LitShader : IDisposable
             return mix(smoothstep(1.0 - width - fw, 1.0 - width, f), width, clamp(fw * 1.5 - 0.5, 0.0, 1.0));
         }
 
-        vec3 detail(int kind, vec3 p, vec3 n, vec3 base)
+        // The factor a surface kind lays over the lit colour.
+        vec3 detail(int kind, vec2 uv)
         {
-            vec2 uv = abs(n.y) > 0.6 ? p.xz : (abs(n.x) > abs(n.z) ? p.zy : p.xy);
             vec3 t = texture(texture0, uv * 0.125).rgb;
-            float k = 1.0;
-            if (kind == 1 || kind == 2 || kind == 3 || kind == 4)
+            if (kind <= 4)
             {
                 float wide = texture(texture0, uv * 0.017).b;
-                k = 0.8 + 0.12 * t.r + 0.14 * t.g + 0.16 * wide;
-                if (kind == 2) return base * k * vec3(0.92 + 0.16 * t.b, 1.0, 0.9 + 0.1 * wide);
-                if (kind == 3) return base * (0.93 + 0.04 * t.g + 0.05 * wide);
+                float k = 0.8 + 0.12 * t.r + 0.14 * t.g + 0.16 * wide;
+                if (kind == 2) return k * vec3(0.92 + 0.16 * t.b, 1.0, 0.9 + 0.1 * wide);
+                if (kind == 3) return vec3(0.93 + 0.04 * t.g + 0.05 * wide);
                 if (kind == 4) k += 0.05 * sin(uv.x * 2.6 + t.g * 5.0);
-                return base * k;
+                return vec3(k);
             }
-            if (kind == 5) return base * (0.84 + 0.22 * t.r + 0.08 * t.b);
-            if (kind == 6 || kind == 7)
+            if (kind == 5) return vec3(0.84 + 0.22 * t.r + 0.08 * t.b);
+            if (kind <= 7)
             {
-                k = 0.88 + 0.08 * t.g + 0.06 * t.r + 0.04 * t.b;
+                float k = 0.88 + 0.08 * t.g + 0.06 * t.r + 0.04 * t.b;
                 if (kind == 6)
                 {
                     vec2 g = uv / 3.0;
                     vec2 fw = fwidth(g);
                     k *= 1.0 - 0.22 * max(lines(g.x + 0.5, 0.02, fw.x * 2.0), lines(g.y + 0.5, 0.02, fw.y * 2.0));
                 }
-                return base * k;
+                return vec3(k);
             }
             if (kind == 8)
             {
                 vec2 b = uv / vec2(0.5, 0.25);
                 b.x += mod(floor(b.y), 2.0) * 0.5;
                 vec2 fw = fwidth(b);
-                float mortar = max(lines(b.x + 0.5, 0.1, fw.x * 2.0), lines(b.y + 0.5, 0.16, fw.y * 2.0));
-                float brick = 0.82 + 0.2 * texture(texture0, floor(b) * 0.0371).r;
-                return mix(base * brick, vec3(0.72, 0.7, 0.66) * (0.6 + 0.4 * base), mortar);
+                float mortar = max(lines(b.x + 0.5, 0.08, fw.x * 2.0), lines(b.y + 0.5, 0.12, fw.y * 2.0));
+                float brick = 0.84 + 0.18 * texture(texture0, floor(b) * 0.0371).r;
+                return vec3(mix(brick, 1.18, mortar * 0.8));
             }
             if (kind == 9)
             {
-                float along = abs(n.y) > 0.6 ? uv.x : uv.x;
-                float rib = 0.5 + 0.5 * sin(along * 20.94);
-                float fw = fwidth(along * 3.33);
-                return base * (0.86 + mix(0.14 * rib, 0.07, clamp(fw - 0.3, 0.0, 1.0)) + 0.08 * t.g - 0.04 * t.b);
+                float fw = fwidth(uv.x * 3.33);
+                float rib = 0.5 + 0.5 * sin(uv.x * 20.94);
+                return vec3(0.86 + mix(0.14 * rib, 0.07, clamp(fw - 0.3, 0.0, 1.0)) + 0.08 * t.g - 0.04 * t.b);
             }
             if (kind == 10)
             {
@@ -115,43 +163,27 @@ internal sealed unsafe class LitShader : IDisposable
                 float gap = lines(plank + 0.5, 0.08, fw * 2.0);
                 float grain = 0.9 + 0.1 * sin(uv.x * 7.0 + t.r * 6.0) * (1.0 - clamp(fw, 0.0, 1.0));
                 float tone = 0.85 + 0.25 * texture(texture0, vec2(floor(plank) * 0.137, 0.5)).g;
-                return base * grain * tone * (1.0 - 0.35 * gap);
+                return vec3(grain * tone * (1.0 - 0.35 * gap));
             }
-            if (kind == 11)
-            {
-                vec2 r = uv / vec2(0.35, 0.3);
-                r.x += mod(floor(r.y), 2.0) * 0.5;
-                vec2 fw = fwidth(r);
-                float shade = mix(0.78 + 0.22 * fract(r.y), 0.89, clamp(fw.y * 1.5 - 0.5, 0.0, 1.0));
-                float edge = lines(r.x + 0.5, 0.06, fw.x * 2.0);
-                return base * shade * (0.92 + 0.12 * t.r) * (1.0 - 0.2 * edge);
-            }
-            return base;
+            vec2 r = uv / vec2(0.35, 0.3);
+            r.x += mod(floor(r.y), 2.0) * 0.5;
+            vec2 fw = fwidth(r);
+            float shade = mix(0.78 + 0.22 * fract(r.y), 0.89, clamp(fw.y * 1.5 - 0.5, 0.0, 1.0));
+            float edge = lines(r.x + 0.5, 0.06, fw.x * 2.0);
+            return vec3(shade * (0.92 + 0.12 * t.r) * (1.0 - 0.2 * edge));
         }
 
         void main()
         {
-            vec3 base = fragColor.rgb * colDiffuse.rgb;
-            int kind = int(fragColor.a + 0.5) - 1;
-            vec3 col = base;
-            if (unlit == 0)
-            {
-                vec3 n = normalize(fragNormal);
-                if (kind > 0) base = detail(kind, fragPosition, n, base);
-                vec3 light = ambient * (0.8 + 0.2 * n.y) + lightColor * max(dot(n, -lightDir), 0.0);
-                for (int i = 0; i < pointCount; i++)
-                {
-                    vec3 d = pointPos[i].xyz - fragPosition;
-                    float dist = length(d);
-                    float k = clamp(1.0 - dist / pointPos[i].w, 0.0, 1.0);
-                    // Wrapped diffuse: a lamp also warms the faces turned a little away from it.
-                    float facing = max(dot(n, d / max(dist, 0.0001)), 0.0) * 0.7 + 0.3;
-                    light += pointColor[i] * (k * k * facing);
-                }
-                col = base * light;
-            }
-            float f = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(col, fogColor, f), min(fragColor.a, 1.0) * colDiffuse.a);
+            vec3 col = fragColor.rgb;
+        #ifdef PIXEL_LIGHTS
+            if (unlit == 0) col += fragBase * pointLight(normalize(fragNormal), fragPosition);
+        #endif
+            int kind = int(fragSurface.z + 0.5);
+            if (kind > 0) col *= detail(kind, fragSurface.xy);
+            col *= colDiffuse.rgb;
+            float f = clamp((length(fragView) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(col, fogColor, f), fragColor.a * colDiffuse.a);
         }
         """;
 
@@ -167,9 +199,12 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int pointColorLoc;
     private bool disposed;
 
-    public LitShader()
+    /// <param name="pixelLights">Point lights per fragment rather than per vertex.</param>
+    public LitShader(bool pixelLights = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        PixelLights = pixelLights;
+        var header = "#version 330\n" + (pixelLights ? "#define PIXEL_LIGHTS\n" : "");
+        Shader = Raylib.LoadShaderFromMemory(header + Lighting + VertexSource, header + Lighting + FragmentSource);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lighting shader did not compile (see the raylib log)");
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         viewPosLoc = Raylib.GetShaderLocation(Shader, "viewPos");
@@ -188,6 +223,8 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
+
+    public bool PixelLights { get; }
 
     public Material Material;
 
@@ -210,7 +247,7 @@ internal sealed unsafe class LitShader : IDisposable
         fixed (Vector3* c = colors) Raylib.SetShaderValueV(Shader, pointColorLoc, c, ShaderUniformDataType.Vec3, count);
     }
 
-    /// <summary>The texture surface details are drawn from; the material owns it from here on and unloads it with itself.</summary>
+    /// <summary>The texture surface details are drawn from; the caller keeps it and unloads it after this shader.</summary>
     public void SetDetailTexture(Texture2D texture) => Material.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture;
 
     public void SetUnlit(bool unlit)
@@ -223,7 +260,8 @@ internal sealed unsafe class LitShader : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        // Unloads the shader and frees the maps; the default texture stays.
+        // Unloads the shader and frees the maps; the default texture stays, and so does the caller's detail texture.
+        Material.Maps[(int)MaterialMapIndex.Diffuse].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
         Raylib.UnloadMaterial(Material);
     }
 

@@ -5,22 +5,45 @@ namespace Hornfire.Desktop.Rendering;
 
 /// <summary>
 /// Geometry of the built-in shapes in world units (sizes as <see cref="PrimitiveShape"/> documents).
-/// Winding is left to the upload, which orients every triangle by its normals.
+/// Winding is left to the upload, which orients every triangle by its normals. The round shapes also
+/// come in coarser forms for when they cover few pixels.
 /// </summary>
 internal static class PrimitiveGeometry
 {
     private const int Slices = 24;
 
-    public static MeshGeometry Build(PrimitiveShape shape) => shape switch
+    /// <summary>Rings and slices of each level of detail of the round shapes, finest first.</summary>
+    private static readonly (int Rings, int Slices)[] RoundDetail = [(16, Slices), (10, 16), (6, 10)];
+
+    /// <summary>How many forms <see cref="Build"/> offers for a shape; 1 for the flat-sided ones.</summary>
+    public static int DetailLevels(PrimitiveShape shape) =>
+        shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule ? RoundDetail.Length : 1;
+
+    /// <summary>
+    /// Screen radius in pixels below which detail level <paramref name="level"/> (1 or more) replaces
+    /// the finer one: each keeps the outline within about a pixel of the true curve.
+    /// </summary>
+    public static float DetailThresholdPixels(int level) => level switch
     {
-        PrimitiveShape.Box => Box(),
-        PrimitiveShape.Sphere => Lathe(Sphere(0.5f, 0f, 0f, 16)),
-        PrimitiveShape.Cylinder => Cylinder(),
-        PrimitiveShape.Capsule => Lathe(Capsule(0.25f, 1f)),
-        PrimitiveShape.Plane => Plane(),
-        PrimitiveShape.Cone => Cone(),
-        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, null),
+        1 => 60f,
+        2 => 20f,
+        _ => 0f,
     };
+
+    public static MeshGeometry Build(PrimitiveShape shape, int detail = 0)
+    {
+        var (rings, slices) = RoundDetail[Math.Clamp(detail, 0, RoundDetail.Length - 1)];
+        return shape switch
+        {
+            PrimitiveShape.Box => Box(),
+            PrimitiveShape.Sphere => Lathe(Sphere(0.5f, 0f, 0f, rings), slices),
+            PrimitiveShape.Cylinder => Cylinder(),
+            PrimitiveShape.Capsule => Lathe(Sphere(0.25f, -0.25f, 0.25f, rings), slices),
+            PrimitiveShape.Plane => Plane(),
+            PrimitiveShape.Cone => Cone(),
+            _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, null),
+        };
+    }
 
     private static MeshGeometry Box()
     {
@@ -66,9 +89,6 @@ internal static class PrimitiveGeometry
         return profile;
     }
 
-    private static List<Vector4> Capsule(float radius, float height) =>
-        Sphere(radius, -(height / 2f - radius), height / 2f - radius, 16);
-
     private static MeshGeometry Cylinder()
     {
         var g = new GeometryBuilder();
@@ -89,10 +109,10 @@ internal static class PrimitiveGeometry
         return g.ToGeometry();
     }
 
-    private static MeshGeometry Lathe(List<Vector4> profile)
+    private static MeshGeometry Lathe(List<Vector4> profile, int slices)
     {
         var g = new GeometryBuilder();
-        g.Lathe(profile);
+        g.Lathe(profile, slices);
         return g.ToGeometry();
     }
 
@@ -102,23 +122,23 @@ internal static class PrimitiveGeometry
         private readonly List<Vector3> normals = [];
         private readonly List<int> triangles = [];
 
-        public void Lathe(List<Vector4> profile)
+        public void Lathe(List<Vector4> profile, int slices = Slices)
         {
             var start = positions.Count;
             foreach (var q in profile)
             {
-                for (var j = 0; j <= Slices; j++)
+                for (var j = 0; j <= slices; j++)
                 {
-                    var (s, c) = MathF.SinCos(MathF.Tau * j / Slices);
+                    var (s, c) = MathF.SinCos(MathF.Tau * j / slices);
                     positions.Add(new Vector3(q.X * c, q.Y, q.X * s));
                     normals.Add(Vector3.Normalize(new Vector3(q.Z * c, q.W, q.Z * s)));
                 }
             }
 
-            const int row = Slices + 1;
+            var row = slices + 1;
             for (var i = 0; i + 1 < profile.Count; i++)
             {
-                for (var j = 0; j < Slices; j++)
+                for (var j = 0; j < slices; j++)
                 {
                     var a = start + i * row + j;
                     var b = a + row;

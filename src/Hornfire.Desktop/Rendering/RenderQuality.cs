@@ -13,11 +13,12 @@ internal readonly record struct RenderQuality(
     float MaxDrawDistance,
     int MaxParticles,
     int PointLights,
+    bool PixelPointLights,
     bool Multisample)
 {
-    private static readonly RenderQuality Low = new(false, 0, 70f, 600, 2, false);
-    private static readonly RenderQuality Medium = new(true, 14, float.PositiveInfinity, 4000, LitShader.MaxPointLights, false);
-    private static readonly RenderQuality High = new(true, 24, float.PositiveInfinity, 8000, LitShader.MaxPointLights, true);
+    private static readonly RenderQuality Low = new(false, 0, 70f, 600, 2, false, false);
+    private static readonly RenderQuality Medium = new(true, 14, float.PositiveInfinity, 4000, LitShader.MaxPointLights, true, false);
+    private static readonly RenderQuality High = new(true, 24, float.PositiveInfinity, 8000, LitShader.MaxPointLights, true, true);
 
     public static RenderQuality For(int level) => level <= 0 ? Low : level == 1 ? Medium : High;
 

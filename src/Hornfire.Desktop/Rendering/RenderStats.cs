@@ -9,6 +9,9 @@ internal struct RenderStats
     /// <summary>Mesh renderers drawn.</summary>
     public int Instances;
 
+    /// <summary>Triangles of the mesh renderers drawn (blob shadows, sprites and particles not counted).</summary>
+    public int Triangles;
+
     /// <summary>Mesh renderers skipped as outside the view or the draw distance.</summary>
     public int Culled;
 

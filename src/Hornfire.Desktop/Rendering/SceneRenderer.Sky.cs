@@ -106,8 +106,11 @@ internal sealed unsafe partial class SceneRenderer
         skyParams = Raylib.GetShaderLocation(skyShader, "params");
     }
 
+    /// <summary>Unloads the sky shader and the detail texture that the sky and the lit shaders share.</summary>
     private void DisposeSky()
     {
+        if (detailTexture.Id != 0) Raylib.UnloadTexture(detailTexture);
+        detailTexture = default;
         if (!skyLoaded) return;
         skyLoaded = false;
         Raylib.UnloadShader(skyShader);

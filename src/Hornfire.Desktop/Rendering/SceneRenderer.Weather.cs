@@ -20,6 +20,7 @@ internal sealed partial class SceneRenderer
     private static readonly Vector3 SnowSize = new(0.07f, 0.07f, 0.07f);
     private static readonly EngineColor RainColor = new(0.7f, 0.76f, 0.86f, 0.42f);
     private static readonly EngineColor SnowColor = new(0.96f, 0.97f, 1f);
+    private const float NearestDropSquared = 2.5f * 2.5f;
     private const float RainSpeed = 15f;
     private const float SnowSpeed = 1.4f;
     private static readonly Vector2 RainWind = new(1.6f, 0.6f);
@@ -59,9 +60,11 @@ internal sealed partial class SceneRenderer
                 Nearest(x, centre.X, DropBoxWidth),
                 Nearest(y, camPos.Y + 3f, DropBoxHeight),
                 Nearest(z, centre.Z, DropBoxWidth));
-            if (p.Y < 0f) continue;
+            var d = Vector3.DistanceSquared(p, camPos);
+            // Drops right in front of the eye would smear across the view.
+            if (p.Y < 0f || d < NearestDropSquared) continue;
             var w = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p);
-            batch.Add(GlSpace.Instance(w, color), -Vector3.DistanceSquared(p, camPos));
+            batch.Add(GlSpace.Instance(w, color), -d);
             stats.Instances++;
         }
     }

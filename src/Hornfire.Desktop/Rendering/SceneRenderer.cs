@@ -37,10 +37,18 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     private readonly Dictionary<EngineMesh, GpuMesh?> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<GpuMesh> gpuMeshes = [];
+
+    // Every drawable form (coarser ones included), and this frame's opaque drawing order over them.
+    private readonly List<GpuMesh> forms = [];
+    private int[] order = new int[16];
     private readonly Vector4[] pointPositions = new Vector4[LitShader.MaxPointLights];
     private readonly Vector3[] pointColors = new Vector3[LitShader.MaxPointLights];
     private readonly float[] pointDistances = new float[LitShader.MaxPointLights];
     private LitShader? shader;
+    private LitShader? pixelLitShader;
+
+    // The form of the lighting shader this frame draws with.
+    private LitShader? active;
     private bool disposed;
     private int frameNumber;
     private bool raycastGround;
@@ -56,10 +64,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private float tanHalfX;
     private float orthoHalfY;
     private float orthoHalfX;
+    private float pixelsPerUnit;
     private bool orthographic;
     private RenderQuality quality;
 
-    /// <summary>Meshes on the GPU now (the built-in shapes included).</summary>
+    /// <summary>Meshes on the GPU now (the built-in shapes included, each counted once whatever its forms).</summary>
     public int UploadedMeshCount => gpuMeshes.Count;
 
     /// <summary>What the last <see cref="Draw"/> did.</summary>
@@ -74,8 +83,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         if (shader is not null) return;
         shader = new LitShader();
+        pixelLitShader = new LitShader(pixelLights: true);
         detailTexture = DetailTexture.Create();
         shader.SetDetailTexture(detailTexture);
+        pixelLitShader.SetDetailTexture(detailTexture);
         LoadParticleTexture();
         LoadSky();
         foreach (var shape in Enum.GetValues<PrimitiveShape>()) MeshFor(PrimitiveMesh(shape));
@@ -89,7 +100,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public void Draw(World world, int width, int height)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        var lit = shader ?? throw new InvalidOperationException("SceneRenderer.Load must run after the window opens, before Draw");
+        if (shader is null) throw new InvalidOperationException("SceneRenderer.Load must run after the window opens, before Draw");
         if (width <= 0 || height <= 0) return;
         var registry = RenderRegistry.Of(world);
         quality = RenderQuality.For(world.Host.QualityLevel);
@@ -102,6 +113,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
 
         SetUpView(cam, width, height, registry, out var camera3D, out var background);
+        var lit = active!;
         Raylib.ClearBackground(GlSpace.ToRaylib(background));
 
         frameNumber++;
@@ -136,11 +148,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         disposed = true;
         foreach (var m in gpuMeshes) m.Dispose();
         gpuMeshes.Clear();
+        forms.Clear();
         meshes.Clear();
         DisposeTextures();
         DisposeSky();
         shader?.Dispose();
-        shader = null;
+        pixelLitShader?.Dispose();
+        shader = pixelLitShader = active = null;
     }
 
     /// <summary>Unloads procedural meshes and sprite textures that have not been drawn for a while.</summary>
@@ -152,6 +166,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (gpu.Source.Primitive is not null || frameNumber - gpu.LastUsedFrame < EvictAfterFrames) continue;
             meshes.Remove(gpu.Source);
             gpuMeshes.RemoveAt(i);
+            forms.Remove(gpu);
             gpu.Dispose();
         }
 
@@ -177,9 +192,24 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             ? PrimitiveGeometry.Build(shape)
             : mesh.triangles.Length == 0 ? null : new MeshGeometry(mesh.vertices, mesh.normals, mesh.triangles);
         gpu = geometry is null ? null : GpuMesh.Upload(mesh, geometry);
-        if (gpu is not null) gpu.LastUsedFrame = frameNumber;
         meshes[mesh] = gpu;
-        if (gpu is not null) gpuMeshes.Add(gpu);
+        if (gpu is null) return null;
+        gpu.LastUsedFrame = frameNumber;
+        if (mesh.Primitive is { } round && PrimitiveGeometry.DetailLevels(round) > 1)
+        {
+            var coarser = new (GpuMesh, float)[PrimitiveGeometry.DetailLevels(round) - 1];
+            for (var level = 1; level <= coarser.Length; level++)
+            {
+                var form = GpuMesh.Upload(mesh, PrimitiveGeometry.Build(round, level));
+                coarser[level - 1] = (form, PrimitiveGeometry.DetailThresholdPixels(level));
+                forms.Add(form);
+            }
+
+            gpu.Coarser = coarser;
+        }
+
+        gpuMeshes.Add(gpu);
+        forms.Add(gpu);
         return gpu;
     }
 
@@ -201,6 +231,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         tanHalfX = tanHalfY * aspect;
         orthoHalfY = MathF.Max(0.001f, cam.orthographicSize);
         orthoHalfX = orthoHalfY * aspect;
+        pixelsPerUnit = 0.5f * height / (orthographic ? orthoHalfY : tanHalfY);
 
         var glPos = GlSpace.Point(camPos);
         camera3D = new Camera3D
@@ -244,9 +275,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             lightColor = GlSpace.Rgb(FallbackLightColor);
         }
 
-        var lit = shader!;
-        lit.SetFrame(glPos, GlSpace.Point(lightDir), lightColor, GlSpace.Rgb(ambient), GlSpace.Rgb(fogColor), new Vector2(fogStart, MathF.Max(fogEnd, fogStart + 0.01f)));
         var points = PickPointLights(registry);
+        // Lamps light large faces in pools smaller than their triangles: per fragment, where quality allows.
+        var lit = active = points > 0 && quality.PixelPointLights ? pixelLitShader! : shader!;
+        lit.SetFrame(glPos, GlSpace.Point(lightDir), lightColor, GlSpace.Rgb(ambient), GlSpace.Rgb(fogColor), new Vector2(fogStart, MathF.Max(fogEnd, fogStart + 0.01f)));
         lit.SetPointLights(pointPositions, pointColors, points);
     }
 
@@ -316,10 +348,20 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             var color = r.color;
             if (color.a <= 0.004f) continue;
             gpu.LastUsedFrame = frameNumber;
-            var mode = (r.unlit ? 1 : 0) + (color.a < 0.999f ? 2 : 0);
+            var blended = color.a < 0.999f;
+            var mode = (r.unlit ? 1 : 0) + (blended ? 2 : 0);
             if (mode == 0 && r.surface != SurfaceKind.Plain) color = color with { a = 1f + (int)r.surface };
-            gpu.Batches[mode].Add(GlSpace.Instance(w, color), -Vector3.DistanceSquared(centre, camPos));
+            var distanceSquared = Vector3.DistanceSquared(centre, camPos);
+            if (gpu.Coarser.Length > 0)
+            {
+                var depth = orthographic ? 1f : MathF.Max(near, Vector3.Dot(centre - camPos, camForward));
+                gpu = gpu.ForScreenRadius(gpu.Radius * scale * pixelsPerUnit / depth);
+            }
+
+            // Opaque near to far, so that hidden fragments fail the depth test before shading; blended far to near.
+            gpu.Batches[mode].Add(GlSpace.Instance(w, color), blended ? -distanceSquared : distanceSquared);
             stats.Instances++;
+            stats.Triangles += gpu.TriangleCount;
             if (r.castShadow && quality.Shadows) AddShadowCaster(r, w);
         }
     }
@@ -341,29 +383,41 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         var blended = mode is BatchMode.LitBlended or BatchMode.UnlitBlended;
         var unlit = mode is BatchMode.Unlit or BatchMode.UnlitBlended;
-        var set = false;
-        for (var i = 0; i < gpuMeshes.Count; i++)
+        var count = 0;
+        if (order.Length < forms.Count) order = new int[forms.Count * 2];
+        for (var i = 0; i < forms.Count; i++)
         {
-            var gpu = gpuMeshes[i];
-            var batch = gpu.Batches[(int)mode];
+            var batch = forms[i].Batches[(int)mode];
             if (batch.Count == 0) continue;
-            if (!set)
+            batch.SortByKey();
+            // Insertion by each batch's first key: opaque meshes start with the one nearest the camera.
+            var slot = count++;
+            while (!blended && slot > 0 && forms[order[slot - 1]].Batches[(int)mode].Keys[0] > batch.Keys[0])
             {
-                set = true;
-                lit.SetUnlit(unlit);
-                if (blended)
-                {
-                    Rlgl.DrawRenderBatchActive();
-                    Rlgl.DisableDepthMask();
-                }
+                order[slot] = order[slot - 1];
+                slot--;
             }
 
+            order[slot] = i;
+        }
+
+        if (count == 0) return;
+        lit.SetUnlit(unlit);
+        if (blended)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+        }
+
+        for (var k = 0; k < count; k++)
+        {
+            var gpu = forms[order[k]];
+            var batch = gpu.Batches[(int)mode];
             // Blended instances of a mesh go far to near; separate meshes still draw one after the other.
-            if (blended) batch.SortFarToNear();
             fixed (Matrix4x4* p = batch.Items) Raylib.DrawMeshInstanced(gpu.Mesh, lit.Material, p, batch.Count);
             stats.DrawCalls++;
         }
 
-        if (set && blended) Rlgl.EnableDepthMask();
+        if (blended) Rlgl.EnableDepthMask();
     }
 }

@@ -3,6 +3,7 @@ using Hornfire.Engine.Core;
 using Hornfire.Engine.Input;
 using Hornfire.Engine.Platform;
 using Hornfire.Engine.Storage;
+using Hornfire.Engine.Testing;
 using Hornfire.Engine.UI;
 
 namespace Hornfire.Engine.Hosting;
@@ -21,6 +22,8 @@ public sealed class EngineHost : IDisposable
     [ThreadStatic] private static EngineHost? current;
 
     private readonly IInputSource inputSource;
+    private readonly int seed;
+    private int effectSeeds;
     private bool disposed;
 
     public EngineHost(EngineHostOptions? options = null)
@@ -32,7 +35,8 @@ public sealed class EngineHost : IDisposable
         Audio = options.Audio ?? new NullAudioBackend();
         Platform = options.Platform ?? new RecordingPlatformServices();
         DataFolder = options.DataFolder ?? Resources.DefaultDataFolder;
-        Random = new RandomSource(options.Seed);
+        seed = options.Seed;
+        Random = new RandomSource(seed);
         Log = options.Log ?? new EngineLog();
         World = new World(this);
         Ui = new UiEventSystem(this);
@@ -85,6 +89,12 @@ public sealed class EngineHost : IDisposable
     public event Action? Draw;
 
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>
+    /// A seed for an effect's own generator (a particle system), the next in a sequence fixed by the
+    /// run's seed: effects repeat with the run without drawing from <see cref="Random"/>.
+    /// </summary>
+    internal int NextEffectSeed() => unchecked(seed * 0x2545F491 + 0x51ED + ++effectSeeds);
 
     /// <summary>Makes this host the current one on the calling thread.</summary>
     public void MakeCurrent() => current = this;

@@ -9,9 +9,6 @@ public static class LaunchOptions
     /// <summary>"--autoplay": a bot plays through the same virtual input a player uses.</summary>
     public static bool autoplay { get; set; }
 
-    /// <summary>"--reset-progress": the saved progress was wiped before the first scene.</summary>
-    public static bool resetProgress { get; set; }
-
     /// <summary>"--headless": no window, a fixed 60 Hz loop; result lines go to standard output.</summary>
     public static bool headless { get; set; }
 
@@ -25,7 +22,6 @@ public static class LaunchOptions
     public static void Reset()
     {
         autoplay = false;
-        resetProgress = false;
         headless = false;
         level = -1;
         scene = null;

@@ -7,6 +7,7 @@ public static class RemoteSettings
 {
     private static Dictionary<string, JsonElement>? values;
     private static string? loadedFrom;
+    private static readonly Dictionary<string, bool> overrides = [];
 
     private static Dictionary<string, JsonElement> Values
     {
@@ -21,7 +22,7 @@ public static class RemoteSettings
     }
 
     public static bool GetBool(string key, bool defaultValue = false) =>
-        Values.TryGetValue(key, out var v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : defaultValue;
+        overrides.TryGetValue(key, out var o) ? o : Values.TryGetValue(key, out var v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : defaultValue;
 
     public static int GetInt(string key, int defaultValue = 0) =>
         Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : defaultValue;
@@ -29,6 +30,16 @@ public static class RemoteSettings
     public static string GetString(string key, string defaultValue = "") =>
         Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? defaultValue : defaultValue;
 
-    /// <summary>Forgets the cached file so the next read loads it again.</summary>
-    public static void Reload() => values = null;
+    /// <summary>
+    /// Sets a switch for this process whatever the file says, so a path the shipped file turns off
+    /// (the banner) can still be run and checked. <see cref="Reload"/> drops it.
+    /// </summary>
+    public static void Override(string key, bool value) => overrides[key] = value;
+
+    /// <summary>Forgets the cached file and every override, so the next read loads the file again.</summary>
+    public static void Reload()
+    {
+        values = null;
+        overrides.Clear();
+    }
 }

@@ -12,11 +12,9 @@ namespace Hornfire.Engine.Rendering;
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
-    private static int seedCounter;
-
-    // Each system draws its own numbers so that effects never shift the game's seeded sequence
-    // (the quality level changes how many particles live).
-    private readonly RandomSource random = new(0x51ED + Interlocked.Increment(ref seedCounter));
+    // Each system draws its own numbers so that effects never shift the game's seeded sequence (the
+    // quality level changes how many particles live); the host derives them from the run's seed.
+    private readonly RandomSource random = new(Hosting.EngineHost.Current?.NextEffectSeed() ?? 0x51ED);
 
     private Vector3[] positions = [];
     private Vector3[] velocities = [];

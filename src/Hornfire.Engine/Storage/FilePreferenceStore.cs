@@ -45,6 +45,26 @@ public sealed class FilePreferenceStore : IPreferenceStore
         return store;
     }
 
+    /// <summary>
+    /// What the file in <paramref name="folder"/> holds, read without creating, moving or writing anything:
+    /// for the few choices needed before the store is opened (the window's multisampling). Empty when
+    /// there is no file or it cannot be read; opening the store reports such a file and moves it aside.
+    /// </summary>
+    public static IPreferenceStore Peek(string folder)
+    {
+        var copy = new MemoryPreferenceStore();
+        var path = Path.Combine(folder, FileName);
+        try
+        {
+            if (File.Exists(path) && PreferenceFile.TryParse(File.ReadAllBytes(path), copy.Data, out _)) return copy;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+
+        return new MemoryPreferenceStore();
+    }
+
     private static string PrepareFolder(string folder)
     {
         string full;

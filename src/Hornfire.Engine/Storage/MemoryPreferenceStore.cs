@@ -5,6 +5,9 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 {
     private readonly PreferenceData data = new();
 
+    /// <summary>The values, for filling a copy from a file.</summary>
+    internal PreferenceData Data => data;
+
     // Like the file store, a missing key reads as absent and is never written, instead of throwing into game code.
     public int GetInt(string key, int defaultValue = 0) => key is not null && data.Ints.TryGetValue(key, out var v) ? v : defaultValue;
 

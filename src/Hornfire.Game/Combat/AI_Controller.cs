@@ -38,7 +38,7 @@ public sealed class AI_Controller : Behaviour
     protected override void Update()
     {
         if (dead && !GlobalConstant.isTutorial) return;
-        var arrived = myNavAgent is not null && myNavAgent.enabled && myNavAgent.remainingDistance <= myNavAgent.stoppingDistance;
+        var arrived = myNavAgent is not null && myNavAgent.enabled && Arrived(myNavAgent);
         animator?.SetBool("walk", !arrived);
     }
 
@@ -47,7 +47,7 @@ public sealed class AI_Controller : Behaviour
     {
         while (true)
         {
-            if (myNavAgent is not null && myNavAgent.enabled && myNavAgent.remainingDistance <= myNavAgent.stoppingDistance)
+            if (myNavAgent is not null && myNavAgent.enabled && Arrived(myNavAgent))
             {
                 myNavAgent.SetDestination(RandomNavmeshLocation(radius));
                 animator?.SetBool("walk", true);
@@ -56,6 +56,10 @@ public sealed class AI_Controller : Behaviour
             yield return Wait.Seconds(RoamPause);
         }
     }
+
+    // An agent reports an infinite remaining distance until its first path: that is a soldier waiting
+    // for a destination, not one still on its way.
+    private static bool Arrived(NavMeshAgent agent) => !agent.hasPath || agent.remainingDistance <= agent.stoppingDistance;
 
     /// <summary>A walkable point near a random point within <paramref name="r"/>; the world origin when none is near.</summary>
     public Vector3 RandomNavmeshLocation(float r)
@@ -94,6 +98,8 @@ public sealed class AI_Controller : Behaviour
         dead = true;
         animator?.SetBool("dead", true);
         if (myNavAgent is not null) myNavAgent.enabled = false;
+        // A bar over a body reads as a soldier still to be fought.
+        if (healthBar is not null) healthBar.Hide();
         Log.Info(gameObject.name + " Dead");
         Invoke(nameof(delayForDead), RemoveDelay);
     }

@@ -1,9 +1,10 @@
 using Hornfire.Engine.Rendering;
+using Hornfire.Game.Packages.TouchControls;
 
 namespace Hornfire.Game.Combat;
 
 /// <summary>
-/// The player's cannon: while the primary pointer button is held it fires a tracer particle and a short
+/// The player's cannon: while "Fire1" is held (so never for a press on an on-screen control) it fires a tracer particle and a short
 /// muzzle-flash clone, with the machine gun's heat and reload rules, checked once per frame.
 /// </summary>
 public sealed class Cannon : GunMagazine
@@ -31,7 +32,7 @@ public sealed class Cannon : GunMagazine
 
     protected override void Update()
     {
-        if (Input.GetMouseButton(0) && !overheat && canshoot && Ammo > 0) Fire();
+        if (TouchInput.GetButton(TouchInput.Fire1) && !overheat && canshoot && Ammo > 0) Fire();
         if (Ammo == 0 && canreload) canreload = false;
         if (currentTemperature > 0f) currentTemperature -= CoolingPerFrame;
         if (currentTemperature >= maxTemperature) overheat = true;

@@ -1,6 +1,9 @@
 namespace Hornfire.Game.Frontend;
 
-/// <summary>A frame-time and frame-rate readout at the top of the screen; F3 shows and hides it.</summary>
+/// <summary>
+/// A frame-time and frame-rate readout; F3 shows and hides it. It sits in the bottom left corner, under
+/// the on-screen stick, where the play scene's health, kills, weapon and pause panels never reach.
+/// </summary>
 public sealed class FPSDisplay : Behaviour
 {
     /// <summary>Preference key (int): 1 while the readout is shown.</summary>
@@ -57,11 +60,17 @@ public sealed class FPSDisplay : Behaviour
         return text;
     }
 
+    /// <summary>Where the readout is drawn in a window of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    public static Rect Area(int width, int height)
+    {
+        var h = Math.Max(12, height * 3 / 100);
+        return new Rect(height / 100, height - h - height / 200, Math.Max(80, width * 22 / 100), h);
+    }
+
     protected override void OnGui(Gui gui)
     {
         if (!visible) return;
-        var w = Screen.width;
-        var h = Screen.height;
-        gui.Label(0, 0, w, h * 2 / 100, Readout(), h * 5 / 100, Color.red, TextAnchor.UpperCenter);
+        var r = Area(Screen.width, Screen.height);
+        gui.Label(r.x, r.y, r.width, r.height, Readout(), (int)(r.height * 0.85f), Color.red, TextAnchor.LowerLeft);
     }
 }

@@ -199,8 +199,10 @@ public static class MenuUi
     {
         var pill = Panel(parent, name, position, new Vector2(220f, 56f), color ?? PanelColor, 28f, anchor ?? TopRight);
         CoinIcon(pill.transform, name + "Icon", new Vector2(10f, 0f), 40f, new Vector2(0f, 0.5f));
-        return Label(pill.transform, labelName, "0", 28, new Vector2(-20f, 0f), new Vector2(150f, 50f), Gold,
+        var label = Label(pill.transform, labelName, "0", 28, new Vector2(-20f, 0f), new Vector2(150f, 50f), Gold,
             TextAnchor.MiddleRight, new Vector2(1f, 0.5f));
+        label.gameObject.AddComponent<CoinsLabel>();
+        return label;
     }
 
     private static Color Fill(ButtonStyle style) => style switch

@@ -11,8 +11,10 @@ public sealed class PauseKey : Behaviour
         var game = GameManager.Instance;
         if (!game.IsAlive()) return;
         var paused = game.pausePanel is not null && game.pausePanel.activeSelf;
-        if (Input.GetKeyDown(Key.Escape)) game.BtnClick(paused ? "btnResume" : "btnPause");
-        var covered = paused || (game.gameFailPanel?.activeSelf ?? false) || (game.gameCompletePanel?.activeSelf ?? false);
+        var ended = (game.gameFailPanel?.activeSelf ?? false) || (game.gameCompletePanel?.activeSelf ?? false);
+        // Once the level is decided a pause would only hide under the result card and freeze its count-up.
+        if (Input.GetKeyDown(Key.Escape) && !ended) game.BtnClick(paused ? "btnResume" : "btnPause");
+        var covered = paused || ended;
         Input.cursorLocked = !covered;
     }
 

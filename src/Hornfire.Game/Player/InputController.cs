@@ -21,6 +21,10 @@ public sealed class InputController : Behaviour
     public bool IsGround;
     public Quaternion targetRotation = Quaternion.Identity;
 
+    // A resting body's origin settles just inside the floor, where a ray from the origin sees nothing;
+    // starting a little higher lets the authored length mean "distance below the feet".
+    private const float RayLift = 0.1f;
+
     protected override void Start() => targetRotation = transform.rotation;
 
     protected override void Update()
@@ -39,7 +43,8 @@ public sealed class InputController : Behaviour
             Need(animator, "animator").SetTrigger("Jump");
         }
 
-        IsGround = Physics.Raycast(transform.position, -transform.up, out _, rayLength);
+        var up = transform.up;
+        IsGround = Physics.Raycast(transform.position + up * RayLift, -up, out _, rayLength + RayLift);
         Need(animator, "animator").SetBool("Ground", IsGround);
 
         transform.rotation = targetRotation;

@@ -1,16 +1,11 @@
 using Hornfire.Engine.Hosting;
 using Hornfire.Engine.Rendering;
-using Hornfire.Game.Content.Audio;
-using Hornfire.Game.Core;
 
 namespace Hornfire.Game.Scenes;
 
-/// <summary>The front end's scenes and the pieces they share: the progress store and sound player copies, backdrops.</summary>
+/// <summary>The front end's scenes and the backdrops they share.</summary>
 public static class FrontendScenes
 {
-    /// <summary>Where the more-games button leads.</summary>
-    public const string MoreGamesUrl = "https://games.hornfire.org/";
-
     /// <summary>Registers "Splash" (0), "MainMenu" (1), "Tutorial" (3) and "Loading" (4).</summary>
     public static void Register(EngineHost host)
     {
@@ -18,36 +13,6 @@ public static class FrontendScenes
         host.RegisterScene(new SceneDefinition(MainMenuScene.Name, 1, MainMenuScene.Build));
         host.RegisterScene(new SceneDefinition(TutorialScene.Name, 3, TutorialScene.Build));
         host.RegisterScene(new SceneDefinition(LoadingScene.Name, 4, LoadingScene.Build));
-    }
-
-    /// <summary>This scene's copies of the progress store and the sound player (the first ones live on).</summary>
-    public static void AddCoreObjects()
-    {
-        new GameObject("DatabaseManager").AddComponent<DatabaseManager>(d => d.moreGamesURL = MoreGamesUrl);
-        var sound = new GameObject("SoundManager");
-        var music = sound.AddComponent<AudioSource>(s =>
-        {
-            s.clip = GameSounds.Music;
-            s.loop = true;
-            s.volume = 0.45f;
-            s.playOnAwake = true;
-        });
-        var effects = sound.AddComponent<AudioSource>();
-        sound.AddComponent<SoundManager>(m =>
-        {
-            m.bgAudioSource = music;
-            m.soundsAudioSource = effects;
-            m.buttonClickClip = GameSounds.ButtonClick;
-            m.purchaseClip = GameSounds.Purchase;
-            m.levelCompleteClip = GameSounds.LevelComplete;
-            m.coinPopClip = GameSounds.CoinPop;
-            m.coinPickClip = GameSounds.CoinPick;
-            m.nitroPickClip = GameSounds.NitroPick;
-            m.explosionClip = GameSounds.Explosion;
-            m.coinsCounting = GameSounds.CoinTick;
-            m.bipClip = GameSounds.Bip;
-            m.beepClip = GameSounds.Beep;
-        });
     }
 
     /// <summary>

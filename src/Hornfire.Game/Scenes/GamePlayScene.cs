@@ -26,7 +26,7 @@ public static class GamePlayScene
 
     private static void Build(GamePlayOptions options)
     {
-        GamePlayPersistents.Build();
+        PersistentObjects.Build();
         var templates = new GamePlayTemplates();
         var catalog = LevelCatalog.Load();
 

@@ -34,6 +34,21 @@ public sealed class GamePlayTemplates
     /// <summary>Seconds until the pieces of a burst disappear.</summary>
     public const float BurstLife = 4f;
 
+    /// <summary>
+    /// Masses of burst pieces, in kilograms: heavy enough that the breakable's fixed push of 50 N s is
+    /// a shove of a metre or two per second, so a burst is seen to fly apart, land and lie.
+    /// </summary>
+    public const float CratePieceMass = 35f;
+
+    public const float CarPieceMass = 40f;
+
+    /// <summary>
+    /// The thinnest a burst piece is: the physics sweeps a body that moves more than half its thinnest
+    /// size in a step apart from the rest, and such a body cannot come to rest on the ground, so every
+    /// piece stays thick enough for the speeds a burst gives it.
+    /// </summary>
+    public const float PieceThickness = 0.26f;
+
     private readonly Dictionary<string, Prefab> soldiers = new(StringComparer.Ordinal);
 
     public GamePlayTemplates()
@@ -119,38 +134,41 @@ public sealed class GamePlayTemplates
     private static void CrateBurstBuild(GameObject root)
     {
         root.AddComponent<DestroyObject>(d => d.time = BurstLife);
+        root.AddComponent<BurstFade>(f => f.life = BurstLife);
         var i = 0;
         for (var x = -1; x <= 1; x += 2)
             for (var y = 0; y <= 1; y++)
                 for (var z = -1; z <= 1; z += 2)
                 {
-                    var local = new Vector3(x * 0.25f, 0.3f + y * 0.45f, z * 0.25f);
-                    var outward = Vector3.Normalize(new Vector3(x, 0.8f + y, z)) * (3f + (i++ % 3));
-                    PropModels.Piece(root.transform, local, new Vector3(0.42f, 0.12f, 0.42f), i % 2 == 0 ? PropModels.Wood : PropModels.WoodDark, outward);
+                    // Chips knocked off the corners: the crate itself stays, solid, so nothing may start inside it.
+                    var local = new Vector3(x * 0.7f, 0.3f + y * 0.45f, z * 0.7f);
+                    var outward = Vector3.Normalize(new Vector3(x, 0.8f + y, z)) * (1.2f + 0.8f * (i++ % 3));
+                    PropModels.Piece(root.transform, local, new Vector3(0.36f, PieceThickness, 0.36f), i % 2 == 0 ? PropModels.Wood : PropModels.WoodDark, outward, CratePieceMass);
                 }
     }
 
     private static void CarBurstBuild(GameObject root)
     {
         root.AddComponent<DestroyObject>(d => d.time = BurstLife + 1f);
+        root.AddComponent<BurstFade>(f => f.life = BurstLife + 1f);
         var metal = new Color(0.35f, 0.35f, 0.38f);
         var dark = new Color(0.15f, 0.15f, 0.16f);
         (Vector3 Pos, Vector3 Size, Color Color)[] parts =
         [
-            (new(0f, 1.2f, -0.2f), new(1.5f, 0.1f, 1.8f), metal),
-            (new(-0.9f, 0.6f, 0.8f), new(0.1f, 0.5f, 1.6f), metal),
-            (new(0.9f, 0.6f, 0.8f), new(0.1f, 0.5f, 1.6f), metal),
-            (new(-0.9f, 0.6f, -1.1f), new(0.1f, 0.5f, 1.6f), metal),
-            (new(0.9f, 0.6f, -1.1f), new(0.1f, 0.5f, 1.6f), metal),
-            (new(0f, 0.7f, 2f), new(1.6f, 0.4f, 0.1f), metal),
-            (new(0f, 0.7f, -2f), new(1.6f, 0.4f, 0.1f), metal),
+            (new(0f, 1.2f, -0.2f), new(1.5f, PieceThickness, 1.8f), metal),
+            (new(-0.9f, 0.6f, 0.8f), new(PieceThickness, 0.5f, 1.6f), metal),
+            (new(0.9f, 0.6f, 0.8f), new(PieceThickness, 0.5f, 1.6f), metal),
+            (new(-0.9f, 0.6f, -1.1f), new(PieceThickness, 0.5f, 1.6f), metal),
+            (new(0.9f, 0.6f, -1.1f), new(PieceThickness, 0.5f, 1.6f), metal),
+            (new(0f, 0.7f, 2f), new(1.6f, 0.4f, PieceThickness), metal),
+            (new(0f, 0.7f, -2f), new(1.6f, 0.4f, PieceThickness), metal),
             (new(-0.9f, 0.35f, 1.35f), new(0.25f, 0.65f, 0.65f), dark),
             (new(0.9f, 0.35f, 1.35f), new(0.25f, 0.65f, 0.65f), dark),
             (new(-0.9f, 0.35f, -1.35f), new(0.25f, 0.65f, 0.65f), dark),
             (new(0.9f, 0.35f, -1.35f), new(0.25f, 0.65f, 0.65f), dark),
         ];
         foreach (var (pos, size, color) in parts)
-            PropModels.Piece(root.transform, pos, size, color, Mathx.SafeNormalize(pos + new Vector3(0f, 1.5f, 0f)) * 6f);
+            PropModels.Piece(root.transform, pos, size, color, Mathx.SafeNormalize(pos + new Vector3(0f, 1.5f, 0f)) * 3f, CarPieceMass);
     }
 
     private static void Bullet(GameObject root, Color color, bool player)

@@ -1,4 +1,5 @@
 using Hornfire.Engine.Hosting;
+using Hornfire.Game.Testing;
 
 namespace Hornfire.Game.Scenes;
 

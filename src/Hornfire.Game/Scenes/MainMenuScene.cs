@@ -77,7 +77,7 @@ public static partial class MainMenuScene
         ["txtPrivacyLine3"] = "Accept to play, or decline to quit.",
         ["txtAccept"] = "ACCEPT",
         ["txtDecline"] = "DECLINE",
-        ["txtSponsored"] = "SPONSORED VIDEO",
+        ["txtSponsored"] = "SPONSOR BREAK",
         ["txtVideoTitle"] = "GOAT GEAR",
         ["txtVideoLine"] = "Horns polished. Hooves sharpened. Ready for battle.",
         ["txtSkip"] = "SKIP (NO REWARD)",
@@ -90,7 +90,7 @@ public static partial class MainMenuScene
 
     public static void Build(Scene scene)
     {
-        FrontendScenes.AddCoreObjects();
+        PersistentObjects.Build();
         var refs = new Refs();
         BuildWorld(refs);
 

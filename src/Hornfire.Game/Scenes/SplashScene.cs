@@ -19,7 +19,8 @@ public static class SplashScene
         new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>(c => c.backgroundColor = new Color(0.04f, 0.05f, 0.08f));
         var canvas = MenuUi.Canvas("SplashCanvas");
         MenuUi.Label(canvas.transform, "txtSplashTitle", Texts["txtSplashTitle"], 96, Vector2.Zero, new Vector2(900f, 140f), MenuUi.Accent);
-        new GameObject("SceneSwitch").AddComponent<SceneSwitch_Vardel>(s => s.isClearPref = LaunchOptions.resetProgress);
+        // The program wipes the store for --reset-progress before any scene, and may then store the level to play.
+        new GameObject("SceneSwitch").AddComponent<SceneSwitch_Vardel>();
         Frontend.Localisation.SceneTexts.Localize();
     }
 }

@@ -51,7 +51,7 @@ public static class TutorialScene
 
     public static void Build(Scene scene)
     {
-        FrontendScenes.AddCoreObjects();
+        PersistentObjects.Build();
         new GameObject("Directional Light").AddComponent<Light>(l =>
         {
             l.intensity = 1.05f;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hornfire.Engine.Hosting;
+using Hornfire.Engine.Testing;
 using Hornfire.Engine.UI;
 using Hornfire.Game.Scenes;
 

@@ -82,6 +82,36 @@ public sealed class SceneRendererScreenTests
     }
 
     [RenderWindowFact]
+    public void SpheresFarAway_DrawWithFewerTriangles_AndStillShowInFront()
+    {
+        if (!RenderWindow.IsChild)
+        {
+            RenderWindow.RunInChild(GetType(), nameof(SpheresFarAway_DrawWithFewerTriangles_AndStillShowInFront));
+            return;
+        }
+
+        GameObject? ball = null;
+        using var s = new RenderScene(scene =>
+        {
+            Stage(scene);
+            ball = RenderScene.Shape("Ball", Mesh.Sphere, new Vector3(0f, 1.5f, -5f), new Vector3(2f, 2f, 2f), new EngineColor(0.9f, 0.2f, 0.1f));
+            // Behind the ball from the camera: drawn after it (near to far), it must not show through.
+            RenderScene.Shape("Wall", Mesh.Box, new Vector3(0f, 5f, 40f), new Vector3(60f, 20f, 0.2f), new EngineColor(0.1f, 0.3f, 0.9f));
+        });
+        var triangles = new List<int>();
+        foreach (var z in new[] { -5f, 8f, 25f })
+        {
+            ball!.transform.position = new Vector3(0f, 1.5f, z);
+            s.Frame();
+            triangles.Add(s.Renderer.Stats.Triangles);
+            var centre = s.PixelAt(ball.transform.position);
+            Assert.True(centre.R > 2 * centre.B, $"the ball at z = {z} shows {centre}");
+        }
+
+        Assert.True(triangles[0] > triangles[1] && triangles[1] > triangles[2], $"triangles near to far: {string.Join(", ", triangles)}");
+    }
+
+    [RenderWindowFact]
     public void ShadowsAndPointLights_ShowOnTheGround_AndLowQualityDropsShadowsAndDistance()
     {
         if (!RenderWindow.IsChild)

@@ -1,5 +1,6 @@
 using Hornfire.Engine.Hosting;
 using Hornfire.Engine.Platform;
+using Hornfire.Engine.Testing;
 using Hornfire.Engine.Tests.Fixtures;
 
 namespace Hornfire.Engine.Tests.Platform;

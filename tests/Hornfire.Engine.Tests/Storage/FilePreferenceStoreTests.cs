@@ -55,6 +55,24 @@ public sealed partial class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Peek_ReadsTheSavedValues_AndTouchesNothing()
+    {
+        Open().SetInt("QualityLevel", 3);
+        Assert.Equal(3, FilePreferenceStore.Peek(dir.Path).GetInt("QualityLevel"));
+
+        // A damaged file reads as empty and stays where it is, for opening the store to report and move aside.
+        var file = Path.Combine(dir.Path, FilePreferenceStore.FileName);
+        File.WriteAllText(file, "{\"version\": 1, \"ints\": {\"QualityLevel\": ");
+        Assert.False(FilePreferenceStore.Peek(dir.Path).HasKey("QualityLevel"));
+        Assert.Equal([FilePreferenceStore.FileName], Directory.GetFiles(dir.Path).Select(Path.GetFileName));
+
+        var missing = Path.Combine(dir.Path, "none");
+        Assert.False(FilePreferenceStore.Peek(missing).HasKey("QualityLevel"));
+        Assert.False(Directory.Exists(missing));
+        Assert.Empty(log.Recent);
+    }
+
+    [Fact]
     public void TheFile_IsVersionedJsonWithOneSectionPerType()
     {
         var s = Open();

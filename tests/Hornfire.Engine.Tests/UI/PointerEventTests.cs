@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hornfire.Engine.Core;
+using Hornfire.Engine.Testing;
 using Hornfire.Engine.UI;
 
 namespace Hornfire.Engine.Tests.UI;

@@ -63,6 +63,7 @@ public sealed class ImpactTests
         g.Step(6);
         Assert.True(ai.dead);
         Assert.Equal(1, Hornfire.Game.Core.GlobalConstant.totalKill);
+        Assert.False(soldier.GetComponent<Hornfire.Engine.Rendering.WorldBar>()!.enabled);
         Fire(pool, ObjectPool.Type.Bullet, from, chest, 250f);
         g.Step(6);
         Assert.Equal(1, Hornfire.Game.Core.GlobalConstant.totalKill);

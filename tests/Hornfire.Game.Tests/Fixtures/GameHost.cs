@@ -90,7 +90,7 @@ public sealed class GameHost : IDisposable
     public GameObject? Find(string name) => GameObject.Find(name);
 
     /// <summary>Clicks the control named <paramref name="name"/> with the pointer, as a player does: move there, press, release.</summary>
-    public void Click(string name) => Hornfire.Engine.UI.UiTestDriver.Click(Host, name);
+    public void Click(string name) => Hornfire.Engine.Testing.UiTestDriver.Click(Host, name);
 
     public void Dispose()
     {

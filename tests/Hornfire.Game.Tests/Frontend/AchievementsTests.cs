@@ -1,6 +1,6 @@
 using Hornfire.Engine.Hosting;
 using Hornfire.Engine.Storage;
-using Hornfire.Engine.UI;
+using Hornfire.Engine.Testing;
 using Hornfire.Game.Frontend;
 
 namespace Hornfire.Game.Tests.Frontend;

@@ -1,8 +1,8 @@
 using Hornfire.Engine.Core;
 using Hornfire.Engine.Hosting;
 using Hornfire.Engine.Input;
-using Hornfire.Engine.Platform;
 using Hornfire.Engine.Storage;
+using Hornfire.Engine.Testing;
 using Hornfire.Engine.UI;
 using Hornfire.Game.Core;
 using Hornfire.Game.Packages.DailyRewards;

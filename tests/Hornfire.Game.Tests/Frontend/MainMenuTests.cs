@@ -76,7 +76,7 @@ public sealed class MainMenuTests
         Assert.Equal(2, game.Platform.Opened.Count);
         Assert.All(game.Platform.Opened, u => Assert.Equal("https", u.Scheme));
         Assert.Contains(Hornfire.Engine.Platform.Application.identifier, game.Platform.Opened[0].AbsoluteUri);
-        Assert.Equal(FrontendScenes.MoreGamesUrl, game.Platform.Opened[1].AbsoluteUri);
+        Assert.Equal(PersistentObjects.MoreGamesUrl, game.Platform.Opened[1].AbsoluteUri);
 
         game.Press("btnQuit");
         game.Press("btnQuitYes");

@@ -3,6 +3,7 @@ using Hornfire.Engine.Core;
 using Hornfire.Engine.Hosting;
 using Hornfire.Engine.Platform;
 using Hornfire.Engine.Storage;
+using Hornfire.Engine.Testing;
 using Hornfire.Engine.UI;
 using Hornfire.Game.Frontend;
 

@@ -83,14 +83,15 @@ public sealed class StartupFlowTests
     }
 
     [Fact]
-    public void ResetProgress_ClearsEverythingAndStartsTheTutorialAgain()
+    public void ClearPrefSwitch_ClearsEverythingAndStartsTheTutorialAgain()
     {
         var store = new MemoryPreferenceStore();
         store.SetString(PreferenceKeys.FirstTime, "false");
         store.SetInt(PreferenceKeys.Coins, 9000);
         using var game = new FrontendHost(store);
-        LaunchOptions.resetProgress = true;
-        game.Start(SplashScene.Name);
+        game.Host.RegisterScene(new SceneDefinition("ClearingSplash", 9, _ =>
+            new GameObject("SceneSwitch").AddComponent<Hornfire.Game.Frontend.SceneSwitch_Vardel>(s => s.isClearPref = true)));
+        game.Start("ClearingSplash");
         game.RunUntilScene(TutorialScene.Name);
         Assert.Equal(0, game.Coins);
         Assert.Equal(0, DatabaseManager.instance!.GetCoins());

@@ -23,6 +23,15 @@ public sealed class PlayFlowTests
         for (var i = 0; i < 5; i++) s.ApplyDamage(BulletEffect.EnemyDamage);
     }
 
+    /// <summary>Escape over a result card opens no pause panel under it and leaves the clock running.</summary>
+    private static void EscapeDoesNothing(GameHost g)
+    {
+        g.Input.Tap(Hornfire.Engine.Input.Key.Escape);
+        g.Step(2);
+        Assert.False(GameManager.Instance!.pausePanel!.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
     [Fact]
     public void Level_FromGotItToReward_CountsKills_Unlocks_PaysAfterCountUp()
     {
@@ -59,6 +68,7 @@ public sealed class PlayFlowTests
             g.RunSeconds(0.2f);
             Assert.True(game.gameCompletePanel.activeSelf);
             Assert.Equal(0, g.Store.GetInt(PreferenceKeys.Coins));
+            EscapeDoesNothing(g);
             Assert.True(g.RunUntil(() => lines.Count > 0, 20f), g.LogText);
             Assert.Equal($"level 0 complete: kills {target}, reward {target * 500}, coins {target * 500}", lines.Single());
             Assert.Equal(target * 500, g.Store.GetInt(PreferenceKeys.Coins));
@@ -118,6 +128,7 @@ public sealed class PlayFlowTests
             Assert.False(GameManager.Instance.gameFailPanel!.activeSelf);
             g.RunSeconds(0.2f);
             Assert.True(GameManager.Instance.gameFailPanel.activeSelf);
+            EscapeDoesNothing(g);
             Assert.Equal(["level 2 failed"], lines);
             Assert.False(g.Store.HasKey(PreferenceKeys.LevelsUnlocked));
             Assert.Equal(0, g.Store.GetInt(PreferenceKeys.Coins));
@@ -212,10 +223,43 @@ public sealed class PlayFlowTests
         Assert.True(mg.Ammo < mg.maxAmmo);
     }
 
-    [Fact]
-    public void Banner_ShowsTwoSecondsIn_AndHidesWhenLeaving()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 576)]
+    [InlineData(1920, 1080)]
+    public void FrameRateReadout_CoversNoPartOfTheHud(int width, int height)
     {
         using var g = new GameHost();
+        (g.Input.ScreenWidth, g.Input.ScreenHeight) = (width, height);
+        g.StartLevel(0);
+        ConfirmObjective(g);
+        GameManager.Instance!.touchControls!.SetActive(true);
+        g.Step();
+        var readout = Hornfire.Game.Frontend.FPSDisplay.Area(width, height);
+        var drawn = EngineObject.FindObjectsOfType<Hornfire.Engine.UI.Graphic>()
+            .Where(e => e.isActiveAndEnabled && e.color.a > 0f && e.rectTransform is not null)
+            .Select(e => (e.name, r: e.rectTransform!.GetScreenRect(width, height)))
+            .Where(e => e.r.width < width || e.r.height < height)
+            .ToList();
+        Assert.Contains(drawn, e => e.name == "TouchJoystick" || e.name == "Joystick");
+        foreach (var (name, r) in drawn)
+            Assert.False(r.x < readout.xMax && readout.x < r.xMax && r.y < readout.yMax && readout.y < r.yMax, $"the readout {readout} covers {name} {r}");
+    }
+
+    [Fact]
+    public void Banner_IsOffAsShipped()
+    {
+        using var g = new GameHost();
+        g.StartLevel(0);
+        g.RunSeconds(3f);
+        Assert.False(Hornfire.Game.Packages.Ads.BannerAds.HasBanner);
+    }
+
+    [Fact]
+    public void Banner_SwitchedOn_ShowsTwoSecondsIn_AndHidesWhenLeaving()
+    {
+        using var g = new GameHost();
+        Hornfire.Engine.Platform.RemoteSettings.Override(Hornfire.Game.Packages.Ads.BannerAds.EnabledKey, true);
         g.StartLevel(0);
         g.RunSeconds(1.9f);
         Assert.False(Hornfire.Game.Packages.Ads.BannerAds.IsShowing);
@@ -256,6 +300,7 @@ public sealed class PlayFlowTests
         var store = new Hornfire.Engine.Storage.MemoryPreferenceStore();
         store.SetInt(PreferenceKeys.Language, (int)Hornfire.Game.Frontend.Localisation.Languages.German);
         using var g = new GameHost(store);
+        Hornfire.Engine.Platform.RemoteSettings.Override(Hornfire.Game.Packages.Ads.BannerAds.EnabledKey, true);
         g.StartLevel(0);
         g.RunSeconds(2.1f);
         Assert.True(Hornfire.Game.Packages.Ads.BannerAds.IsShowing);
@@ -274,7 +319,7 @@ public sealed class PlayFlowTests
         Assert.Equal(before, Clicks());
         game.BtnClick("btnRateus");
         Assert.Equal(before + 1, Clicks());
-        Assert.Contains(((Hornfire.Engine.Platform.RecordingPlatformServices)g.Host.Platform).Opened, u => u.AbsoluteUri.EndsWith("org.hornfire.game", StringComparison.Ordinal));
+        Assert.Contains(((Hornfire.Engine.Testing.RecordingPlatformServices)g.Host.Platform).Opened, u => u.AbsoluteUri.EndsWith("org.hornfire.game", StringComparison.Ordinal));
         game.BtnClick("btnPause");
         game.BtnClick("btnHome");
         Assert.Equal(1f, Time.timeScale);

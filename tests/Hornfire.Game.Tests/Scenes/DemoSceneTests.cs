@@ -2,8 +2,10 @@ using Hornfire.Engine.Audio;
 using Hornfire.Engine.Core;
 using Hornfire.Engine.Hosting;
 using Hornfire.Engine.Input;
+using Hornfire.Engine.Testing;
 using Hornfire.Engine.UI;
 using Hornfire.Game.Scenes;
+using Hornfire.Game.Testing;
 
 namespace Hornfire.Game.Tests.Scenes;
 

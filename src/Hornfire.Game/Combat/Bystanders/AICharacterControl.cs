@@ -54,8 +54,9 @@ public sealed class AICharacterControl : Behaviour
     /// </summary>
     public Transform? target;
 
-    // Backward speed given to the ragdoll per metre of height at death.
-    private const float ToppleSpeed = 1.6f;
+    // Backward push and turn (radians per second) given to the falling figure at death.
+    private const float ToppleSpeed = 1.2f;
+    private const float ToppleTurn = 2.5f;
 
     private Routine? routine;
     private Rigidbody[] ragdollBodies = [];
@@ -397,17 +398,19 @@ public sealed class AICharacterControl : Behaviour
         if (ragdollBodies.Length == 0 && playerRoot.IsAlive()) GatherRagdoll();
         if (playerRoot.IsAlive())
         {
-            // Stacked boxes would stay standing: the higher a part, the harder it is tipped backwards.
+            // The figure falls as one body, backwards, turning about its hips' side axis; the parts'
+            // own bodies stay kinematic under it, so no limb is left standing apart.
             var back = -transform.forward;
-            var feet = transform.position.Y;
             foreach (var rb in ragdollBodies)
             {
-                if (rb.gameObject == gameObject) continue;
+                if (rb.gameObject != playerRoot.gameObject) continue;
                 rb.isKinematic = false;
-                rb.velocity = back * (ToppleSpeed * (rb.transform.position.Y - feet)) + new Vector3(0f, 0.5f, 0f);
+                rb.velocity = back * ToppleSpeed + new Vector3(0f, 0.5f, 0f);
+                rb.angularVelocity = Vector3.Cross(Vector3.UnitY, back) * ToppleTurn;
             }
+
             foreach (var c in ragdollColliders)
-                if (c.gameObject != gameObject) c.enabled = true;
+                if (c.gameObject == playerRoot.gameObject) c.enabled = true;
         }
 
         var voice = GetComponent<AudioSource>();

@@ -4,8 +4,8 @@ namespace Hornfire.Game.Content.Models;
 
 /// <summary>
 /// A townsperson built from boxes: hips, torso, head, arms and legs under a bone root named
-/// "playerRoot". Each part carries a kinematic body and a collider that stays off until the ragdoll
-/// takes over at death.
+/// "playerRoot". The bone root carries one body and one collider the size of the figure, both off
+/// until death, when the figure falls as one piece; each part's collider is a hit box.
 /// </summary>
 public static class BystanderModel
 {
@@ -14,6 +14,18 @@ public static class BystanderModel
     {
         var bones = new GameObject("playerRoot", root.transform);
         bones.transform.localScale = new Vector3(look.Height, look.Height, look.Height);
+        // One body for the whole figure: loose parts fall apart, and nothing here can join them.
+        bones.AddComponent<BoxCollider>(c =>
+        {
+            c.enabled = false;
+            c.center = new Vector3(0f, 0.92f, 0f);
+            c.size = new Vector3(0.5f, 1.84f, 0.3f);
+        });
+        bones.AddComponent<Rigidbody>(b =>
+        {
+            b.isKinematic = true;
+            b.mass = 70f;
+        });
         Part(bones, "Hips", new Vector3(0f, 0.95f, 0f), new Vector3(0.38f, 0.2f, 0.22f), look.Trousers);
         Part(bones, "Torso", new Vector3(0f, 1.3f, 0f), new Vector3(0.44f, 0.5f, 0.24f), look.Shirt);
         var head = Part(bones, "Head", new Vector3(0f, 1.72f, 0f), new Vector3(0.22f, 0.26f, 0.24f), look.Skin);

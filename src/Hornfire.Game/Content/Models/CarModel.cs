@@ -69,15 +69,15 @@ public static class CarModel
     public static void BuildBurst(Transform root, CarStyle style, Color paint)
     {
         var van = style == CarStyle.Van;
-        Piece(root, "Body", new Vector3(0f, 0.68f, 0.9f), new Vector3(1.86f, 0.62f, 2.2f), paint, new Vector3(0.5f, 4f, 3f), 200f);
-        Piece(root, "Body", new Vector3(0f, 0.68f, -1.1f), new Vector3(1.86f, 0.62f, 2f), paint, new Vector3(-0.5f, 3.5f, -3f), 200f);
-        Piece(root, "Cabin", new Vector3(0f, van ? 1.5f : 1.3f, -0.3f), new Vector3(1.7f, van ? 1f : 0.6f, van ? 3.2f : 2.2f), paint * 0.94f, new Vector3(0f, 7f, 0f), 80f);
-        Piece(root, "Door", new Vector3(-0.95f, 0.9f, 0f), new Vector3(0.08f, 0.7f, 1.1f), paint, new Vector3(-5f, 3f, 0f), 20f);
-        Piece(root, "Door", new Vector3(0.95f, 0.9f, 0f), new Vector3(0.08f, 0.7f, 1.1f), paint, new Vector3(5f, 3f, 0f), 20f);
+        Piece(root, "Body", new Vector3(0f, 0.68f, 0.9f), new Vector3(1.86f, 0.62f, 2.2f), paint, new Vector3(0.5f, 2f, 1.5f), 200f);
+        Piece(root, "Body", new Vector3(0f, 0.68f, -1.1f), new Vector3(1.86f, 0.62f, 2f), paint, new Vector3(-0.5f, 2f, -1.5f), 200f);
+        Piece(root, "Cabin", new Vector3(0f, van ? 1.5f : 1.3f, -0.3f), new Vector3(1.7f, van ? 1f : 0.6f, van ? 3.2f : 2.2f), paint * 0.94f, new Vector3(0f, 3f, 0f), 80f);
+        Piece(root, "Door", new Vector3(-0.95f, 0.9f, 0f), new Vector3(0.26f, 0.7f, 1.1f), paint, new Vector3(-2.5f, 2f, 0f), 40f);
+        Piece(root, "Door", new Vector3(0.95f, 0.9f, 0f), new Vector3(0.26f, 0.7f, 1.1f), paint, new Vector3(2.5f, 2f, 0f), 40f);
         for (var i = 0; i < WheelSpots.Length; i++)
         {
             var s = WheelSpots[i];
-            var p = Piece(root, "Wheel", s, new Vector3(0.3f, 0.7f, 0.7f), Tyre, new Vector3(MathF.Sign(s.X) * 6f, 4f, MathF.Sign(s.Z) * 2f), 15f, drawn: false);
+            var p = Piece(root, "Wheel", s, new Vector3(0.3f, 0.7f, 0.7f), Tyre, new Vector3(MathF.Sign(s.X) * 1.8f, 2.5f, MathF.Sign(s.Z) * 0.8f), 40f, drawn: false);
             Wheel(p.transform, "Tyre", Vector3.Zero);
         }
     }
@@ -93,7 +93,8 @@ public static class CarModel
         {
             r.mass = mass;
             r.velocity = outward;
-            r.angularVelocity = new Vector3(outward.Z * 40f, outward.X * 30f, outward.X * 40f);
+            // A tumble of a turn or two a second: faster spin reads as a glitch, not a wreck.
+            r.angularVelocity = new Vector3(outward.Z, outward.X * 0.8f, outward.X) * 1.2f;
         });
         return p;
     }

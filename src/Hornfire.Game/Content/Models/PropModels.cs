@@ -44,8 +44,14 @@ public static class PropModels
             }
     }
 
-    /// <summary>One loose piece of a burst: a drawn box with a body and collider, thrown outward from the centre.</summary>
-    public static void Piece(Transform parent, Vector3 localPosition, Vector3 size, Color color, Vector3 outward)
+    // Radians per second of tumble per metre per second thrown: a plank turns a few times in the air.
+    private const float TumblePerSpeed = 1.5f;
+
+    /// <summary>
+    /// One loose piece of a burst: a drawn box with a body and collider, thrown outward from the centre
+    /// and tumbling. Its <paramref name="mass"/> decides how far the breakable's fixed push carries it.
+    /// </summary>
+    public static void Piece(Transform parent, Vector3 localPosition, Vector3 size, Color color, Vector3 outward, float mass)
     {
         var p = new GameObject("Piece", parent);
         p.transform.localPosition = localPosition;
@@ -54,8 +60,9 @@ public static class PropModels
         p.AddComponent<BoxCollider>(c => c.size = size);
         p.AddComponent<Rigidbody>(r =>
         {
-            r.mass = 0.5f;
+            r.mass = mass;
             r.velocity = outward;
+            r.angularVelocity = new Vector3(outward.Z, outward.X + outward.Z, -outward.X) * TumblePerSpeed;
         });
     }
 }

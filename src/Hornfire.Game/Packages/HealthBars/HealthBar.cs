@@ -32,6 +32,12 @@ public sealed class HealthBar : Behaviour
         }
     }
 
+    /// <summary>Takes the bar off the screen for good (its value is kept).</summary>
+    public void Hide()
+    {
+        if (bar is not null) bar.enabled = false;
+    }
+
     protected override void Awake()
     {
         current = maxValue;

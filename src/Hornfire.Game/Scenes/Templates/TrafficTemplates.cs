@@ -22,6 +22,7 @@ public static class TrafficTemplates
         {
             CarModel.BuildBurst(root.transform, style, paint);
             root.AddComponent<DestroyObject>(d => d.time = WreckLife);
+            root.AddComponent<BurstFade>(f => f.life = WreckLife);
         });
         return new Prefab($"TrafficCar{style}{variant}", root => Build(root, style, paint, speed, wreck));
     }

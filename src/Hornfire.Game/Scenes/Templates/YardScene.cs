@@ -23,7 +23,7 @@ public static class YardScene
 
     private static void Build()
     {
-        new GameObject("DatabaseManager").AddComponent<DatabaseManager>();
+        PersistentObjects.Build();
         var sun = new GameObject("Sun");
         sun.transform.rotation = Mathx.FromEuler(50f, -30f, 0f);
         sun.AddComponent<Light>(l => l.intensity = 1.05f);

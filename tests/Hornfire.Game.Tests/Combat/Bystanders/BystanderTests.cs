@@ -48,19 +48,23 @@ public sealed class BystanderTests : IDisposable
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     [Fact]
-    public void OneBulletKills_LaterOnesAreIgnored_RagdollFallsWithACry_AndTheBodyGoesAfterFiveSeconds()
+    public void OneBulletKills_LaterOnesAreIgnored_RagdollFallsInOnePieceWithACry_AndTheBodyGoesAfterFiveSeconds()
     {
         var person = Street(Role.Other, Vector3.Zero);
         var health = person.GetComponent<HealthScript>()!;
-        var head = person.transform.Find("playerRoot")!.Find("Head")!;
+        var bones = person.transform.Find("playerRoot")!;
+        var head = bones.Find("Head")!;
         var headHeight = head.position.Y;
+        var legs = new[] { bones.Find("LegL")!.Find("LegLPart")!, bones.Find("LegR")!.Find("LegRPart")! };
+        float Apart(Transform leg) => Vector3.Distance(leg.position, bones.Find("Torso")!.position);
+        var legGaps = legs.Select(Apart).ToArray();
 
         health.Damage(100f);
         host.Step(Frame);
         Assert.Equal(0f, health.health);
         Assert.False(person.GetComponent<AICharacterControl>().IsAlive());
         Assert.True(person.GetComponent<CapsuleCollider>()!.isTrigger);
-        Assert.All(person.transform.Find("playerRoot")!.gameObject.GetComponentsInChildren<Rigidbody>(), b => Assert.False(b.isKinematic));
+        Assert.False(bones.GetComponent<Rigidbody>()!.isKinematic);
         var voice = person.GetComponent<AudioSource>()!;
         Assert.True(voice.isPlaying);
         Assert.Contains(voice.clip, Cries);
@@ -70,6 +74,8 @@ public sealed class BystanderTests : IDisposable
 
         host.RunFor(1.5f, 60);
         Assert.True(head.position.Y < headHeight - 0.6f, $"the head stayed at {head.position.Y:F2} m");
+        // The body lies as one: no leg stands apart from the torso it hangs from.
+        for (var i = 0; i < legs.Length; i++) Assert.Equal(legGaps[i], Apart(legs[i]), 2);
         host.RunFor(3f, 60);
         Assert.True(person.IsAlive());
         host.RunFor(0.6f, 60);

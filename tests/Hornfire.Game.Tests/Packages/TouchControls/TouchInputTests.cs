@@ -2,6 +2,7 @@ using System.Numerics;
 using Hornfire.Engine.Core;
 using Hornfire.Engine.Hosting;
 using Hornfire.Engine.Input;
+using Hornfire.Engine.Testing;
 using Hornfire.Engine.UI;
 using Hornfire.Game.Packages.TouchControls;
 

@@ -2,7 +2,7 @@ using Hornfire.Engine.Rendering;
 using Hornfire.Game.Content.Audio;
 using Hornfire.Game.Packages.TouchControls;
 
-namespace Hornfire.Game.Scenes;
+namespace Hornfire.Game.Testing;
 
 /// <summary>
 /// A small scene for trying the program out and for the desktop tests: a lit ground with boxes and

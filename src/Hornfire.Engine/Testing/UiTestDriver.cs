@@ -2,8 +2,9 @@ using System.Numerics;
 using Hornfire.Engine.Core;
 using Hornfire.Engine.Hosting;
 using Hornfire.Engine.Input;
+using Hornfire.Engine.UI;
 
-namespace Hornfire.Engine.UI;
+namespace Hornfire.Engine.Testing;
 
 /// <summary>
 /// Presses on-screen controls the way a player does, through the scripted pointer of a host built with

@@ -1,6 +1,6 @@
 using Hornfire.Game.Packages.TouchControls;
 
-namespace Hornfire.Game.Scenes;
+namespace Hornfire.Game.Testing;
 
 /// <summary>
 /// Runs the demo scene: counts clicks of its button, shows the last key pressed, orbits the camera

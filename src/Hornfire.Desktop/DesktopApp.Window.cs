@@ -1,0 +1,165 @@
+using Hornfire.Desktop.Audio;
+using Hornfire.Desktop.Platform;
+using Hornfire.Desktop.Rendering;
+using Hornfire.Desktop.UI;
+using Hornfire.Engine.Audio;
+using Hornfire.Engine.Core;
+using Hornfire.Engine.Input;
+using Hornfire.Engine.Rendering;
+using Raylib_cs;
+
+namespace Hornfire.Desktop;
+
+// The windowed run: opening the window, the frame loop with drawing, cursor, full screen and frame cap.
+internal sealed partial class DesktopApp
+{
+    private static int RunWindow(DesktopOptions options, IReadOnlyList<ILogSink> sinks, DateTime started)
+    {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"hornfire: {problem}");
+            return 1;
+        }
+
+        var fontLookup = UiFont.FindAsync();
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Warning : TraceLogLevel.Error);
+        // Multisampling is fixed when the window opens, so the stored quality is read before it does.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | SceneRenderer.WindowFlags(PeekQuality(options)));
+        Raylib.InitWindow(Width, Height, "Hornfire");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("hornfire: the window could not be opened (no display or no OpenGL 3.3); try --headless");
+            return 1;
+        }
+
+        var bootLog = BootLog(sinks);
+        var audio = options.Mute ? new NullAudioBackend() : RaylibAudioBackend.Open(bootLog);
+        if (options.Mute) bootLog.Write(LogLevel.Info, "audio: muted");
+        var rayInput = new RaylibInput();
+        // With --autoplay the bot's scripted input drives the game in the window too, so its play can be watched.
+        var botInput = options.Autoplay ? new ScriptedInput() : null;
+        DesktopApp? app = null;
+        try
+        {
+            app = new DesktopApp(options, sinks, botInput ?? (IInputSource)rayInput, audio, bootLog)
+            {
+                input = botInput is null ? rayInput : null,
+                botInput = botInput,
+            };
+            return app.Window(fontLookup, started);
+        }
+        finally
+        {
+            // The scene goes first (its sources stop their voices), then what draws and plays, then the window.
+            app?.Dispose();
+            (audio as IDisposable)?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Window(Task<string?> fontLookup, DateTime started)
+    {
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        ApplyFullScreen();
+        var targetFps = ApplyFrameRate(0);
+
+        var font = UiFont.Load(fontLookup.Wait(TimeSpan.FromSeconds(3)) ? fontLookup.Result : null, host.Log);
+        owned.Add(font);
+        var painter = new TextPainter(font);
+        ui = new UiPainter(painter);
+        owned.Add(ui);
+        renderer = new SceneRenderer();
+        renderer.Load();
+        owned.Add(renderer);
+        host.Draw += DrawFrame;
+        host.World.SceneLoaded += _ => mainCamera = null;
+        Start();
+
+        using var signals = CatchSignals();
+        while (true)
+        {
+            var closing = Raylib.WindowShouldClose() || stopRequested;
+            if (closing && (options.Screenshot is null || frame == 0)) break;
+            lastFrame = closing || (options.Frames > 0 && frame == options.Frames - 1);
+            targetFps = ApplyFrameRate(targetFps);
+            ApplyFullScreen();
+            realDelta = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            if (botInput is not null)
+            {
+                botInput.ScreenWidth = Raylib.GetScreenWidth();
+                botInput.ScreenHeight = Raylib.GetScreenHeight();
+            }
+
+            host.Step(realDelta);
+            frame++;
+            if (frame == 1) FirstFrame(started);
+            if (frame == 120) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            UpdateCursor();
+            if (lastFrame || host.QuitRequested) break;
+        }
+
+        if (allocatedAtWarmUp >= 0 && frame > 120)
+            host.Log.Write(LogLevel.Info, $"allocated {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / 1024} KB over frames 120 to {frame}");
+        host.Log.Write(LogLevel.Info, $"exit after {frame} frames");
+        return screenshotFailed ? 1 : 0;
+    }
+
+    private void DrawFrame()
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        var shot = lastFrame || host.QuitRequested ? options.Screenshot : null;
+        if (host.Input.GetKeyDown(Key.F12)) shot ??= Path.Combine(dataFolder, "screenshots", $"hornfire-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground((MainCamera()?.backgroundColor ?? new Engine.Core.Color(0.08f, 0.09f, 0.11f)).ToRaylib());
+        renderer?.Draw(host.World, w, h);
+        ui?.Draw(host, w, h);
+        if (shot is not null) SaveScreenshot(shot);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The main camera, looked up again only after a scene load or when the one found is gone or off (the lookup allocates).</summary>
+    private Camera? MainCamera()
+    {
+        if (!mainCamera.IsAlive() || !mainCamera.isActiveAndEnabled) mainCamera = Camera.main;
+        return mainCamera;
+    }
+
+    private void FirstFrame(DateTime started)
+    {
+        if (firstFramePresented) return;
+        firstFramePresented = true;
+        var ms = (DateTime.Now - started).TotalMilliseconds;
+        host.Log.Write(LogLevel.Info, $"first frame: {ms:0} ms after launch");
+    }
+
+    /// <summary>Captures the mouse while the game asks for it and the window has focus; frees it otherwise.</summary>
+    private void UpdateCursor()
+    {
+        if (input is null) return;
+        var want = host.Input.cursorLocked && Raylib.IsWindowFocused();
+        if (want == input.Captured) return;
+        if (want) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
+        input.Captured = want;
+        input.SkipNextDelta = true;
+    }
+
+    /// <summary>Follows the game's full-screen wish (the settings panel, the stored choice, --fullscreen).</summary>
+    private void ApplyFullScreen()
+    {
+        if (host.FullScreen == windowFullScreen) return;
+        Raylib.ToggleBorderlessWindowed();
+        windowFullScreen = host.FullScreen;
+        host.Log.Write(LogLevel.Info, windowFullScreen ? "window: full screen" : "window: windowed");
+    }
+
+    private int ApplyFrameRate(int current)
+    {
+        var wanted = host.TargetFrameRate > 0 ? host.TargetFrameRate : 60;
+        if (wanted != current) Raylib.SetTargetFPS(wanted);
+        return wanted;
+    }
+}

@@ -1,24 +1,44 @@
 using Hornfire.Engine.Audio;
 using Hornfire.Engine.Core;
 using Hornfire.Engine.Input;
+using Hornfire.Game.Level;
 
 namespace Hornfire.Desktop;
 
 // The headless run: the same frame loop at a fixed step, with nothing attached.
 internal sealed partial class DesktopApp
 {
+    /// <summary>Exit code of a headless run whose level was lost, so that a script can tell.</summary>
+    public const int LevelLostExitCode = 3;
+
+    /// <summary>
+    /// Runs until the frames are done, a stop is asked for, or the level ends: a scripted run answers
+    /// with the level's result line on standard output and ends with it (code 3 when the level was lost).
+    /// </summary>
     private static int RunHeadless(DesktopOptions options, IReadOnlyList<ILogSink> sinks)
     {
         using var app = new DesktopApp(options, sinks, new ScriptedInput(), new NullAudioBackend(), BootLog(sinks));
+        LevelResult? result = null;
+        LevelResults.Of(app.host).Reported += r =>
+        {
+            if (r.Outcome == LevelOutcome.Missing) Console.Error.WriteLine("hornfire: " + r.Line);
+            else Console.Out.WriteLine(r.Line);
+            result ??= r;
+        };
         app.Start();
         using var signals = app.CatchSignals();
-        while (!app.stopRequested && !app.host.QuitRequested && (options.Frames == 0 || app.frame < options.Frames))
+        while (result is null && !app.stopRequested && !app.host.QuitRequested && (options.Frames == 0 || app.frame < options.Frames))
         {
             app.host.Step(HeadlessStep);
             app.frame++;
         }
 
         app.host.Log.Write(LogLevel.Info, $"exit after {app.frame} frames");
-        return 0;
+        return result?.Outcome switch
+        {
+            LevelOutcome.Failed => LevelLostExitCode,
+            LevelOutcome.Missing => 1,
+            _ => 0,
+        };
     }
 }

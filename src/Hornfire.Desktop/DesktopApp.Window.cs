@@ -95,6 +95,7 @@ internal sealed partial class DesktopApp
             frame++;
             if (frame == 1) FirstFrame(started);
             if (frame == 120) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            ReportPointer();
             UpdateCursor();
             if (lastFrame || host.QuitRequested) break;
         }
@@ -133,6 +134,17 @@ internal sealed partial class DesktopApp
         firstFramePresented = true;
         var ms = (DateTime.Now - started).TotalMilliseconds;
         host.Log.Write(LogLevel.Info, $"first frame: {ms:0} ms after launch");
+    }
+
+    /// <summary>
+    /// Logs each press and release of the primary button with what the UI took it on, so that whoever
+    /// drives the window from outside (the desktop tests) can wait for the game to have seen it.
+    /// </summary>
+    private void ReportPointer()
+    {
+        if (input is null) return;
+        if (host.Input.GetButtonDown(0)) host.Log.Write(LogLevel.Info, $"pointer: press on {host.Ui.pressedObject?.name ?? "nothing"}");
+        if (host.Input.GetButtonUp(0)) host.Log.Write(LogLevel.Info, "pointer: release");
     }
 
     /// <summary>Captures the mouse while the game asks for it and the window has focus; frees it otherwise.</summary>

@@ -79,6 +79,8 @@ internal sealed partial class DesktopApp : IDisposable
             Audio = audio,
             Platform = options.Headless ? new RecordingPlatformServices() : new DesktopOpener(),
             Seed = options.Seed,
+            // A player keeps playing past a broken component; the log says what broke.
+            ContinueAfterComponentErrors = true,
         });
         foreach (var sink in sinks) host.Log.AddSink(sink);
         // The player's last choices hold from the first frame, before any settings panel is shown.

@@ -77,6 +77,32 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Autoplay_AnswersWithTheResultLine_AndEndsWithTheLevel()
+    {
+        using var run = ProgramRun.Headless("--headless", "--scene", "GamePlay", "--level", "0", "--autoplay", "--seed", "1", "--frames", "36000", "--verbose");
+
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromMinutes(3)));
+        Assert.Matches(@"^level 0 complete: kills \d+, reward \d+, coins \d+\n$", run.Output.ReplaceLineEndings("\n"));
+        var exit = Assert.Single(run.ErrorLines, l => l.StartsWith("exit after ", StringComparison.Ordinal));
+        Assert.NotEqual("exit after 36000 frames", exit);
+    }
+
+    [Fact]
+    public void AStoredLevelThatDoesNotExist_IsSaidInOneLine_AndTheRunEndsWithCodeOne()
+    {
+        using var run = new ProgramRun(["--headless", "--scene", "GamePlay", "--frames", "600"], display: null, prepare: dataDir =>
+        {
+            Directory.CreateDirectory(Path.Combine(dataDir, "hornfire"));
+            File.WriteAllText(Path.Combine(dataDir, "hornfire", FilePreferenceStore.FileName),
+                """{"version": 1, "ints": {"CurrentLevel": 30}, "floats": {}, "strings": {}}""");
+        });
+
+        Assert.Equal(1, run.WaitForExit(Patience));
+        Assert.Equal(["hornfire: level 30 does not exist: the levels are 0 to 24"], run.ErrorLines);
+        Assert.Empty(run.Output);
+    }
+
+    [Fact]
     public void DataDir_ThatCannotBeAFolder_IsABadValue()
     {
         using var run = ProgramRun.Headless("--headless", "--frames", "1", "--data-dir", "/proc/version/saves");

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hornfire.Engine.Hosting;
 using Hornfire.Engine.Testing;
 using Hornfire.Engine.UI;
@@ -18,6 +17,4 @@ internal static class DemoLayout
         host.Step(1f / 60f);
         return UiTestDriver.ScreenRectOf(host, objectName);
     }
-
-    public static (int x, int y) Point(Vector2 p) => ((int)MathF.Round(p.X), (int)MathF.Round(p.Y));
 }

@@ -81,8 +81,20 @@ internal sealed class ProgramRun : IDisposable
 
     public static ProgramRun Headless(params string[] args) => new(args, display: null);
 
-    /// <summary>Waits for a standard-error line that starts with <paramref name="prefix"/>; returns it, or null after the timeout.</summary>
-    public string? WaitForLine(string prefix, TimeSpan timeout)
+    /// <summary>How many standard-error lines have come so far (a starting point for <see cref="WaitForLine"/>).</summary>
+    public int LineCount
+    {
+        get
+        {
+            lock (gate) return stderr.Count;
+        }
+    }
+
+    /// <summary>
+    /// Waits for a standard-error line, from line <paramref name="from"/> on, that starts with
+    /// <paramref name="prefix"/>; returns it, or null after the timeout or once the program has ended without it.
+    /// </summary>
+    public string? WaitForLine(string prefix, TimeSpan timeout, int from = 0)
     {
         var until = DateTime.UtcNow + timeout;
         var afterExit = 0;
@@ -90,8 +102,8 @@ internal sealed class ProgramRun : IDisposable
         {
             while (true)
             {
-                foreach (var l in stderr)
-                    if (l.StartsWith(prefix, StringComparison.Ordinal)) return l;
+                for (var i = from; i < stderr.Count; i++)
+                    if (stderr[i].StartsWith(prefix, StringComparison.Ordinal)) return stderr[i];
                 if (DateTime.UtcNow >= until || (process.HasExited && afterExit++ > 3)) return null;
                 Monitor.Wait(gate, 100);
             }

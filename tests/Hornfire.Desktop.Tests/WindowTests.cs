@@ -59,30 +59,15 @@ public sealed class WindowTests(XServer x)
         Skip.IfNot(x.HasXdotool, "xdotool is not installed (bash .ci/run installs it)");
         using var run = new ProgramRun(["--scene", DemoScene.Name, "--frames", "100000", "--verbose"], x.Display);
         Assert.NotNull(run.WaitForLine("first frame: ", Patience));
-        var (bx, by) = DemoLayout.Point(DemoLayout.RectOf("btnCount").center);
-
-        var window = x.FindWindow("Hornfire");
+        var window = x.FindWindow("Hornfire", Patience);
         Assert.NotNull(window);
 
-        // Held across a frame: a press and release inside one frame is not a click to anyone.
-        x.Xdotool("mousemove", "--window", window, $"{bx}", $"{by}");
-        Thread.Sleep(100);
-        x.Xdotool("mousedown", "1");
-        Thread.Sleep(50);
-        x.Xdotool("mouseup", "1");
-        Assert.NotNull(run.WaitForLine("demo: clicks 1", TimeSpan.FromSeconds(10)));
-
-        x.Xdotool("keydown", "k");
-        Thread.Sleep(50);
-        x.Xdotool("keyup", "k");
-        Assert.NotNull(run.WaitForLine("demo: key K", TimeSpan.FromSeconds(10)));
+        x.Click(run, window, DemoLayout.RectOf("btnCount").center, "btnCount", Patience);
+        Assert.NotNull(run.WaitForLine("demo: clicks 1", Patience));
+        x.PressKey(run, "k", "demo: key K", Patience);
 
         // F12 saves the frame into the data folder: the label now reads one click.
-        x.Xdotool("keydown", "F12");
-        Thread.Sleep(50);
-        x.Xdotool("keyup", "F12");
-        var saved = run.WaitForLine("screenshot: ", TimeSpan.FromSeconds(10));
-        Assert.NotNull(saved);
+        var saved = x.PressKey(run, "F12", "screenshot: ", Patience);
         Assert.StartsWith(Path.Combine(run.DataDir, "hornfire", "screenshots"), saved["screenshot: ".Length..]);
 
         run.Terminate();

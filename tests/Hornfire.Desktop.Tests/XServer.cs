@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 
 namespace Hornfire.Desktop.Tests;
 
@@ -55,17 +56,63 @@ public sealed class XServer : IDisposable
 
     public bool HasXdotool { get; }
 
-    /// <summary>The id of the program's window, waiting up to a few seconds for it to appear; null when it does not.</summary>
-    public string? FindWindow(string title)
+    /// <summary>The id of the program's window, waiting up to <paramref name="timeout"/> for it to appear; null when it does not.</summary>
+    public string? FindWindow(string title, TimeSpan timeout)
     {
-        for (var i = 0; i < 50; i++)
+        var until = DateTime.UtcNow + timeout;
+        while (true)
         {
             var ids = Xdotool("search", "--name", $"^{title}$").Split('\n', StringSplitOptions.RemoveEmptyEntries);
             if (ids.Length > 0) return ids[^1].Trim();
+            if (DateTime.UtcNow >= until) return null;
             Thread.Sleep(100);
         }
+    }
 
-        return null;
+    /// <summary>
+    /// Clicks at a window point as a player does, at whatever pace the program runs: presses, holds the
+    /// button until the program reports the press (so press and release never fall in one frame), then
+    /// releases and waits for that to be reported too. A press the program took on something other than
+    /// <paramref name="target"/> (a panel still opening) is let go away from it, so nothing is clicked, and tried again.
+    /// </summary>
+    internal void Click(ProgramRun run, string window, Vector2 at, string target, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        var (px, py) = (Coordinate(at.X), Coordinate(at.Y));
+        while (true)
+        {
+            Xdotool("mousemove", "--window", window, px, py);
+            var from = run.LineCount;
+            Xdotool("mousedown", "1");
+            var press = run.WaitForLine("pointer: press on ", Remaining(until), from);
+            Assert.True(press is not null, $"the program never reported the press at ({px}, {py}) meant for {target}");
+            var hit = press == "pointer: press on " + target;
+            if (!hit) Xdotool("mousemove", "--window", window, "1", "1");
+            from = run.LineCount;
+            Xdotool("mouseup", "1");
+            Assert.True(run.WaitForLine("pointer: release", Remaining(until), from) is not null, $"the program never reported the release over {target}");
+            if (hit) return;
+            Assert.True(DateTime.UtcNow < until, $"presses at ({px}, {py}) kept landing on something else than {target}: {press}");
+        }
+    }
+
+    /// <summary>Presses a key, holds it until the program logs a line starting with <paramref name="reply"/>, and releases it; returns the line.</summary>
+    internal string PressKey(ProgramRun run, string key, string reply, TimeSpan timeout)
+    {
+        var from = run.LineCount;
+        Xdotool("keydown", key);
+        var line = run.WaitForLine(reply, timeout, from);
+        Xdotool("keyup", key);
+        Assert.True(line is not null, $"no \"{reply}\" line after pressing {key}");
+        return line;
+    }
+
+    private static string Coordinate(float v) => ((int)MathF.Round(v)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static TimeSpan Remaining(DateTime until)
+    {
+        var left = until - DateTime.UtcNow;
+        return left > TimeSpan.Zero ? left : TimeSpan.Zero;
     }
 
     /// <summary>Runs xdotool on this display.</summary>

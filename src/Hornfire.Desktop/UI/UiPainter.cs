@@ -17,6 +17,7 @@ internal sealed class UiPainter(TextPainter text) : IDisposable
 {
     private const int CornerSegments = 8;
     private static readonly Raylib_cs.Color Outline = new(0, 0, 0, 70);
+    private static readonly Raylib_cs.Color FocusRing = new(255, 236, 140, 255);
 
     private readonly List<UiElement> elements = [];
     private readonly Dictionary<Sprite, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
@@ -46,6 +47,8 @@ internal sealed class UiPainter(TextPainter text) : IDisposable
             }
         }
 
+        DrawFocus(host, width, height);
+
         var open = host.Ui.OpenDropdown;
         if (open is not null && open.isActiveAndEnabled)
         {
@@ -59,6 +62,22 @@ internal sealed class UiPainter(TextPainter text) : IDisposable
             var label = labels[i];
             text.Draw(label.Text, new Rect(label.X, label.Y, label.Width, label.Height), label.FontSize, label.Anchor, label.Color.ToRaylib());
         }
+    }
+
+    /// <summary>A bright ring around the control that keys or the gamepad will press.</summary>
+    private static void DrawFocus(EngineHost host, int width, int height)
+    {
+        var focus = host.Ui.focus;
+        var control = focus.focused;
+        if (!focus.visible || control is null || !control.isActiveAndEnabled) return;
+        var rt = control.GetComponent<RectTransform>();
+        if (rt is null) return;
+        var scale = control.GetComponentInParent<Canvas>()?.GetScaleFactor(width, height) ?? 1f;
+        var grow = 5f * scale;
+        var r = rt.GetScreenRect(width, height);
+        var ring = new Rect(r.x - grow, r.y - grow, r.width + grow * 2f, r.height + grow * 2f);
+        var radius = Math.Min(ring.width, ring.height) * 0.3f;
+        Raylib.DrawRectangleRoundedLinesEx(Rl(ring), Roundness(ring, radius), CornerSegments, Math.Max(2f, 3.5f * scale), FocusRing);
     }
 
     public void Dispose()

@@ -21,6 +21,9 @@ public sealed class AudioSource : Behaviour
 
     public bool playOnAwake { get; set; }
 
+    /// <summary>The source plays music: the listener's music volume applies to it, else the effects volume.</summary>
+    public bool isMusic { get; set; }
+
     /// <summary>Silences the source without stopping it; playing voices follow at once.</summary>
     public bool mute
     {
@@ -57,7 +60,13 @@ public sealed class AudioSource : Behaviour
 
     private static IAudioBackend? Backend => Hosting.EngineHost.Current?.Audio;
 
-    private float Effective(float scale) => muted ? 0f : volumeValue * scale;
+    private float Effective(float scale) => muted ? 0f : volumeValue * scale * (isMusic ? AudioListener.musicVolume : AudioListener.effectsVolume);
+
+    /// <summary>Brings the playing main clip to the source's volume after a channel volume changed.</summary>
+    internal void RefreshVolume()
+    {
+        if (mainVoice != 0) Backend?.SetVolume(mainVoice, Effective(1f));
+    }
 
     protected override void Awake()
     {

@@ -64,9 +64,25 @@ public static class Log
 
     public static void Error(string message) => Current.Write(LogLevel.Error, message);
 
-    /// <summary>Reports an exception thrown by a component callback; the frame goes on.</summary>
-    public static void Exception(Exception exception, string context) =>
-        Current.Write(LogLevel.Error, $"{context}: {exception.GetType().Name}: {exception.Message}");
+    /// <summary>
+    /// Reports an exception thrown by a component callback, with its stack trace; the frame goes on.
+    /// The host then fails at the end of the frame unless it is told to continue after component errors.
+    /// </summary>
+    public static void Exception(Exception exception, string context)
+    {
+        Current.Write(LogLevel.Error, Describe(exception, context));
+        Hosting.EngineHost.Current?.ComponentFailed(exception, context);
+    }
+
+    /// <summary>"context: Type: message" and, on the lines after it, the inner exceptions and the stack trace.</summary>
+    internal static string Describe(Exception exception, string context)
+    {
+        var summary = $"{context}: {exception.GetType().Name}: {exception.Message}";
+        var full = exception.ToString();
+        var header = $"{exception.GetType().FullName}: {exception.Message}";
+        var rest = full.StartsWith(header, StringComparison.Ordinal) ? full[header.Length..] : Environment.NewLine + full;
+        return summary + rest;
+    }
 }
 
 /// <summary>Writes log lines to a text writer (standard error or a file), one line each.</summary>

@@ -22,6 +22,8 @@ public sealed class EngineHost : IDisposable
     [ThreadStatic] private static EngineHost? current;
 
     private readonly IInputSource inputSource;
+    private readonly List<(Exception Error, string Context)> componentErrors = [];
+    private readonly Dictionary<Type, object> states = [];
     private readonly int seed;
     private int effectSeeds;
     private bool disposed;
@@ -38,6 +40,7 @@ public sealed class EngineHost : IDisposable
         seed = options.Seed;
         Random = new RandomSource(seed);
         Log = options.Log ?? new EngineLog();
+        ContinueAfterComponentErrors = options.ContinueAfterComponentErrors;
         World = new World(this);
         Ui = new UiEventSystem(this);
         InputRead += Ui.Process;
@@ -74,6 +77,18 @@ public sealed class EngineHost : IDisposable
 
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>The player's frame-rate cap: 0 none, a positive number that rate, negative to follow <see cref="TargetFrameRate"/>.</summary>
+    public int FrameRateCap { get; set; } = -1;
+
+    /// <summary>The player wants the frame to wait for the display's refresh.</summary>
+    public bool VSync { get; set; }
+
+    /// <summary>0 to 1: the music channel (see <see cref="Audio.AudioListener.musicVolume"/>).</summary>
+    public float MusicVolume { get; set; } = 1f;
+
+    /// <summary>0 to 1: the effects channel.</summary>
+    public float EffectsVolume { get; set; } = 1f;
+
     /// <summary>The engine's graphics quality preset, 0 to 2.</summary>
     public int QualityLevel { get; set; } = 1;
 
@@ -82,6 +97,13 @@ public sealed class EngineHost : IDisposable
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// Whether a component that throws is only logged (see <see cref="EngineHostOptions.ContinueAfterComponentErrors"/>);
+    /// otherwise <see cref="Step"/> throws a <see cref="ComponentException"/> at the end of the frame.
+    /// A test that provokes an error on purpose turns this on.
+    /// </summary>
+    public bool ContinueAfterComponentErrors { get; set; }
+
     /// <summary>Frame step 2, after the input source filled this frame's input (the UI's pointer events).</summary>
     public event Action? InputRead;
 
@@ -89,6 +111,19 @@ public sealed class EngineHost : IDisposable
     public event Action? Draw;
 
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>
+    /// This host's instance of <typeparamref name="T"/>, made on first use. State that belongs to one run
+    /// of the game (launch options, level results, settings read once) lives here rather than in statics,
+    /// so that every new host, and so every test, starts from fresh state.
+    /// </summary>
+    public T State<T>() where T : class, new()
+    {
+        if (states.TryGetValue(typeof(T), out var found)) return (T)found;
+        var made = new T();
+        states.Add(typeof(T), made);
+        return made;
+    }
 
     /// <summary>
     /// A seed for an effect's own generator (a particle system), the next in a sequence fixed by the
@@ -155,6 +190,20 @@ public sealed class EngineHost : IDisposable
         Audio.Update(Time.unscaledDeltaTime);
 
         World.EndFrame();
+        if (componentErrors.Count > 0) ThrowComponentErrors();
+    }
+
+    internal void ComponentFailed(Exception error, string context)
+    {
+        if (!ContinueAfterComponentErrors) componentErrors.Add((error, context));
+    }
+
+    private void ThrowComponentErrors()
+    {
+        var (error, context) = componentErrors[0];
+        var more = componentErrors.Count - 1;
+        componentErrors.Clear();
+        throw new ComponentException(context, more, error);
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of 1 / <paramref name="fps"/> seconds.</summary>

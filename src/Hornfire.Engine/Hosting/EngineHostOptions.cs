@@ -30,6 +30,13 @@ public sealed class EngineHostOptions
     /// <summary>The seed of the engine random.</summary>
     public int Seed { get; init; } = 1;
 
+    /// <summary>
+    /// Whether the frame loop carries on after a component throws, the error only logged (the program,
+    /// so that one broken component does not end a game). Off by default: the host then rethrows at the
+    /// end of that frame, so the test that drove it fails unless it says it expects the error.
+    /// </summary>
+    public bool ContinueAfterComponentErrors { get; init; }
+
     /// <summary>Folder of the data assets; Data/ beside the program when empty.</summary>
     public string? DataFolder { get; init; }
 }

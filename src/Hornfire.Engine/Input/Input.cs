@@ -32,6 +32,20 @@ public static class Input
 
     public static Vector2 moveStick => S.moveStick;
 
+    /// <summary>The gamepad's look stick (right stick), up positive.</summary>
+    public static Vector2 lookStick => S.lookStick;
+
+    public static bool gamepadConnected => S.gamepadConnected;
+
+    public static bool GetPadButton(GamepadButton button) => S.GetPadButton(button);
+
+    public static bool GetPadButtonDown(GamepadButton button) => S.GetPadButtonDown(button);
+
+    public static bool GetPadButtonUp(GamepadButton button) => S.GetPadButtonUp(button);
+
+    /// <summary>The first key that went down this frame, or <see cref="Key.None"/>.</summary>
+    public static Key firstKeyDown => S.firstKeyDown;
+
     public static bool anyKeyDown => S.anyKeyDown;
 
     /// <summary>Ask the desktop to capture the mouse for looking (true) or free it for menus (false).</summary>

@@ -12,6 +12,8 @@ public sealed class InputState
     private readonly bool[] wasHeld = new bool[(int)Key.Count];
     private readonly bool[] buttonHeld = new bool[3];
     private readonly bool[] buttonWasHeld = new bool[3];
+    private readonly bool[] padHeld = new bool[(int)GamepadButton.Count];
+    private readonly bool[] padWasHeld = new bool[(int)GamepadButton.Count];
 
     /// <summary>Window size in pixels.</summary>
     public int screenWidth { get; set; } = 1280;
@@ -26,8 +28,14 @@ public sealed class InputState
     /// <summary>Wheel movement this frame (positive away from the player).</summary>
     public float scrollDelta { get; set; }
 
-    /// <summary>An analog movement stick (gamepad or script), each axis in [-1, 1]; zero when none.</summary>
+    /// <summary>An analog movement stick (the gamepad's left stick or a script), each axis in [-1, 1], up positive; zero when none.</summary>
     public Vector2 moveStick { get; set; }
+
+    /// <summary>The gamepad's look stick (its right stick), each axis in [-1, 1], up positive; zero when none.</summary>
+    public Vector2 lookStick { get; set; }
+
+    /// <summary>A gamepad is plugged in now (it may come and go at any frame).</summary>
+    public bool gamepadConnected { get; set; }
 
     /// <summary>Set by game code: the desktop captures the mouse for looking while this is true.</summary>
     public bool cursorLocked { get; set; }
@@ -40,6 +48,7 @@ public sealed class InputState
     {
         Array.Copy(held, wasHeld, held.Length);
         Array.Copy(buttonHeld, buttonWasHeld, buttonHeld.Length);
+        Array.Copy(padHeld, padWasHeld, padHeld.Length);
         pointerDelta = Vector2.Zero;
         scrollDelta = 0f;
     }
@@ -49,6 +58,39 @@ public sealed class InputState
     public void SetButton(int button, bool down)
     {
         if ((uint)button < buttonHeld.Length) buttonHeld[button] = down;
+    }
+
+    public void SetPadButton(GamepadButton button, bool down)
+    {
+        if ((uint)button < padHeld.Length) padHeld[(int)button] = down;
+    }
+
+    public bool GetPadButton(GamepadButton button) => (uint)button < padHeld.Length && padHeld[(int)button];
+
+    public bool GetPadButtonDown(GamepadButton button) => (uint)button < padHeld.Length && padHeld[(int)button] && !padWasHeld[(int)button];
+
+    public bool GetPadButtonUp(GamepadButton button) => (uint)button < padHeld.Length && !padHeld[(int)button] && padWasHeld[(int)button];
+
+    /// <summary>Any gamepad button went down this frame (the player picked the pad up).</summary>
+    public bool anyPadButtonDown
+    {
+        get
+        {
+            for (var i = 0; i < padHeld.Length; i++)
+                if (padHeld[i] && !padWasHeld[i]) return true;
+            return false;
+        }
+    }
+
+    /// <summary>The first key that went down this frame, or <see cref="Key.None"/> (key rebinding listens with it).</summary>
+    public Key firstKeyDown
+    {
+        get
+        {
+            for (var i = 1; i < held.Length; i++)
+                if (held[i] && !wasHeld[i]) return (Key)i;
+            return Key.None;
+        }
     }
 
     public bool GetKey(Key key) => held[(int)key];

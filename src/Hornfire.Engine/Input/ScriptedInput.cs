@@ -12,6 +12,8 @@ public sealed class ScriptedInput : IInputSource
     private readonly HashSet<Key> tapKeys = [];
     private readonly bool[] buttons = new bool[3];
     private readonly bool[] tapButtons = new bool[3];
+    private readonly HashSet<GamepadButton> pad = [];
+    private readonly HashSet<GamepadButton> tapPad = [];
     private Vector2 pointer = new(640, 360);
     private Vector2 pendingDelta;
     private float pendingScroll;
@@ -23,6 +25,19 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Analog movement stick, each axis in [-1, 1].</summary>
     public Vector2 Stick { get; set; }
 
+    /// <summary>The gamepad's look stick, each axis in [-1, 1], up positive.</summary>
+    public Vector2 LookStick { get; set; }
+
+    /// <summary>A scripted gamepad is plugged in.</summary>
+    public bool GamepadConnected { get; set; }
+
+    public void PressPad(GamepadButton button) => pad.Add(button);
+
+    public void ReleasePad(GamepadButton button) => pad.Remove(button);
+
+    /// <summary>Holds the gamepad button for exactly the next frame.</summary>
+    public void TapPad(GamepadButton button) => tapPad.Add(button);
+
     public Vector2 Pointer => pointer;
 
     public void Press(Key key) => keys.Add(key);
@@ -33,7 +48,9 @@ public sealed class ScriptedInput : IInputSource
     {
         keys.Clear();
         Array.Clear(buttons);
+        pad.Clear();
         Stick = Vector2.Zero;
+        LookStick = Vector2.Zero;
     }
 
     /// <summary>Holds the key for exactly the next frame.</summary>
@@ -65,12 +82,16 @@ public sealed class ScriptedInput : IInputSource
         state.screenHeight = ScreenHeight;
         for (var k = Key.None + 1; k < Key.Count; k++) state.SetKey(k, keys.Contains(k) || tapKeys.Contains(k));
         for (var b = 0; b < 3; b++) state.SetButton(b, buttons[b] || tapButtons[b]);
+        for (var b = GamepadButton.South; b < GamepadButton.Count; b++) state.SetPadButton(b, pad.Contains(b) || tapPad.Contains(b));
         tapKeys.Clear();
         Array.Clear(tapButtons);
+        tapPad.Clear();
         state.pointerPosition = pointer;
         state.pointerDelta = pendingDelta;
         state.scrollDelta = pendingScroll;
         state.moveStick = Stick;
+        state.lookStick = LookStick;
+        state.gamepadConnected = GamepadConnected;
         pendingDelta = Vector2.Zero;
         pendingScroll = 0f;
     }

@@ -11,6 +11,12 @@ public static class Application
     /// <summary>The frame rate the desktop loop aims for; -1 means the host's default.</summary>
     public static int targetFrameRate { get => H.TargetFrameRate; set => H.TargetFrameRate = value; }
 
+    /// <summary>The player's cap on the frame rate: 0 none, a positive rate, negative to follow <see cref="targetFrameRate"/>.</summary>
+    public static int frameRateCap { get => H.FrameRateCap; set => H.FrameRateCap = value; }
+
+    /// <summary>The player wants frames to wait for the display's refresh; the desktop applies a change on its next frame.</summary>
+    public static bool vSync { get => H.VSync; set => H.VSync = value; }
+
     /// <summary>Asks the host to stop after this frame.</summary>
     public static void Quit() => H.RequestQuit();
 

@@ -15,6 +15,9 @@ public sealed class Button : Behaviour, IPointerEnterHandler, IPointerExitHandle
     /// <summary>False greys the button out: it still blocks the pointer but neither presses nor clicks.</summary>
     public bool interactable { get; set; } = true;
 
+    /// <summary>Escape and the gamepad's back button press this button while it is reachable (a panel's close or back button).</summary>
+    public bool isCancel { get; set; }
+
     /// <summary>Runs on a click (frame step 2, before <c>Update</c>).</summary>
     public UiEvent onClick { get; } = new();
 

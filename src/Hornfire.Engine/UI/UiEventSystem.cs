@@ -39,7 +39,14 @@ public sealed class UiEventSystem
     private Dropdown? openDropdown;
     private int pressedItem = -1;
 
-    internal UiEventSystem(EngineHost host) => this.host = host;
+    internal UiEventSystem(EngineHost host)
+    {
+        this.host = host;
+        focus = new UiFocus(host, this);
+    }
+
+    /// <summary>Keyboard and gamepad focus over the same controls.</summary>
+    public UiFocus focus { get; }
 
     /// <summary>The topmost raycast target under the pointer at the last input step, or null.</summary>
     public GameObject? hoveredObject { get; private set; }
@@ -49,6 +56,9 @@ public sealed class UiEventSystem
 
     /// <summary>The primary button is held after going down over the UI (game input should ignore that press).</summary>
     public bool pointerPressedOnUi { get; private set; }
+
+    /// <summary>While the primary button is held after going down over the UI: the object that takes the click (or the press), else the one hit.</summary>
+    public GameObject? pressedObject { get; private set; }
 
     /// <summary>The drop-down whose list is open, or null.</summary>
     public Dropdown? OpenDropdown => openDropdown is not null && openDropdown.IsAlive() && openDropdown.isExpanded ? openDropdown : null;
@@ -106,6 +116,12 @@ public sealed class UiEventSystem
 
     internal void Process()
     {
+        ProcessPointer();
+        focus.Process();
+    }
+
+    private void ProcessPointer()
+    {
         var input = host.Input;
         int w = input.screenWidth, h = input.screenHeight;
         var active = !input.cursorCaptured;
@@ -155,6 +171,7 @@ public sealed class UiEventSystem
     {
         data.pressPosition = data.position;
         pointerPressedOnUi = hit is not null;
+        pressedObject = hit;
         if (dropdown is not null && hit != dropdown.gameObject)
         {
             // A press outside an open list closes it and goes no further.
@@ -174,6 +191,7 @@ public sealed class UiEventSystem
         clickTarget = FindHandler(hit, Kind.Click);
         dragTarget = FindHandler(hit, Kind.Drag);
         upTarget = down ?? clickTarget;
+        pressedObject = clickTarget ?? down ?? hit;
         if (down is not null) Dispatch(down, Kind.Down);
     }
 
@@ -196,7 +214,7 @@ public sealed class UiEventSystem
         }
 
         pressedItem = -1;
-        upTarget = clickTarget = dragTarget = null;
+        upTarget = clickTarget = dragTarget = pressedObject = null;
         pointerPressedOnUi = false;
     }
 

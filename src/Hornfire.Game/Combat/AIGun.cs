@@ -95,6 +95,8 @@ public sealed class AIGun : GunMagazine
             bullet.transform.SetPositionAndRotation(_bulletEmitter.position, _bulletEmitter.rotation);
             var body = bullet.GetComponent<Rigidbody>();
             if (body is not null) body.velocity = Mathx.SafeNormalize(targetPoint - _bulletEmitter.position) * bulletSpeed;
+            var shot = bullet.GetComponent<EnemyBullet>();
+            if (shot is not null) shot.origin = _bulletEmitter.position;
             bullet.SetActive(true);
             source?.PlayOneShot(clip);
         }

@@ -1,4 +1,5 @@
 using Hornfire.Game.Combat.Bystanders;
+using Hornfire.Game.Player;
 
 namespace Hornfire.Game.Combat;
 
@@ -25,7 +26,7 @@ public sealed class BulletEffect : Behaviour
         {
             HitLog.BulletHit(other);
             PlaceEffect(ObjectPool.Type.Blood, other);
-            other.GetComponent<AI_Controller>()?.ApplyDamage(EnemyDamage);
+            Hurt(other.GetComponent<AI_Controller>(), EnemyDamage);
             gameObject.SetActive(false);
         }
         else if (other.CompareTag(Vehicle))
@@ -34,6 +35,7 @@ public sealed class BulletEffect : Behaviour
             PlaceEffect(ObjectPool.Type.Vehicle, other);
             other.GetComponent<BreakableObjects>()?.Shatter();
             other.GetComponent<DestroySceneObject>()?.DisableObject();
+            CombatHud.Report(HitKind.Car, killed: false);
             gameObject.SetActive(false);
         }
         else if (other.CompareTag(Cube))
@@ -45,9 +47,26 @@ public sealed class BulletEffect : Behaviour
         else if (other.CompareTag(Human))
         {
             HitLog.BulletHit(other);
-            other.GetComponent<HealthScript>()?.Damage(HumanDamage);
+            Hurt(other.GetComponent<HealthScript>(), HumanDamage);
             gameObject.SetActive(false);
         }
+    }
+
+    /// <summary>A soldier's damage, and the hit (or kill) the player sees; a body already down shows nothing.</summary>
+    internal static void Hurt(AI_Controller? soldier, float damage)
+    {
+        if (soldier is null) return;
+        var alive = soldier.health > 0f;
+        soldier.ApplyDamage(damage);
+        if (alive) CombatHud.Report(HitKind.Soldier, soldier.dead);
+    }
+
+    internal static void Hurt(HealthScript? person, float damage)
+    {
+        if (person is null) return;
+        var alive = person.health > 0f;
+        person.Damage(damage);
+        if (alive) CombatHud.Report(HitKind.Person, person.health <= 0f);
     }
 
     private void PlaceEffect(ObjectPool.Type kind, GameObject at)

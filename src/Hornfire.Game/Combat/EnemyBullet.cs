@@ -11,6 +11,9 @@ public sealed class EnemyBullet : Behaviour
     public GameObject? effect;
     public readonly string Player = "Player";
 
+    /// <summary>Where the gun that fired it stood: the player's display points there when it hurts.</summary>
+    public Vector3 origin;
+
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.gameObject;
@@ -23,6 +26,6 @@ public sealed class EnemyBullet : Behaviour
         }
 
         gameObject.SetActive(false);
-        other.GetComponent<PlayerHealth>()?.ApplyDamage(PlayerDamage);
+        other.GetComponent<PlayerHealth>()?.ApplyDamage(PlayerDamage, origin);
     }
 }

@@ -31,13 +31,17 @@ public sealed class TracerHit : Behaviour
         if (target.CompareTag("Enemy"))
         {
             Effect(ObjectPool.Type.Blood, target.transform.position);
-            target.GetComponent<AI_Controller>()?.ApplyDamage(damage);
+            BulletEffect.Hurt(target.GetComponent<AI_Controller>(), damage);
         }
         else if (target.CompareTag("Cube") || target.CompareTag("Vehicle"))
         {
             Effect(ObjectPool.Type.Vehicle, target.transform.position);
             target.GetComponent<BreakableObjects>()?.Shatter();
-            if (target.CompareTag("Vehicle")) target.GetComponent<DestroySceneObject>()?.DisableObject();
+            if (target.CompareTag("Vehicle"))
+            {
+                target.GetComponent<DestroySceneObject>()?.DisableObject();
+                Player.CombatHud.Report(HitKind.Car, killed: false);
+            }
         }
     }
 

@@ -62,7 +62,7 @@ public sealed class MainMenu : Behaviour
         if (!PreferenceStore.HasKey(PreferenceKeys.Sound)) PreferenceStore.SetInt(PreferenceKeys.Sound, 1);
         if (!PreferenceStore.HasKey(PreferenceKeys.Controls)) PreferenceStore.SetInt(PreferenceKeys.Controls, 0);
         ShowCoins();
-        AudioListener.volume = PreferenceStore.GetInt(PreferenceKeys.Sound);
+        PlayerSettings.ApplyAudio();
         privacyPolicyPanel?.SetActive(PreferenceStore.GetInt(PreferenceKeys.PrivacyPolicy) == 0);
     }
 

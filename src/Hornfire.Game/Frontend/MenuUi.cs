@@ -168,6 +168,7 @@ public static class MenuUi
         var button = Button(parent, name, "", "", position ?? new Vector2(-14f, 14f), new Vector2(52f, 52f),
             ButtonStyle.Danger, onClick, anchor: TopRight);
         button.GetComponent<Image>()!.cornerRadius = 26f;
+        button.isCancel = true;
         Label(button.transform, name + "Cross", "X", 26, Vector2.Zero, new Vector2(52f, 52f));
         return button;
     }

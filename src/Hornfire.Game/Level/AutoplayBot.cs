@@ -14,6 +14,9 @@ public sealed class AutoplayBot : Behaviour
 {
     /// <summary>Beyond every soldier gun's reach, close enough to hit.</summary>
     private const float EngageDistance = 30f;
+
+    // Nearer than this the barrel reaches into the soldier and neither side's shots land: step back.
+    private const float CloseDistance = 3f;
     private const float ChestHeight = 1.2f;
     private const float FireTolerance = 0.35f;
     private const float WalkTolerance = 25f;
@@ -62,15 +65,6 @@ public sealed class AutoplayBot : Behaviour
     {
         input = EngineHost.Current?.InputSource as ScriptedInput;
         if (input is null) Log.Warning("autoplay needs the scripted input of a headless run; the bot stands by");
-        LevelResults.Reported += Finished;
-    }
-
-    protected override void OnDestroy() => LevelResults.Reported -= Finished;
-
-    // A scripted run ends with its level: the result line is out, the program may stop.
-    private void Finished(string line)
-    {
-        if (LaunchOptions.headless) Application.Quit();
     }
 
     protected override void LateUpdate()
@@ -155,10 +149,11 @@ public sealed class AutoplayBot : Behaviour
         input!.AddPointerDelta(lastDx, lastDy);
 
         var gunDown = gun is not null && (gun.overheat || gun.Ammo == 0);
-        var walk = !engaging && !gunDown && MathF.Abs(yawErr) < WalkTolerance;
+        var tooClose = distance < CloseDistance;
+        var walk = !engaging && !gunDown && !tooClose && MathF.Abs(yawErr) < WalkTolerance;
         Walk(walk, rig.transform.position);
         // While the gun cools or reloads, back away from what it was fighting.
-        if (gunDown && targetVisible && distance < EngageDistance) input.Press(Key.S);
+        if ((gunDown && targetVisible && distance < EngageDistance) || tooClose) input.Press(Key.S);
         else input.Release(Key.S);
 
 

@@ -18,7 +18,7 @@ public static class AutoplayRun
     {
         GlobalConstant.Reset();
         string? line = null;
-        void Seen(string l) => line ??= l;
+        void Seen(LevelResult r) => line ??= r.Line;
         var store = new MemoryPreferenceStore();
         store.SetInt(PreferenceKeys.CurrentLevel, level);
         using var host = new EngineHost(new EngineHostOptions
@@ -29,7 +29,7 @@ public static class AutoplayRun
             Seed = seed,
         });
         host.RegisterScene(GamePlayScene.Create(new GamePlayOptions { Autoplay = true }));
-        LevelResults.Reported += Seen;
+        LevelResults.Of(host).Reported += Seen;
         try
         {
             host.LoadScene(GamePlayScene.Name);
@@ -40,7 +40,7 @@ public static class AutoplayRun
         }
         finally
         {
-            LevelResults.Reported -= Seen;
+            LevelResults.Of(host).Reported -= Seen;
         }
     }
 }

@@ -28,6 +28,9 @@ public sealed class GameManager : Behaviour
     public GameObject? pausePanel;
     public GameObject? touchControls;
 
+    /// <summary>The settings card the pause panel opens over itself.</summary>
+    public GameObject? settingsPanel;
+
     /// <summary>The rig's on-screen weapon switch; it lives on the rig's own canvas but shows and hides with <see cref="touchControls"/>.</summary>
     public GameObject? weaponButton;
     public GameObject? environment;
@@ -106,8 +109,10 @@ public sealed class GameManager : Behaviour
         SoundManager.instance?.PlayOneShotClip(SoundManager.instance.buttonClickClip);
     }
 
+    /// <summary>The on-screen controls show in play only when the player chose them; the keyboard, mouse and pad need none.</summary>
     private void ShowControls(bool shown)
     {
+        shown &= PreferenceStore.GetInt(PreferenceKeys.Controls) == (int)Packages.TouchControls.ControlScheme.OnScreen;
         touchControls?.SetActive(shown);
         weaponButton?.SetActive(shown);
     }

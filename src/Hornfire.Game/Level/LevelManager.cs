@@ -44,13 +44,7 @@ public sealed class LevelManager : Behaviour
         if (currentLevel < 0 || currentLevel >= levelData.Count)
         {
             // Only outside input (a hand-edited save, a command line) gets here: say so and stop, rather than play another level.
-            var problem = $"level {currentLevel} does not exist: the levels are 0 to {levelData.Count - 1}";
-            Log.Error(problem);
-            if (LaunchOptions.headless)
-            {
-                Console.Error.WriteLine("hornfire: " + problem);
-                Application.Quit();
-            }
+            LevelResults.Missing(currentLevel, $"level {currentLevel} does not exist: the levels are 0 to {levelData.Count - 1}");
 
             enabled = false;
             return;

@@ -1,34 +1,48 @@
 using System.Globalization;
+using Hornfire.Engine.Hosting;
 
 namespace Hornfire.Game.Level;
 
-/// <summary>
-/// The one line a scripted run prints per level event ("level 3 complete: kills 12, reward 6000,
-/// coins 9500" or "level 3 failed"). Lines go to the log and to <see cref="Reported"/>, which the
-/// program subscribes to; hosts are per thread, so the subscription is too.
-/// </summary>
-public static class LevelResults
+/// <summary>How a level ended.</summary>
+public enum LevelOutcome
 {
-    [ThreadStatic] private static Action<string>? reported;
+    Completed,
+    Failed,
 
-    /// <summary>Receives each result line on the thread whose host produced it.</summary>
-    public static event Action<string>? Reported
-    {
-        add => reported += value;
-        remove => reported -= value;
-    }
+    /// <summary>The stored level does not exist (a hand-edited save): nothing was played.</summary>
+    Missing,
+}
+
+/// <summary>One level event and its line ("level 3 complete: kills 12, reward 6000, coins 9500", "level 3 failed").</summary>
+public readonly record struct LevelResult(int Level, LevelOutcome Outcome, string Line);
+
+/// <summary>
+/// The level events of one host. Each goes to the log and to <see cref="Reported"/>; the program
+/// subscribes and decides what a result means for the run (print it, stop, the exit code).
+/// </summary>
+public sealed class LevelResults
+{
+    /// <summary>Receives each level event of this host.</summary>
+    public event Action<LevelResult>? Reported;
+
+    /// <summary>The level results of <paramref name="host"/>.</summary>
+    public static LevelResults Of(EngineHost host) => host.State<LevelResults>();
 
     /// <summary>The level was completed and its reward paid.</summary>
     public static void Completed(int level, int kills, int reward, int coins) =>
-        Report(string.Create(CultureInfo.InvariantCulture, $"level {level} complete: kills {kills}, reward {reward}, coins {coins}"));
+        Report(new LevelResult(level, LevelOutcome.Completed,
+            string.Create(CultureInfo.InvariantCulture, $"level {level} complete: kills {kills}, reward {reward}, coins {coins}")));
 
-    public static void Failed(int level) => Report(string.Create(CultureInfo.InvariantCulture, $"level {level} failed"));
+    public static void Failed(int level) =>
+        Report(new LevelResult(level, LevelOutcome.Failed, string.Create(CultureInfo.InvariantCulture, $"level {level} failed")));
 
-    private static void Report(string line)
+    /// <summary>The level to play does not exist; <paramref name="problem"/> says which and what exists.</summary>
+    public static void Missing(int level, string problem) => Report(new LevelResult(level, LevelOutcome.Missing, problem));
+
+    private static void Report(LevelResult result)
     {
-        Log.Info(line);
-        // A scripted run ("--headless") answers on standard output, one line per level event.
-        if (LaunchOptions.headless) Console.Out.WriteLine(line);
-        reported?.Invoke(line);
+        if (result.Outcome == LevelOutcome.Missing) Log.Error(result.Line);
+        else Log.Info(result.Line);
+        if (EngineHost.Current is { } host) Of(host).Reported?.Invoke(result);
     }
 }

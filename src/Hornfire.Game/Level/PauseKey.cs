@@ -1,3 +1,6 @@
+using Hornfire.Engine.Hosting;
+using Hornfire.Game.Packages.TouchControls;
+
 namespace Hornfire.Game.Level;
 
 /// <summary>
@@ -13,10 +16,16 @@ public sealed class PauseKey : Behaviour
         var paused = game.pausePanel is not null && game.pausePanel.activeSelf;
         var ended = (game.gameFailPanel?.activeSelf ?? false) || (game.gameCompletePanel?.activeSelf ?? false);
         // Once the level is decided a pause would only hide under the result card and freeze its count-up.
-        if (Input.GetKeyDown(Key.Escape) && !ended) game.BtnClick(paused ? "btnResume" : "btnPause");
+        // Escape always pauses (the menus' back key), beside the player's own pause binding and the pad's Start;
+        // Escape that closed a panel over the pause card (the settings) is not also a resume.
+        var toggle = Input.GetKeyDown(Key.Escape) && !EngineHost.Current!.Ui.focus.cancelUsed || TouchInput.GetActionDown(GameAction.Pause)
+            || paused && Input.GetPadButtonDown(GamepadButton.East);
+        if (toggle && !ended && !SettingsOpen(game)) game.BtnClick(paused ? "btnResume" : "btnPause");
         var covered = paused || ended;
         Input.cursorLocked = !covered;
     }
+
+    private static bool SettingsOpen(GameManager game) => game.settingsPanel is not null && game.settingsPanel.activeInHierarchy;
 
     protected override void OnDisable()
     {

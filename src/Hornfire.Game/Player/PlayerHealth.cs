@@ -18,12 +18,36 @@ public sealed class PlayerHealth : Behaviour
 
     private float startHealth;
 
+    /// <summary>Every hit point lost so far; the combat display watches it for new hits.</summary>
+    public float damageTaken { get; private set; }
+
+    /// <summary>Where the last hit with a known source came from (a soldier's gun), and the game time it landed.</summary>
+    public Vector3 lastHitFrom { get; private set; }
+
+    public float lastHitTime { get; private set; } = float.NegativeInfinity;
+
+    /// <summary>Remaining over starting health, 0 to 1.</summary>
+    public float fraction => startHealth > 0f ? Mathx.Clamp01(health / startHealth) : 0f;
+
     protected override void Awake() => startHealth = health;
+
+    /// <summary>A hit fired from <paramref name="from"/>: as <see cref="ApplyDamage(float)"/>, and the display can point at the shooter.</summary>
+    public void ApplyDamage(float damage, Vector3 from)
+    {
+        if (health > 0f)
+        {
+            lastHitFrom = from;
+            lastHitTime = Time.time;
+        }
+
+        ApplyDamage(damage);
+    }
 
     public void ApplyDamage(float damage)
     {
         Log.Info("Damage Apply on Player");
         if (health <= 0f) return;
+        damageTaken += damage;
         health -= damage;
         if (health <= 0f) Dead();
         var bar = GameManager.Instance?.healthBar;

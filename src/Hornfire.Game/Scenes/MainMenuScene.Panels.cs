@@ -54,14 +54,14 @@ public static partial class MainMenuScene
         MenuUi.Button(row, "btnMoreGames", "txtMoreGames", T("txtMoreGames"), new Vector2(420f, 0f), new Vector2(190f, 52f), ButtonStyle.Ghost,
             () => refs.menu.MoreGame(), 22, MenuUi.BottomLeft);
         MenuUi.Button(row, "btnQuit", "txtQuit", T("txtQuit"), new Vector2(630f, 0f), new Vector2(190f, 52f), ButtonStyle.Danger,
-            () => refs.menu.Quit(), 22, MenuUi.BottomLeft);
+            () => refs.menu.Quit(), 22, MenuUi.BottomLeft).isCancel = true;
     }
 
     /// <summary>A framed panel with a title and a close button, for the panels the later menus fill.</summary>
-    private static GameObject FramedPanel(Transform canvas, string name, string titleKey, Action close)
+    private static GameObject FramedPanel(Transform canvas, string name, string titleKey, Action close, Vector2? size = null)
     {
         var modal = MenuUi.Modal(canvas, name);
-        var card = MenuUi.Panel(modal.transform, name + "Card", Vector2.Zero, new Vector2(760f, 500f)).transform;
+        var card = MenuUi.Panel(modal.transform, name + "Card", Vector2.Zero, size ?? new Vector2(760f, 500f)).transform;
         MenuUi.Label(card, titleKey, T(titleKey), 40, new Vector2(0f, 30f), new Vector2(600f, 60f), MenuUi.Accent, anchor: MenuUi.TopCentre);
         MenuUi.CloseButton(card, "btnClose" + name, close);
         return modal;
@@ -75,7 +75,7 @@ public static partial class MainMenuScene
         MenuUi.Button(card, "btnQuitYes", "txtQuitYes", T("txtQuitYes"), new Vector2(-120f, -36f), new Vector2(200f, 64f), ButtonStyle.Danger,
             () => refs.menu.QuitYes(), 28, MenuUi.BottomCentre);
         MenuUi.Button(card, "btnQuitNo", "txtQuitNo", T("txtQuitNo"), new Vector2(120f, -36f), new Vector2(200f, 64f), ButtonStyle.Secondary,
-            () => refs.menu.QuitNo(), 28, MenuUi.BottomCentre);
+            () => refs.menu.QuitNo(), 28, MenuUi.BottomCentre).isCancel = true;
     }
 
     private static void BuildPrivacy(Transform overlay, Refs refs)

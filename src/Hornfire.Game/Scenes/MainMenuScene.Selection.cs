@@ -13,7 +13,7 @@ public static partial class MainMenuScene
         var p = panel.transform;
 
         MenuUi.Button(p, "btnBackVehicles", "txtBack", T("txtBack"), new Vector2(30f, 30f), new Vector2(160f, 56f), ButtonStyle.Ghost,
-            () => refs.vehicles.Back(), 24, MenuUi.TopLeft);
+            () => refs.vehicles.Back(), 24, MenuUi.TopLeft).isCancel = true;
         MenuUi.Label(p, "txtChooseGoat", T("txtChooseGoat"), 42, new Vector2(0f, 30f), new Vector2(640f, 60f), MenuUi.TextColor,
             anchor: MenuUi.TopCentre);
         var coins = MenuUi.CoinBadge(p, "VehicleCoinBadge", "txtVehicleCoins", new Vector2(-100f, 30f));
@@ -90,7 +90,7 @@ public static partial class MainMenuScene
         var p = panel.transform;
         LevelSelection selection = null!;
         MenuUi.Button(p, "btnBackLevels", "txtBack", T("txtBack"), new Vector2(30f, 30f), new Vector2(160f, 56f), ButtonStyle.Ghost,
-            () => selection.Back(), 24, MenuUi.TopLeft);
+            () => selection.Back(), 24, MenuUi.TopLeft).isCancel = true;
         MenuUi.Label(p, "txtSelectLevel", T("txtSelectLevel"), 42, new Vector2(0f, 30f), new Vector2(640f, 60f), anchor: MenuUi.TopCentre);
 
         const int columns = 5;
@@ -149,6 +149,6 @@ public static partial class MainMenuScene
                 refs.store.OpenStore();
             }, 26, MenuUi.BottomCentre);
         MenuUi.Button(card, "btnNotEnoughOk", "txtOk", T("txtOk"), new Vector2(130f, -34f), new Vector2(230f, 64f), ButtonStyle.Secondary,
-            () => refs.vehicles.CloseNotEnoughCashPanel(), 26, MenuUi.BottomCentre);
+            () => refs.vehicles.CloseNotEnoughCashPanel(), 26, MenuUi.BottomCentre).isCancel = true;
     }
 }

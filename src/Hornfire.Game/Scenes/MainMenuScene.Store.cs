@@ -130,7 +130,7 @@ public static partial class MainMenuScene
         var bar = MenuUi.Bar(p, "VideoProgress", new Vector2(0f, 180f), new Vector2(640f, 12f), MenuUi.Accent);
         var countdown = MenuUi.Label(p, "txtVideoCountdown", "", 28, new Vector2(0f, 220f), new Vector2(400f, 40f));
         MenuUi.Button(p, "btnSkipVideo", "txtSkip", T("txtSkip"), new Vector2(-30f, -30f), new Vector2(280f, 56f), ButtonStyle.Ghost,
-            () => refs.ads.SkipVideo(), 22, MenuUi.BottomRight);
+            () => refs.ads.SkipVideo(), 22, MenuUi.BottomRight).isCancel = true;
         refs.ads = new GameObject("RewardedAds").AddComponent<RewardedAdsController>(a =>
         {
             a.videoPanel = panel;

@@ -102,7 +102,8 @@ public static partial class MainMenuScene
         BuildMainPanel(canvas, refs);
         BuildVehicleSelection(canvas, refs);
         BuildLevelSelection(canvas, refs);
-        refs.settingsPanel = FramedPanel(canvas, "SettingsPanel", "txtSettingsTitle", () => refs.menu.CloseSettings());
+        refs.settingsPanel = FramedPanel(canvas, "SettingsPanel", "txtSettingsTitle", () => refs.menu.CloseSettings(),
+            new Vector2(SettingsPanel.Width, SettingsPanel.Height));
         SettingsPanel.Build(refs.settingsPanel, refs.settingsPanel.transform.Find("SettingsPanelCard")!);
         refs.achievementsPanel = FramedPanel(canvas, "AchievementsPanel", "txtAchievementsTitle", () => refs.menu.CloseAchievements());
         var achievements = AchievementsPanel.Build(refs.achievementsPanel, refs.achievementsPanel.transform.Find("AchievementsPanelCard")!,

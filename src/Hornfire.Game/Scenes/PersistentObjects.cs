@@ -25,6 +25,7 @@ public static class PersistentObjects
         {
             s.clip = GameSounds.Music;
             s.loop = true;
+            s.isMusic = true;
             s.volume = MusicVolume;
             s.playOnAwake = true;
         });

@@ -1,4 +1,4 @@
-using System.Globalization;
+using System.Numerics;
 using Hornfire.Engine.Hosting;
 using Hornfire.Engine.Testing;
 using Hornfire.Engine.UI;
@@ -21,31 +21,25 @@ public sealed class MenuClickThroughTests(XServer x)
         var objective = MenuLayout.ObjectiveTextRect();
         using var run = new ProgramRun(["--scene", MainMenuScene.Name, "--frames", "100000", "--verbose"], x.Display);
         Assert.NotNull(run.WaitForLine("first frame: ", Patience));
-        var window = x.FindWindow("Hornfire");
+        var window = x.FindWindow("Hornfire", Patience);
         Assert.NotNull(window);
 
-        foreach (var (name, px, py) in clicks)
-        {
-            x.Xdotool("mousemove", "--window", window, px.ToString(CultureInfo.InvariantCulture), py.ToString(CultureInfo.InvariantCulture));
-            Thread.Sleep(100);
-            x.Xdotool("mousedown", "1");
-            Thread.Sleep(50);
-            x.Xdotool("mouseup", "1");
-            // Each panel opens on the next frame and level selection pops its buttons in.
-            Thread.Sleep(name == "btnSelect" ? 700 : 400);
-        }
+        foreach (var (name, at) in clicks) x.Click(run, window, at, name, Patience);
 
-        Assert.NotNull(run.WaitForLine("loading: GamePlay", TimeSpan.FromSeconds(10)));
+        Assert.NotNull(run.WaitForLine("loading: GamePlay", Patience));
         Assert.NotNull(run.WaitForLine("scene: GamePlay", Patience));
-        Thread.Sleep(1500);
-        x.Xdotool("keydown", "F12");
-        Thread.Sleep(50);
-        x.Xdotool("keyup", "F12");
-        var saved = run.WaitForLine("screenshot: ", TimeSpan.FromSeconds(10));
-        Assert.NotNull(saved);
-        using var shot = new Screenshot(saved["screenshot: ".Length..]);
-        AssertObjectivePanel(shot, objective);
+        // The level opens behind the loading screen's fade: look again until the objective card is up.
+        var until = DateTime.UtcNow + Patience;
+        string? problem;
+        do
+        {
+            var saved = x.PressKey(run, "F12", "screenshot: ", Patience);
+            using var shot = new Screenshot(saved["screenshot: ".Length..]);
+            problem = ObjectivePanelProblem(shot, objective);
+        }
+        while (problem is not null && DateTime.UtcNow < until);
 
+        Assert.Null(problem);
         run.Terminate();
         Assert.Equal(0, run.WaitForExit(Patience));
         var prefs = File.ReadAllText(Path.Combine(run.DataDir, "hornfire", "preferences.json"));
@@ -54,12 +48,14 @@ public sealed class MenuClickThroughTests(XServer x)
     }
 
     /// <summary>
-    /// The objective card: its dark fill just left of the objective text, and the orange title above it.
+    /// What is wrong with the objective card in the picture, or null when its dark fill is just left of
+    /// the objective text and the orange title above it.
     /// </summary>
-    private static void AssertObjectivePanel(Screenshot shot, Rect text)
+    private static string? ObjectivePanelProblem(Screenshot shot, Rect text)
     {
         var fill = shot[(int)text.x - 12, (int)text.center.Y];
-        Assert.True(fill.R < 70 && fill.G < 80 && fill.B < 95 && fill.B >= fill.R, $"the objective card at ({(int)text.x - 12}, {(int)text.center.Y}) is ({fill.R}, {fill.G}, {fill.B})");
+        if (!(fill.R < 70 && fill.G < 80 && fill.B < 95 && fill.B >= fill.R))
+            return $"the objective card at ({(int)text.x - 12}, {(int)text.center.Y}) is ({fill.R}, {fill.G}, {fill.B})";
         var orange = 0;
         for (var y = (int)text.y - 110; y < (int)text.y - 20; y += 2)
             for (var x = (int)text.center.X - 120; x < (int)text.center.X + 120; x += 2)
@@ -68,24 +64,23 @@ public sealed class MenuClickThroughTests(XServer x)
                 if (c.R > 190 && c.G > 110 && c.G < 200 && c.B < 110) orange++;
             }
 
-        Assert.True(orange > 40, $"no orange title above the objective text ({orange} orange pixels)");
+        return orange > 40 ? null : $"no orange title above the objective text ({orange} orange pixels)";
     }
 
     /// <summary>Where the menu's buttons sit, read from the real scene run headless while the same clicks are made.</summary>
     private static class MenuLayout
     {
-        public static List<(string name, int x, int y)> ClickPath(string[] buttons)
+        public static List<(string name, Vector2 at)> ClickPath(string[] buttons)
         {
             using var host = new EngineHost(new EngineHostOptions { Input = new Hornfire.Engine.Input.ScriptedInput() });
             GameScenes.Register(host);
             host.LoadScene(MainMenuScene.Name);
             host.Step(1f / 60f);
-            var path = new List<(string, int, int)>();
+            var path = new List<(string, Vector2)>();
             foreach (var name in buttons)
             {
                 host.RunFor(0.5f);
-                var c = UiTestDriver.CenterOf(host, name);
-                path.Add((name, (int)MathF.Round(c.X), (int)MathF.Round(c.Y)));
+                path.Add((name, UiTestDriver.CenterOf(host, name)));
                 if (name != buttons[^1]) UiTestDriver.Click(host, name);
             }
 

@@ -66,9 +66,10 @@ public sealed class QueryAndMessageTests : IDisposable
         go.SendMessage("Explode", 1, requireReceiver: true);
         Assert.Contains("SendMessage Explode on Crate has no receiver", t.Log.Recent);
 
+        t.Host.ContinueAfterComponentErrors = true;
         go.SendMessage("Fail");
         go.SendMessage("Hit", "not a number");
-        Assert.Contains("Crate.Fail: InvalidOperationException: shield broke", t.Log.Recent);
+        Assert.Contains(t.Log.Recent, l => l.StartsWith("Crate.Fail: InvalidOperationException: shield broke" + Environment.NewLine, StringComparison.Ordinal));
         Assert.Contains(t.Log.Recent, l => l.StartsWith("SendMessage Hit on Crate: Shield cannot take not a number", StringComparison.Ordinal));
     }
 

@@ -242,6 +242,7 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void ARoutineThatThrows_IsLoggedAndStopped()
     {
+        t.Host.ContinueAfterComponentErrors = true;
         var r = MakeRunner();
         var routine = r.StartRoutine(Throws());
         t.Frames(2);

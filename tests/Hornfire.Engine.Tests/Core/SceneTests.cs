@@ -110,10 +110,11 @@ public sealed class SceneTests : IDisposable
             var built = t.Spawn("Built");
             built.gameObject.AddComponent<Probe>(_ => throw new InvalidOperationException("bad data"));
         });
+        t.Host.ContinueAfterComponentErrors = true;
         t.Host.LoadScene("Broken");
         var frame = t.During(() => t.Step());
         Assert.Contains("Built.Update", frame);
-        Assert.Contains("building scene Broken: InvalidOperationException: bad data", t.Log.Recent);
+        Assert.Contains(t.Log.Recent, l => l.StartsWith("building scene Broken: InvalidOperationException: bad data" + Environment.NewLine, StringComparison.Ordinal));
         Assert.Contains("scene: Broken", t.Log.Recent);
 
         // The half-configured component was not left on the object to trip it up later.

@@ -1,5 +1,6 @@
 using System.Collections;
 using Hornfire.Engine.Core;
+using Hornfire.Engine.Hosting;
 using Hornfire.Engine.Input;
 using Hornfire.Engine.Tests.Fixtures;
 
@@ -107,13 +108,31 @@ public sealed class FrameLoopTests : IDisposable
         Assert.Equal([true, false], seen);
     }
 
-    [Fact]
-    public void AThrowingCallback_IsLogged_AndTheFrameGoesOn()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AThrowingCallback_IsLoggedWithItsStack_TheFrameGoesOn_AndTheStepFailsUnlessTheHostContinues(bool continues)
     {
-        t.Spawn("Bad", configure: p => p.onUpdate = _ => throw new InvalidOperationException("boom"));
+        t.Host.ContinueAfterComponentErrors = continues;
+        var bad = t.Spawn("Bad", configure: p => p.onUpdate = _ => throw new InvalidOperationException("boom"));
         t.Spawn("Good");
-        var frame = t.During(() => t.Step());
-        Assert.Contains("Good.LateUpdate", frame);
-        Assert.Contains("Probe.Update on Bad: InvalidOperationException: boom", t.Log.Recent);
+
+        var failure = Record.Exception(() => t.Step());
+
+        Assert.Contains("Good.LateUpdate", t.Events);
+        var line = Assert.Single(t.Log.Recent, l => l.StartsWith("Probe.Update on Bad: InvalidOperationException: boom" + Environment.NewLine, StringComparison.Ordinal));
+        Assert.Contains(nameof(AThrowingCallback_IsLoggedWithItsStack_TheFrameGoesOn_AndTheStepFailsUnlessTheHostContinues), line);
+        if (continues)
+        {
+            Assert.Null(failure);
+            return;
+        }
+
+        var e = Assert.IsType<ComponentException>(failure);
+        Assert.Equal("Probe.Update on Bad", e.Context);
+        Assert.Equal("boom", e.InnerException!.Message);
+        // Reported once: the next frame without the error steps cleanly.
+        bad.onUpdate = null;
+        t.Step();
     }
 }

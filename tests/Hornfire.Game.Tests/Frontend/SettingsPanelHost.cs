@@ -101,7 +101,7 @@ internal sealed class SettingsPanelHost : IDisposable
         var panel = new GameObject(name, canvas);
         panel.AddComponent<RectTransform>().Stretch();
         var c = new GameObject(name + "Card", panel.transform);
-        c.AddComponent<RectTransform>(rt => rt.sizeDelta = new System.Numerics.Vector2(760f, 500f));
+        c.AddComponent<RectTransform>(rt => rt.sizeDelta = new System.Numerics.Vector2(Hornfire.Game.Frontend.SettingsPanel.Width, Hornfire.Game.Frontend.SettingsPanel.Height));
         card = c.transform;
         return panel;
     }

@@ -29,12 +29,8 @@ public sealed class SettingsPanelTests : IDisposable
                 s.lowQualityImage = Marker("low");
                 s.mediumQualityImage = Marker("medium");
                 s.highQualityImage = Marker("high");
-                s.buttonsTick = Marker("buttonsTick");
-                s.buttonsHover = Marker("buttonsHover");
-                s.tiltTick = Marker("tiltTick");
-                s.tiltHover = Marker("tiltHover");
-                s.steeringTick = Marker("steeringTick");
-                s.steeringHover = Marker("steeringHover");
+                s.schemeTicks = [Marker("keyboardTick"), Marker("gamepadTick"), Marker("onScreenTick")];
+                s.schemeHovers = [Marker("keyboardHover"), Marker("gamepadHover"), Marker("onScreenHover")];
             });
         }));
         host.LoadScene("Menu");
@@ -42,15 +38,16 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
-    public void FirstShowing_AppliesMediumAndTheButtonsScheme()
+    public void FirstShowing_AppliesMediumAndTheKeyboardScheme()
     {
         Open();
         Assert.Equal(2, store.GetInt("QualityLevel"));
         Assert.Equal(1, QualitySettings.GetQualityLevel());
         Assert.True(settings!.mediumQualityImage!.activeSelf);
         Assert.False(settings.lowQualityImage!.activeSelf);
-        Assert.True(settings.buttonsTick!.activeSelf && settings.buttonsHover!.activeSelf);
-        Assert.False(settings.tiltTick!.activeSelf);
+        Assert.True(settings.schemeTicks[0]!.activeSelf && settings.schemeHovers[0]!.activeSelf);
+        Assert.False(settings.schemeTicks[1]!.activeSelf);
+        Assert.False(settings.schemeTicks[2]!.activeSelf);
     }
 
     [Theory]
@@ -88,12 +85,13 @@ public sealed class SettingsPanelTests : IDisposable
     {
         Open();
         settings!.SetHighQuality();
-        settings.SetTiltControl();
+        settings.SetOnScreenControl();
         Open();
         Assert.True(settings!.highQualityImage!.activeSelf);
         Assert.Equal(3, settings.qualityLevel);
-        Assert.True(settings.tiltTick!.activeSelf);
-        Assert.False(settings.buttonsTick!.activeSelf);
+        Assert.True(settings.schemeTicks[2]!.activeSelf);
+        Assert.False(settings.schemeTicks[0]!.activeSelf);
+        Assert.Equal(2, store.GetInt("Controls"));
     }
 
     [Fact]
@@ -107,8 +105,19 @@ public sealed class SettingsPanelTests : IDisposable
             using (var first = new SettingsPanelHost(firstStore))
             {
                 first.Show(first.SettingsPanel);
-                foreach (var button in new[] { "btnQualityHigh", "btnControlTilt", "btnSensitivityUp", "btnSensitivityUp", "btnInvertLook", "btnFullscreen", "btnSound" })
+                foreach (var button in new[]
+                         {
+                             "btnQualityHigh", "btnFullscreen", "btnMasterVolumeDown", "btnMusicVolumeDown", "btnMusicVolumeDown", "btnEffectsVolumeDown",
+                             "btnFieldOfViewUp", "btnFps120", "btnVSync", "btnTabControls", "btnControlGamepad", "btnSensitivityUp", "btnSensitivityUp",
+                             "btnInvertLook", "btnTabGame",
+                         })
                     UiTestDriver.Click(first.Host, button);
+                Assert.Equal(0.9f, AudioListener.volume, 0.001f);
+                Assert.Equal(0.8f, AudioListener.musicVolume, 0.001f);
+                Assert.Equal(0.9f, AudioListener.effectsVolume, 0.001f);
+                Assert.Equal(120, first.Host.FrameRateCap);
+                Assert.True(first.Host.VSync);
+                UiTestDriver.Click(first.Host, "btnSound");
                 UiTestDriver.Choose(first.Host, "ddLanguage", (int)Hornfire.Game.Frontend.Localisation.Languages.German);
                 Assert.True(first.Host.FullScreen);
                 Assert.Equal(0f, AudioListener.volume);
@@ -120,8 +129,14 @@ public sealed class SettingsPanelTests : IDisposable
             Assert.True(second.Find("imgQualityHigh").activeSelf);
             Assert.False(second.Find("imgQualityMedium").activeSelf);
             Assert.Equal(2, QualitySettings.GetQualityLevel());
-            Assert.True(second.Find("imgTickTilt").activeSelf);
-            Assert.False(second.Find("imgTickButtons").activeSelf);
+            Assert.True(second.Find("imgTickGamepad").activeSelf);
+            Assert.False(second.Find("imgTickKeyboard").activeSelf);
+            Assert.Equal("90%", second.Get<Text>("MasterVolumeValue").text);
+            Assert.Equal("80%", second.Get<Text>("MusicVolumeValue").text);
+            Assert.Equal("70°", second.Get<Text>("FieldOfViewValue").text);
+            Assert.True(second.Find("imgFps120").activeSelf);
+            Assert.False(second.Find("imgFps60").activeSelf);
+            Assert.True(second.Find("btnVSyncTick").activeSelf);
             Assert.Equal("1.2", second.Get<Text>("SensitivityValue").text);
             Assert.Equal(1.2f, Hornfire.Game.Packages.TouchControls.TouchInput.sensitivity, 0.001f);
             Assert.True(Hornfire.Game.Packages.TouchControls.TouchInput.invertLook);

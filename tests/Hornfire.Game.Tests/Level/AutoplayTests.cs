@@ -16,8 +16,8 @@ public sealed class AutoplayTests
         var store = new MemoryPreferenceStore();
         using var g = new GameHost(store, seed, autoplay: true);
         string? line = null;
-        void Seen(string l) => line ??= l;
-        LevelResults.Reported += Seen;
+        void Seen(LevelResult r) => line ??= r.Line;
+        LevelResults.Of(g.Host).Reported += Seen;
         try
         {
             g.StartLevel(level);
@@ -26,19 +26,25 @@ public sealed class AutoplayTests
         }
         finally
         {
-            LevelResults.Reported -= Seen;
+            LevelResults.Of(g.Host).Reported -= Seen;
         }
     }
 
+    /// <summary>Seeds of the sweep: enough runs (25 levels each) that a level lost once in a hundred plays shows.</summary>
+    private static readonly int[] SweepSeeds = [1, 2, 3, 4, 5, 6];
+
     [Fact]
-    public void Autoplay_CompletesEveryLevel()
+    public void Autoplay_CompletesEveryLevelOnEverySeedOfTheSweep()
     {
         // The game's shared state is process-wide, so each level plays in its own loaded copy of the
         // game, on its own thread (hosts are per thread).
-        var results = new string[25];
-        Parallel.For(0, results.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 3) },
-            i => results[i] = IsolatedGame.Autoplay(i, seed: 1, maxFrames: (int)(MaxSeconds * 60f)));
-        var failed = results.Where((r, i) => !r.StartsWith($"level {i} complete", StringComparison.Ordinal)).ToList();
+        var runs = SweepSeeds.SelectMany(seed => Enumerable.Range(0, 25).Select(level => (level, seed))).ToArray();
+        var results = new string[runs.Length];
+        Parallel.For(0, runs.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 3) },
+            i => results[i] = IsolatedGame.Autoplay(runs[i].level, runs[i].seed, maxFrames: (int)(MaxSeconds * 60f)));
+        var failed = Enumerable.Range(0, runs.Length)
+            .Where(i => !results[i].StartsWith($"level {runs[i].level} complete", StringComparison.Ordinal))
+            .Select(i => $"seed {runs[i].seed}: {results[i]}").ToList();
         Assert.True(failed.Count == 0, string.Join("\n", failed));
     }
 

@@ -37,7 +37,8 @@ public sealed class PlayFlowTests
     {
         using var g = new GameHost();
         var lines = new List<string>();
-        LevelResults.Reported += lines.Add;
+        void Line(LevelResult r) => lines.Add(r.Line);
+        LevelResults.Of(g.Host).Reported += Line;
         try
         {
             g.StartLevel(0);
@@ -79,7 +80,7 @@ public sealed class PlayFlowTests
         }
         finally
         {
-            LevelResults.Reported -= lines.Add;
+            LevelResults.Of(g.Host).Reported -= Line;
         }
     }
 
@@ -106,7 +107,8 @@ public sealed class PlayFlowTests
     {
         using var g = new GameHost();
         var lines = new List<string>();
-        LevelResults.Reported += lines.Add;
+        void Line(LevelResult r) => lines.Add(r.Line);
+        LevelResults.Of(g.Host).Reported += Line;
         try
         {
             g.StartLevel(2);
@@ -135,7 +137,7 @@ public sealed class PlayFlowTests
         }
         finally
         {
-            LevelResults.Reported -= lines.Add;
+            LevelResults.Of(g.Host).Reported -= Line;
         }
     }
 
@@ -174,7 +176,8 @@ public sealed class PlayFlowTests
     {
         using var g = new GameHost();
         var lines = new List<string>();
-        LevelResults.Reported += lines.Add;
+        void Line(LevelResult r) => lines.Add(r.Line);
+        LevelResults.Of(g.Host).Reported += Line;
         try
         {
             g.StartLevel(1);
@@ -196,7 +199,7 @@ public sealed class PlayFlowTests
         }
         finally
         {
-            LevelResults.Reported -= lines.Add;
+            LevelResults.Of(g.Host).Reported -= Line;
         }
     }
 
@@ -270,10 +273,15 @@ public sealed class PlayFlowTests
         Assert.True(Hornfire.Game.Packages.Ads.BannerAds.HasBanner);
     }
 
-    [Fact]
-    public void WeaponSwitchButton_ShowsOnlyWithTheOnScreenControls()
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void OnScreenControls_AndTheWeaponSwitchButton_ShowOnlyInTheirScheme(int scheme, bool shown)
     {
-        using var g = new GameHost();
+        var store = new Hornfire.Engine.Storage.MemoryPreferenceStore();
+        store.SetInt(PreferenceKeys.Controls, scheme);
+        using var g = new GameHost(store);
         g.StartLevel(0);
         var game = GameManager.Instance!;
         var button = game.weaponButton!;
@@ -281,17 +289,19 @@ public sealed class PlayFlowTests
         g.Step(2);
         Assert.False(button.activeInHierarchy);
         ConfirmObjective(g);
-        Assert.True(button.activeInHierarchy);
-        Assert.Equal(game.touchControls!.activeSelf, button.activeSelf);
+        Assert.Equal(shown, button.activeInHierarchy);
+        Assert.Equal(shown, game.touchControls!.activeInHierarchy);
         game.BtnClick("btnPause");
         Assert.False(button.activeInHierarchy);
+        Assert.False(game.touchControls.activeInHierarchy);
         game.BtnClick("btnResume");
-        Assert.True(button.activeInHierarchy);
+        Assert.Equal(shown, button.activeInHierarchy);
         PlayerHealth player = EngineObject.FindObjectOfType<PlayerHealth>()!;
         player.ApplyDamage(player.health + 1f);
         g.RunSeconds(2f);
         Assert.True(game.gameFailPanel!.activeSelf);
         Assert.False(button.activeInHierarchy);
+        Assert.False(game.touchControls.activeInHierarchy);
     }
 
     [Fact]

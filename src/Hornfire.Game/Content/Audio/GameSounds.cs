@@ -22,6 +22,9 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> cannonShot = Make("cannon shot", EffectSounds.CannonShot);
     private static readonly Lazy<AudioClip> bulletImpact = Make("bullet impact", EffectSounds.BulletImpact);
     private static readonly Lazy<AudioClip> explosion = Make("explosion", EffectSounds.Explosion);
+    private static readonly Lazy<AudioClip> hitTick = Make("hit tick", CombatSounds.HitTick);
+    private static readonly Lazy<AudioClip> killChime = Make("kill chime", CombatSounds.KillChime);
+    private static readonly Lazy<AudioClip> heartbeat = Make("heartbeat", CombatSounds.Heartbeat);
     private static readonly Lazy<AudioClip> footstepsWalk = Make("footsteps walk", () => EffectSounds.Footsteps(1.0f, 2, 0.8f, 501));
     private static readonly Lazy<AudioClip> footstepsRun = Make("footsteps run", () => EffectSounds.Footsteps(0.64f, 2, 1.0f, 511));
     private static readonly Lazy<AudioClip> footstepsCrouch = Make("footsteps crouch", () => EffectSounds.Footsteps(1.4f, 2, 0.45f, 521));
@@ -63,6 +66,14 @@ public static class GameSounds
 
     public static AudioClip Explosion => explosion.Value;
 
+    /// <summary>A player bullet landed on a soldier, a person or a car.</summary>
+    public static AudioClip HitTick => hitTick.Value;
+
+    public static AudioClip KillChime => killChime.Value;
+
+    /// <summary>A loop of one beat, for low health.</summary>
+    public static AudioClip Heartbeat => heartbeat.Value;
+
     /// <summary>A seamless loop of walking steps (two steps a second).</summary>
     public static AudioClip FootstepsWalk => footstepsWalk.Value;
 
@@ -95,7 +106,7 @@ public static class GameSounds
     public static IReadOnlyList<AudioClip> All =>
     [
         ButtonClick, Purchase, LevelComplete, CoinTick, CoinPick, CoinPop, NitroPick, Bip, Beep,
-        MachineGunShot, CannonShot, BulletImpact, Explosion, FootstepsWalk, FootstepsRun, FootstepsCrouch,
+        MachineGunShot, CannonShot, BulletImpact, Explosion, HitTick, KillChime, Heartbeat, FootstepsWalk, FootstepsRun, FootstepsCrouch,
         Climb, Jump, Land, .. Hurt, .. GoatBleats, .. SoldierDeathCries, .. HumanDeathCries, Music,
     ];
 

@@ -1,3 +1,4 @@
+using Hornfire.Game.Packages.TouchControls;
 using Hornfire.Game.Player;
 
 namespace Hornfire.Game.Packages.FirstPersonWeapons;
@@ -85,8 +86,9 @@ public sealed class WeaponSelector : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Alpha1)) Select(0);
-        if (Input.GetKeyDown(Key.Alpha2)) Select(1);
+        if (TouchInput.GetActionDown(GameAction.MachineGun)) Select(0);
+        if (TouchInput.GetActionDown(GameAction.Cannon)) Select(1);
+        if (Input.GetPadButtonDown(GamepadButton.North) || Input.GetPadButtonDown(GamepadButton.RightShoulder)) Next();
 
         if (player.IsAlive())
         {

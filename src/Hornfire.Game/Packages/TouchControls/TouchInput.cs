@@ -9,8 +9,10 @@ namespace Hornfire.Game.Packages.TouchControls;
 /// <list type="bullet">
 /// <item>"Horizontal": D or Right minus A or Left, plus the stick and on-screen joysticks; "Vertical": W or Up minus S or Down, likewise (up is positive).</item>
 /// <item>"Mouse X", "Mouse Y": mouse movement while the game holds the cursor for looking (0.1 per pixel, times <see cref="sensitivity"/>; up is positive unless <see cref="invertLook"/>), plus on-screen look pads.</item>
-/// <item>"Fire1": left mouse button (unless the press began on a UI element) or Left Ctrl; "Fire2": right mouse button or Left Shift; "Jump": Space; each also held by its on-screen button.</item>
+/// <item>"Fire1", "Fire2" (run) and "Jump": the player's bindings (<see cref="KeyBindings"/>; a left-button press that began on a UI element does not fire), the gamepad's right trigger, left trigger or left stick click, and bottom face button; each also held by its on-screen button.</item>
 /// </list>
+/// The gamepad's left stick adds to the movement axes and its right stick to the look axes (at a rate,
+/// times <see cref="sensitivity"/>, following <see cref="invertLook"/>).
 /// Values are worked out once a frame at the input step, after the UI has handled the pointer.
 /// <see cref="GetAxis"/> eases "Horizontal" and "Vertical" toward the raw value (3 units a second,
 /// snapping through zero on reversal); <see cref="GetAxisRaw"/> gives them at once. The look axes are
@@ -46,6 +48,15 @@ public static class TouchInput
 
     /// <summary>True in the frame the button came up.</summary>
     public static bool GetButtonUp(string name) => State.Button(name, TouchInputState.Edge.Up);
+
+    /// <summary>The action went down this frame: its binding, or for pause and jump the gamepad's Start and bottom button.</summary>
+    public static bool GetActionDown(GameAction action) => State.ActionDown(action);
+
+    /// <summary>The gamepad was the last device used, so hints name its buttons.</summary>
+    public static bool padInUse => State.PadInUse;
+
+    /// <summary>How the player triggers <paramref name="action"/> on the device in use: "Space", "Left Mouse", "RT".</summary>
+    public static string HintFor(GameAction action) => padInUse ? KeyBindings.PadName(action) : KeyBindings.Get(action).DisplayName;
 
     /// <summary>Back to the default sensitivity and look direction (tests).</summary>
     public static void ResetSettings()

@@ -14,6 +14,11 @@ internal sealed class TouchInputState
 
     private const float AxisSpeed = 3f;
     private const float MousePerPixel = 0.1f;
+
+    /// <summary>Look units a second at full stick (about 180 degrees a second at the rig's default speed).</summary>
+    private const float PadLookRate = 90f;
+
+    private const float PadActivity = 0.3f;
     private static readonly string[] ButtonNames = [TouchInput.Fire1, TouchInput.Fire2, TouchInput.Jump];
 
     private struct Part
@@ -31,12 +36,41 @@ internal sealed class TouchInputState
     private readonly HashSet<string> warned = [];
     private float rawH, rawV, smoothH, smoothV, mouseX, mouseY;
     private float lookX, lookY;
+    private bool padInUse;
+    private bool schemeRead;
 
     public TouchInputState(EngineHost host)
     {
         this.host = host;
         host.InputRead += Refresh;
         Refresh();
+    }
+
+    /// <summary>The gamepad was used last (or the stored scheme says so and nothing has been touched yet).</summary>
+    public bool PadInUse
+    {
+        get
+        {
+            if (!schemeRead)
+            {
+                schemeRead = true;
+                padInUse = PreferenceStore.GetInt("Controls") == (int)ControlScheme.Gamepad;
+            }
+
+            return padInUse;
+        }
+    }
+
+    public bool ActionDown(GameAction action)
+    {
+        var input = host.Input;
+        if (KeyBindings.IsDown(action, input, host.Ui.pointerPressedOnUi)) return true;
+        return action switch
+        {
+            GameAction.Pause => input.GetPadButtonDown(GamepadButton.Start),
+            GameAction.Jump => input.GetPadButtonDown(GamepadButton.South),
+            _ => false,
+        };
     }
 
     public float Axis(string name, bool smoothed)
@@ -85,9 +119,11 @@ internal sealed class TouchInputState
         var input = host.Input;
         var dt = host.Time.unscaledDeltaTime > 0f ? host.Time.unscaledDeltaTime : 1f / 60f;
 
-        rawH = Math.Clamp(Key(Engine.Input.Key.D, Engine.Input.Key.Right) - Key(Engine.Input.Key.A, Engine.Input.Key.Left)
+        TrackDevice(input);
+        var onUi = host.Ui.pointerPressedOnUi;
+        rawH = Math.Clamp(Held(GameAction.MoveRight, Engine.Input.Key.Right, onUi) - Held(GameAction.MoveLeft, Engine.Input.Key.Left, onUi)
             + input.moveStick.X + Sum(axisParts, TouchInput.Horizontal), -1f, 1f);
-        rawV = Math.Clamp(Key(Engine.Input.Key.W, Engine.Input.Key.Up) - Key(Engine.Input.Key.S, Engine.Input.Key.Down)
+        rawV = Math.Clamp(Held(GameAction.MoveForward, Engine.Input.Key.Up, onUi) - Held(GameAction.MoveBack, Engine.Input.Key.Down, onUi)
             + input.moveStick.Y + Sum(axisParts, TouchInput.Vertical), -1f, 1f);
         smoothH = Ease(smoothH, rawH, dt);
         smoothV = Ease(smoothV, rawV, dt);
@@ -96,18 +132,36 @@ internal sealed class TouchInputState
         var k = MousePerPixel * TouchInput.sensitivity;
         var dx = looking ? input.pointerDelta.X * k : 0f;
         var dy = looking ? -input.pointerDelta.Y * k : 0f;
-        mouseX = dx + lookX * TouchInput.sensitivity;
-        mouseY = (dy + lookY * TouchInput.sensitivity) * (TouchInput.invertLook ? -1f : 1f);
+        // The look stick turns at a rate, so it is scaled by the frame time; the mouse moves by distance.
+        var pad = looking ? input.lookStick * (PadLookRate * dt) : Vector2.Zero;
+        mouseX = dx + (lookX + pad.X) * TouchInput.sensitivity;
+        mouseY = (dy + (lookY + pad.Y) * TouchInput.sensitivity) * (TouchInput.invertLook ? -1f : 1f);
         lookX = lookY = 0f;
 
         Array.Copy(held, wasHeld, held.Length);
-        var mouseFire = input.GetButton(0) && !host.Ui.pointerPressedOnUi;
-        held[0] = mouseFire || input.GetKey(Engine.Input.Key.LeftControl) || Sum(buttonParts, TouchInput.Fire1) > 0f;
-        held[1] = input.GetButton(1) || input.GetKey(Engine.Input.Key.LeftShift) || Sum(buttonParts, TouchInput.Fire2) > 0f;
-        held[2] = input.GetKey(Engine.Input.Key.Space) || Sum(buttonParts, TouchInput.Jump) > 0f;
+        held[0] = Pressed(GameAction.Fire, onUi) || Sum(buttonParts, TouchInput.Fire1) > 0f;
+        held[1] = Pressed(GameAction.Run, onUi) || Sum(buttonParts, TouchInput.Fire2) > 0f;
+        held[2] = Pressed(GameAction.Jump, onUi) || Sum(buttonParts, TouchInput.Jump) > 0f;
     }
 
-    private float Key(Engine.Input.Key a, Engine.Input.Key b) => host.Input.GetKey(a) || host.Input.GetKey(b) ? 1f : 0f;
+    private bool Pressed(GameAction action, bool onUi) => KeyBindings.IsHeld(action, host.Input, onUi) || KeyBindings.PadHeld(action, host.Input);
+
+    /// <summary>The bound key, or the fixed arrow key beside it.</summary>
+    private float Held(GameAction action, Engine.Input.Key arrow, bool onUi) => KeyBindings.IsHeld(action, host.Input, onUi) || host.Input.GetKey(arrow) ? 1f : 0f;
+
+    private void TrackDevice(InputState input)
+    {
+        if (input.anyPadButtonDown || input.moveStick.Length() > PadActivity || input.lookStick.Length() > PadActivity)
+        {
+            schemeRead = true;
+            padInUse = true;
+        }
+        else if (input.anyKeyDown || input.pointerDelta.LengthSquared() > 4f)
+        {
+            schemeRead = true;
+            padInUse = false;
+        }
+    }
 
     private static float Ease(float value, float target, float dt)
     {

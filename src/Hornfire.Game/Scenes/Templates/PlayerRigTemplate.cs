@@ -52,6 +52,7 @@ public static class PlayerRigTemplate
             c.fieldOfView = 65f;
             c.nearClipPlane = 0.05f;
         });
+        cam.AddComponent<Frontend.FieldOfViewSetting>();
         cam.AddComponent<CameraPitch>();
 
         var mount = new GameObject("WeaponMount", cam.transform);
@@ -87,6 +88,7 @@ public static class PlayerRigTemplate
             RigSounds.Assign(p);
         });
         rig.AddComponent<PainFlash>();
+        CombatHudTemplate.Attach(rig, hud);
         rig.AddComponent<LookSettings>();
         rig.AddComponent<GoatCompanion>(g => g.mount = goatMount.transform);
         var climbSign = BuildClimbSign(hud);
@@ -212,6 +214,7 @@ public static class PlayerRigTemplate
             c.fieldOfView = 65f;
             c.nearClipPlane = 0.05f;
         });
+        cam.AddComponent<Frontend.FieldOfViewSetting>();
         root.AddComponent<DeadPlayerFall>(d => d.view = cam.transform);
     }
 }

@@ -107,7 +107,7 @@ public sealed class TranslationTableTests
         Assert.Equal("GRAPHICS", menu.Get<Text>("txtGraphics").text);
         UiTestDriver.Choose(menu.Host, "ddLanguage", (int)Languages.French);
         Assert.Equal("GRAPHISMES", menu.Get<Text>("txtGraphics").text);
-        Assert.Equal("BOUTONS", menu.Get<Text>("txtControlButtons").text);
+        Assert.Equal("CHAMP DE VISION", menu.Get<Text>("txtFieldOfView").text);
         Assert.Equal("Golden Horns", menu.Find("txtAchievement2Title").GetComponent<Text>()!.text);
         menu.Show(menu.AchievementsPanel);
         Assert.Equal("Cornes d'or", menu.Get<Text>("txtAchievement2Title").text);

@@ -51,9 +51,13 @@ internal sealed unsafe class LitShader : IDisposable
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec3 viewPos;
+        uniform mat4 lightVP;
+        uniform int shadowOn;
         out vec3 fragView;
         out vec4 fragColor;
         out vec3 fragSurface;
+        out vec4 fragLight;
+        out vec3 fragSun;
         #ifdef PIXEL_LIGHTS
         out vec3 fragBase;
         out vec3 fragPosition;
@@ -72,9 +76,17 @@ internal sealed unsafe class LitShader : IDisposable
             mat3 cof = mat3(cross(c1, c2), cross(c2, c0), cross(c0, c1));
             vec3 n = normalize(cof * vertexNormal * sign(dot(c0, cross(c1, c2))));
             vec3 light = vec3(1.0);
+            fragSun = vec3(0.0);
+            fragLight = vec4(0.0);
             if (unlit == 0)
             {
                 light = sunLight(n);
+                if (shadowOn == 1)
+                {
+                    // What the sun alone gives this vertex, taken off again where the map says it is hidden.
+                    fragSun = base.rgb * lightColor * max(dot(n, -lightDir), 0.0);
+                    fragLight = lightVP * world;
+                }
         #ifndef PIXEL_LIGHTS
                 light += pointLight(n, world.xyz);
         #endif
@@ -98,6 +110,8 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 fragView;
         in vec4 fragColor;
         in vec3 fragSurface;
+        in vec4 fragLight;
+        in vec3 fragSun;
         #ifdef PIXEL_LIGHTS
         in vec3 fragBase;
         in vec3 fragPosition;
@@ -107,7 +121,19 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform int shadowOn;
         out vec4 finalColor;
+
+        // The share of the sun a fragment misses, from the sun's depth map; faded out at the map's rim.
+        float shade()
+        {
+            vec3 q = fragLight.xyz * 0.5 + 0.5;
+            vec2 rim = abs(q.xy - 0.5);
+            if (max(rim.x, rim.y) >= 0.5 || q.z >= 1.0) return 0.0;
+            float hidden = q.z - 0.0015 > texture(texture1, q.xy).r ? 1.0 : 0.0;
+            return hidden * (1.0 - smoothstep(0.42, 0.5, max(rim.x, rim.y)));
+        }
 
         // Line patterns fade to their mean as they shrink below a pixel, so distant walls do not shimmer.
         float lines(float v, float width, float fw)
@@ -176,6 +202,7 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec3 col = fragColor.rgb;
+            if (shadowOn == 1 && unlit == 0) col -= fragSun * (0.8 * shade());
         #ifdef PIXEL_LIGHTS
             if (unlit == 0) col += fragBase * pointLight(normalize(fragNormal), fragPosition);
         #endif
@@ -197,6 +224,8 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int pointCountLoc;
     private readonly int pointPosLoc;
     private readonly int pointColorLoc;
+    private readonly int shadowOnLoc;
+    private readonly int lightVPLoc;
     private bool disposed;
 
     /// <param name="pixelLights">Point lights per fragment rather than per vertex.</param>
@@ -217,6 +246,8 @@ internal sealed unsafe class LitShader : IDisposable
         pointCountLoc = Raylib.GetShaderLocation(Shader, "pointCount");
         pointPosLoc = Raylib.GetShaderLocation(Shader, "pointPos");
         pointColorLoc = Raylib.GetShaderLocation(Shader, "pointColor");
+        shadowOnLoc = Raylib.GetShaderLocation(Shader, "shadowOn");
+        lightVPLoc = Raylib.GetShaderLocation(Shader, "lightVP");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         Material.Maps[(int)MaterialMapIndex.Diffuse].Color = Raylib_cs.Color.White;
@@ -250,6 +281,17 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>The texture surface details are drawn from; the caller keeps it and unloads it after this shader.</summary>
     public void SetDetailTexture(Texture2D texture) => Material.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture;
 
+    /// <summary>The sun's depth map (unit 1); the caller keeps it and unloads it after this shader.</summary>
+    public void SetShadowTexture(Texture2D texture) => Material.Maps[(int)MaterialMapIndex.Metalness].Texture = texture;
+
+    /// <summary>Whether fragments read the sun's depth map this frame, and the sun's view-projection (in raylib's layout) it was drawn with.</summary>
+    public void SetShadow(bool on, Matrix4x4 lightViewProjection)
+    {
+        var v = on ? 1 : 0;
+        Raylib.SetShaderValue(Shader, shadowOnLoc, &v, ShaderUniformDataType.Int);
+        if (on) Raylib.SetShaderValueMatrix(Shader, lightVPLoc, lightViewProjection);
+    }
+
     public void SetUnlit(bool unlit)
     {
         var v = unlit ? 1 : 0;
@@ -262,6 +304,7 @@ internal sealed unsafe class LitShader : IDisposable
         disposed = true;
         // Unloads the shader and frees the maps; the default texture stays, and so does the caller's detail texture.
         Material.Maps[(int)MaterialMapIndex.Diffuse].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
+        Material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
         Raylib.UnloadMaterial(Material);
     }
 

@@ -152,8 +152,9 @@ internal sealed unsafe partial class SceneRenderer
         SetSky(skyHorizon, horizon);
         SetSky(skyCloudColor, clouds);
         SetSky(skyParams, p);
-        Rlgl.SetTexture(detailTexture.Id);
+        // After Begin: starting a primitive resets the batch's texture to the default one.
         Rlgl.Begin(DrawTriangles);
+        Rlgl.SetTexture(detailTexture.Id);
         Rlgl.Color4ub(255, 255, 255, 255);
         Rlgl.Vertex3f(-1f, -1f, 0f);
         Rlgl.Vertex3f(3f, -1f, 0f);

@@ -89,6 +89,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         pixelLitShader.SetDetailTexture(detailTexture);
         LoadParticleTexture();
         LoadSky();
+        LoadShadowMap();
         foreach (var shape in Enum.GetValues<PrimitiveShape>()) MeshFor(PrimitiveMesh(shape));
     }
 
@@ -129,6 +130,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(camera3D);
 
+        DrawShadowMap(registry, width, height, ref stats);
         DrawBatches(lit, BatchMode.Lit, ref stats);
         DrawBatches(lit, BatchMode.Unlit, ref stats);
         DrawSky(registry, world.Host.Time.time, ref stats);
@@ -151,6 +153,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         forms.Clear();
         meshes.Clear();
         DisposeTextures();
+        DisposeShadowMap();
         DisposeSky();
         shader?.Dispose();
         pixelLitShader?.Dispose();
@@ -362,7 +365,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             gpu.Batches[mode].Add(GlSpace.Instance(w, color), blended ? -distanceSquared : distanceSquared);
             stats.Instances++;
             stats.Triangles += gpu.TriangleCount;
-            if (r.castShadow && quality.Shadows) AddShadowCaster(r, w);
+            if (r.castShadow && quality.Shadows && !(quality.ShadowMap && shadowMapReady)) AddShadowCaster(r, w);
         }
     }
 

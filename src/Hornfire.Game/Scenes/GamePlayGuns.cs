@@ -38,6 +38,7 @@ internal static class GamePlayGuns
         var flash = ModelParts.Shape("Flash", emitter.transform, Mesh.Sphere, new Vector3(0f, 0f, 0.06f), new Vector3(0.09f, 0.09f, 0.2f), new Color(1f, 0.85f, 0.45f), unlit: true);
         flash.layer = Physics.IgnoreRaycastLayer;
         flash.AddComponent<FlashOff>();
+        MuzzleLight.Attach(flash);
         flash.SetActive(false);
         var mgSource = mgObject.AddComponent<AudioSource>(s => s.volume = 0.6f);
         var machineGun = mgObject.AddComponent<MachineGun>(g =>

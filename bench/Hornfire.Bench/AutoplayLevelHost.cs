@@ -4,6 +4,7 @@ using Hornfire.Engine.Input;
 using Hornfire.Engine.Storage;
 using Hornfire.Game.Core;
 using Hornfire.Game.Scenes;
+using Hornfire.Game.Testing;
 
 namespace Hornfire.Bench;
 
@@ -12,7 +13,7 @@ internal static class AutoplayLevelHost
 {
     public static EngineHost Create(int level, ScriptedInput input, IAudioBackend audio)
     {
-        GlobalConstant.Reset();
+        GameStatics.Reset();
         var store = new MemoryPreferenceStore();
         store.SetInt(PreferenceKeys.CurrentLevel, level);
         var host = new EngineHost(new EngineHostOptions { Input = input, Preferences = store, Audio = audio, Seed = 1 });

@@ -4,23 +4,25 @@ using System.Globalization;
 namespace Hornfire.Bench;
 
 /// <summary>
-/// Launch to first presented frame: starts the program built beside the benchmark (Hornfire.dll) in a
-/// window under Xvfb (or the session's display), several times, and reads the time the program itself
-/// reports from its process start to the end of its first frame.
+/// Launch to the first main-menu frame, as a returning player starts the game: the program built beside
+/// the benchmark (<c>dotnet Hornfire.dll</c>) and the self-contained ReadyToRun build that players are
+/// given (published by the benchmark into its own folder first), launched in turns in a window under
+/// Xvfb (or the session's display). The time is the one the program itself reports from its process
+/// start to the end of the menu's first frame.
 /// </summary>
 public sealed class LaunchBenchmark : IBenchmark
 {
     private const int Launches = 7;
-    private const double GoalMs = 1000;
-    private const string Marker = "first frame: ";
+    private const double GoalMs = 500;
+    private const string Marker = "first frame of MainMenu: ";
 
     public string Name => "launch";
 
-    public string Description => $"{Launches} launches of the program in a window; goal: median launch to first frame under {GoalMs:0} ms";
+    public string Description => $"{Launches} launches each of the plain and the published build; goal: median launch to the first menu frame at most {GoalMs:0} ms for both";
 
     public bool Run(TextWriter output)
     {
-        var program = Path.Combine(AppContext.BaseDirectory, "Hornfire.dll");
+        var plain = Path.Combine(AppContext.BaseDirectory, "Hornfire.dll");
         var xvfbRun = Find("xvfb-run");
         if (xvfbRun is null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -28,20 +30,29 @@ public sealed class LaunchBenchmark : IBenchmark
             return false;
         }
 
+        var published = Publish(output);
+        if (published is null) return false;
         var data = Directory.CreateTempSubdirectory("hornfire-bench-").FullName;
-        var times = new List<double>();
+        // A returning player: the tutorial is done, so the start goes to the menu.
+        File.WriteAllText(Path.Combine(data, "preferences.json"), """{"version": 1, "ints": {}, "floats": {}, "strings": {"FirstTime": "false"}}""");
+        var plainTimes = new List<double>();
+        var publishedTimes = new List<double>();
         try
         {
+            // In turns, so that a busy neighbour on the machine slows both alike.
             for (var i = 0; i < Launches; i++)
             {
-                var ms = Launch(xvfbRun, program, data);
-                if (ms is null)
+                foreach (var (times, program) in new[] { (plainTimes, plain), (publishedTimes, published) })
                 {
-                    output.WriteLine("  the program reported no first frame");
-                    return false;
-                }
+                    var ms = Launch(xvfbRun, program, data);
+                    if (ms is null)
+                    {
+                        output.WriteLine($"  {program} reported no menu frame");
+                        return false;
+                    }
 
-                times.Add(ms.Value);
+                    times.Add(ms.Value);
+                }
             }
         }
         finally
@@ -49,22 +60,61 @@ public sealed class LaunchBenchmark : IBenchmark
             Directory.Delete(data, recursive: true);
         }
 
+        var plainMedian = Report(output, "dotnet Hornfire.dll", plainTimes);
+        var publishedMedian = Report(output, "published build   ", publishedTimes);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  published build takes {publishedMedian / plainMedian:F2} of the plain launch"));
+        var met = plainMedian <= GoalMs && publishedMedian <= GoalMs;
+        output.WriteLine(met ? "  goal met" : "  GOAL MISSED");
+        return met;
+    }
+
+    private static double Report(TextWriter output, string what, List<double> times)
+    {
         times.Sort();
         var median = times[times.Count / 2];
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  launch to first frame: median {median:0} ms, fastest {times[0]:0} ms, slowest {times[^1]:0} ms over {Launches} launches"));
-        return median < GoalMs;
+            $"  {what}: launch to the first menu frame median {median:0} ms, fastest {times[0]:0} ms, slowest {times[^1]:0} ms over {times.Count} launches"));
+        return median;
+    }
+
+    /// <summary>Publishes the program as players get it (see the README); the path of its executable, or null.</summary>
+    private static string? Publish(TextWriter output)
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Hornfire.slnx"))) dir = dir.Parent;
+        if (dir is null)
+        {
+            output.WriteLine("  the repository (Hornfire.slnx) is not above the benchmark: cannot publish the program");
+            return null;
+        }
+
+        var folder = Path.Combine(AppContext.BaseDirectory, "published");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { "publish", Path.Combine(dir.FullName, "src", "Hornfire.Desktop"), "-c", "Release", "-r", "linux-x64", "--self-contained",
+                     "-p:PublishReadyToRun=true", "-o", folder, "--nologo", "-v", "quiet" })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("dotnet publish did not start");
+        var errors = p.StandardError.ReadToEndAsync();
+        var log = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var exe = Path.Combine(folder, "Hornfire");
+        if (p.ExitCode == 0 && File.Exists(exe)) return exe;
+        output.WriteLine($"  dotnet publish failed ({p.ExitCode}): {log}{errors.Result}");
+        return null;
     }
 
     private static double? Launch(string? xvfbRun, string program, string data)
     {
-        var psi = new ProcessStartInfo(xvfbRun ?? "dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        var native = !program.EndsWith(".dll", StringComparison.Ordinal);
+        var psi = new ProcessStartInfo(xvfbRun ?? (native ? program : "dotnet")) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         if (xvfbRun is not null)
         {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24" }) psi.ArgumentList.Add(a);
+            psi.ArgumentList.Add(native ? program : "dotnet");
         }
 
-        foreach (var a in new[] { program, "--frames", "2", "--verbose", "--mute", "--data-dir", data }) psi.ArgumentList.Add(a);
+        if (!native) psi.ArgumentList.Add(program);
+        foreach (var a in new[] { "--frames", "30", "--verbose", "--mute", "--data-dir", data }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("the program did not start");
         var errors = p.StandardError.ReadToEndAsync();
         p.StandardOutput.ReadToEnd();

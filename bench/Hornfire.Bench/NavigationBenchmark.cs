@@ -80,9 +80,8 @@ public sealed class NavigationBenchmark : IBenchmark
         Array.Sort(burstTicks);
         var burstMs = burstTicks[burstTicks.Length / 2] * 1000.0 / Stopwatch.Frequency;
         var onMesh = d.agents.Count(a => a.isOnNavMesh);
-        var finder = NavigationService.For(host.World).pathfinder;
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0:N0} grid searches, {1:N0} cells opened each on average",
-            finder.Searches, finder.TotalExpanded / Math.Max(1, finder.Searches)));
+            NavMesh.pathSearches, NavMesh.cellsOpened / Math.Max(1, NavMesh.pathSearches)));
         var inv = CultureInfo.InvariantCulture;
         output.WriteLine(string.Format(inv, "  bake {0:F1} ms ({1:N0} cells; scene load with its bake {2:F1} ms)", bakeMs, NavMesh.cellCount, loadMs));
         output.WriteLine(string.Format(inv, "  median {0:F3} ms per frame, 99th percentile {1:F3} ms, {2:F1} bytes allocated per frame ({3} frames after warm-up)",

@@ -82,13 +82,21 @@ public sealed class PhysicsBenchScene : IDisposable
 
     public EngineHost Host { get; }
 
-    internal PhysicsWorld Physics => Host.World.Physics;
+    /// <summary>Bodies taking part in the simulation.</summary>
+    public int ActiveBodyCount
+    {
+        get
+        {
+            Host.MakeCurrent();
+            return Physics.activeBodyCount;
+        }
+    }
 
     /// <summary>What game code does around one fixed step: walkers move, spent bullets return to the pool and fire again, debris is thrown.</summary>
     public void Drive(float dt)
     {
         // Components enabled outside the frame loop queue for Start; the loop would drain that queue.
-        Host.World.RunStarts();
+        Host.RunPendingStarts();
         step++;
         var t = step * dt;
         for (var i = 0; i < Walkers; i++)
@@ -115,8 +123,7 @@ public sealed class PhysicsBenchScene : IDisposable
     /// <summary>The physics world's part of a fixed step, as the frame loop runs it.</summary>
     public void PhysicsStep(float dt)
     {
-        Physics.Step(dt);
-        Physics.DeliverCallbacks();
+        Physics.Simulate(dt);
     }
 
     private void Fire(int i)

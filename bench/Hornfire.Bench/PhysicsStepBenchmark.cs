@@ -47,7 +47,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         var bytes = (double)allocated / Steps;
         var inv = CultureInfo.InvariantCulture;
         output.WriteLine(string.Format(inv, "  median {0:F3} ms per step, 99th percentile {1:F3} ms, {2:F1} bytes allocated per step ({3} steps after warm-up, {4} bodies active)",
-            median, Ms(ticks[(int)(Steps * 0.99)]), bytes, Steps, scene.Physics.ActiveBodyCount));
+            median, Ms(ticks[(int)(Steps * 0.99)]), bytes, Steps, scene.ActiveBodyCount));
         var met = median < GoalMs && bytes == 0;
         output.WriteLine(met ? "  goals met" : "  GOAL MISSED");
         return met;

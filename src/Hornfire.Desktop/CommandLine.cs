@@ -20,6 +20,7 @@ internal static class CommandLine
           --headless         no window, sound or GPU: the same loop at a fixed 60 Hz
           --mute             start without sound
           --fullscreen       fill the screen
+          --size WxH         open the window W x H pixels (at least 1024x576)
           --reset-progress   forget all saved progress and settings first
           --verbose          write the engine log to standard error
           --log FILE         write the engine log to FILE
@@ -64,6 +65,7 @@ internal static class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--mute": o.Mute = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
+                case "--size": o.Size = Size(a, Value()); break;
                 case "--reset-progress": o.ResetProgress = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--log": o.LogFile = NonEmpty(a, Value()); break;
@@ -75,7 +77,19 @@ internal static class CommandLine
 
         if (o.Headless && o.Screenshot is not null) throw new UsageException("--screenshot needs a window; it cannot be used with --headless");
         if (o.Headless && o.Fullscreen) throw new UsageException("--fullscreen needs a window; it cannot be used with --headless");
+        if (o.Headless && o.Size is not null) throw new UsageException("--size needs a window; it cannot be used with --headless");
         return o;
+    }
+
+    private static (int, int) Size(string option, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+            throw new UsageException($"option {option} needs a size like 1280x720, not \"{value}\"");
+        if (w < DesktopApp.MinWidth || h < DesktopApp.MinHeight || w > 16384 || h > 16384)
+            throw new UsageException($"option {option} needs at least {DesktopApp.MinWidth}x{DesktopApp.MinHeight} (and at most 16384 each way), not {value}");
+        return (w, h);
     }
 
     private static string NonEmpty(string option, string value) =>

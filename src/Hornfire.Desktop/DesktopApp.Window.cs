@@ -25,7 +25,8 @@ internal sealed partial class DesktopApp
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Warning : TraceLogLevel.Error);
         // Multisampling is fixed when the window opens, so the stored quality is read before it does.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | SceneRenderer.WindowFlags(PeekQuality(options)));
-        Raylib.InitWindow(Width, Height, "Hornfire");
+        var (width, height) = options.Size ?? (Width, Height);
+        Raylib.InitWindow(width, height, "Hornfire");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("hornfire: the window could not be opened (no display or no OpenGL 3.3); try --headless");
@@ -60,9 +61,10 @@ internal sealed partial class DesktopApp
     private int Window(Task<string?> fontLookup, DateTime started)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        FitWindow();
         ApplyFullScreen();
-        var targetFps = ApplyFrameRate(0);
+        var targetFps = ApplyFrameRate(-1);
 
         var font = UiFont.Load(fontLookup.Wait(TimeSpan.FromSeconds(3)) ? fontLookup.Result : null, host.Log);
         owned.Add(font);
@@ -83,6 +85,7 @@ internal sealed partial class DesktopApp
             if (closing && (options.Screenshot is null || frame == 0)) break;
             lastFrame = closing || (options.Frames > 0 && frame == options.Frames - 1);
             targetFps = ApplyFrameRate(targetFps);
+            ApplyVSync();
             ApplyFullScreen();
             realDelta = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
             if (botInput is not null)
@@ -94,6 +97,7 @@ internal sealed partial class DesktopApp
             host.Step(realDelta);
             frame++;
             if (frame == 1) FirstFrame(started);
+            FirstFrameOfScene(started);
             if (frame == 120) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             ReportPointer();
             UpdateCursor();
@@ -136,6 +140,17 @@ internal sealed partial class DesktopApp
         host.Log.Write(LogLevel.Info, $"first frame: {ms:0} ms after launch");
     }
 
+    /// <summary>Logs when each scene is first on screen (the launch benchmark waits for the menu's).</summary>
+    private void FirstFrameOfScene(DateTime started)
+    {
+        var scene = SceneManager.GetActiveScene().name;
+        if (scene == lastPresentedScene) return;
+        lastPresentedScene = scene;
+        if (!presentedScenes.Add(scene)) return;
+        var ms = (DateTime.Now - started).TotalMilliseconds;
+        host.Log.Write(LogLevel.Info, $"first frame of {scene}: {ms:0} ms after launch");
+    }
+
     /// <summary>
     /// Logs each press and release of the primary button with what the UI took it on, so that whoever
     /// drives the window from outside (the desktop tests) can wait for the game to have seen it.
@@ -166,12 +181,5 @@ internal sealed partial class DesktopApp
         Raylib.ToggleBorderlessWindowed();
         windowFullScreen = host.FullScreen;
         host.Log.Write(LogLevel.Info, windowFullScreen ? "window: full screen" : "window: windowed");
-    }
-
-    private int ApplyFrameRate(int current)
-    {
-        var wanted = host.TargetFrameRate > 0 ? host.TargetFrameRate : 60;
-        if (wanted != current) Raylib.SetTargetFPS(wanted);
-        return wanted;
     }
 }

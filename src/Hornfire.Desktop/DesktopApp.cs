@@ -12,7 +12,6 @@ using Hornfire.Engine.Storage;
 using Hornfire.Engine.Testing;
 using Hornfire.Game.Content.Audio;
 using Hornfire.Game.Core;
-using Hornfire.Game.Packages.DailyRewards;
 using Hornfire.Game.Scenes;
 
 namespace Hornfire.Desktop;
@@ -44,6 +43,8 @@ internal sealed partial class DesktopApp : IDisposable
     private bool lastFrame;
     private bool screenshotFailed;
     private bool firstFramePresented;
+    private string? lastPresentedScene;
+    private readonly HashSet<string> presentedScenes = [];
     private float realDelta;
     private Camera? mainCamera;
     private long allocatedAtWarmUp = -1;
@@ -79,10 +80,12 @@ internal sealed partial class DesktopApp : IDisposable
             Audio = audio,
             Platform = options.Headless ? new RecordingPlatformServices() : new DesktopOpener(),
             Seed = options.Seed,
+            Clock = TimeProvider.System,
             // A player keeps playing past a broken component; the log says what broke.
             ContinueAfterComponentErrors = true,
         });
         foreach (var sink in sinks) host.Log.AddSink(sink);
+        LaunchOptions.Of(host).autoplay = options.Autoplay;
         // The player's last choices hold from the first frame, before any settings panel is shown.
         host.QualityLevel = startQuality;
         host.FullScreen = startFullScreen;
@@ -92,6 +95,20 @@ internal sealed partial class DesktopApp : IDisposable
     public static int Run(DesktopOptions options)
     {
         var started = Process.GetCurrentProcess().StartTime;
+        string folder;
+        try
+        {
+            folder = UserData.ResolveFolder(options.DataDir);
+        }
+        catch (DataFolderException e) when (options.DataDir is not null)
+        {
+            throw new UsageException($"option --data-dir: {e.Message}");
+        }
+
+        CheckOutputFiles(options, folder);
+        using var folderLock = TakeDataFolder(options, folder);
+        if (folderLock is null) return 1;
+
         var logSinks = new List<ILogSink>();
         TextWriter? logFile = null;
         if (options.Verbose) logSinks.Add(new TextWriterLogSink(Console.Error));
@@ -111,11 +128,6 @@ internal sealed partial class DesktopApp : IDisposable
             logSinks.Add(new TextWriterLogSink(logFile));
         }
 
-        LaunchOptions.autoplay = options.Autoplay;
-        LaunchOptions.headless = options.Headless;
-        LaunchOptions.level = options.Level ?? -1;
-        LaunchOptions.scene = options.Scene;
-        DailyRewards.clock = new WallClock();
         GameSounds.WarmUp();
 
         try
@@ -125,6 +137,25 @@ internal sealed partial class DesktopApp : IDisposable
         finally
         {
             logFile?.Dispose();
+        }
+    }
+
+    /// <summary>The lock of the data folder, or null when another copy holds it (said on standard error and in a window).</summary>
+    private static DataFolderLock? TakeDataFolder(DesktopOptions options, string folder)
+    {
+        try
+        {
+            return DataFolderLock.Acquire(folder);
+        }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine($"hornfire: {e.Message}");
+            if (!options.Headless) ShowRefusal(options, $"The data folder {e.Folder} is in use by another running copy of Hornfire; close that one first.");
+            return null;
+        }
+        catch (DataFolderException e) when (options.DataDir is not null)
+        {
+            throw new UsageException($"option --data-dir: {e.Message}");
         }
     }
 

@@ -24,6 +24,9 @@ internal sealed class DesktopOptions
 
     public bool Fullscreen { get; set; }
 
+    /// <summary>The window's size at the start, in pixels; 1280 x 720 when not given.</summary>
+    public (int Width, int Height)? Size { get; set; }
+
     public bool ResetProgress { get; set; }
 
     public bool Verbose { get; set; }

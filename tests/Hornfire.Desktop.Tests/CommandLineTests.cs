@@ -88,18 +88,20 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void AStoredLevelThatDoesNotExist_IsSaidInOneLine_AndTheRunEndsWithCodeOne()
+    public void AStoredLevelThatDoesNotExist_IsSaidInOneLine_AndTheFirstLevelIsPlayed()
     {
-        using var run = new ProgramRun(["--headless", "--scene", "GamePlay", "--frames", "600"], display: null, prepare: dataDir =>
+        using var run = new ProgramRun(["--headless", "--scene", "GamePlay", "--frames", "600", "--verbose"], display: null, prepare: dataDir =>
         {
             Directory.CreateDirectory(Path.Combine(dataDir, "hornfire"));
             File.WriteAllText(Path.Combine(dataDir, "hornfire", FilePreferenceStore.FileName),
                 """{"version": 1, "ints": {"CurrentLevel": 30}, "floats": {}, "strings": {}}""");
         });
 
-        Assert.Equal(1, run.WaitForExit(Patience));
-        Assert.Equal(["hornfire: level 30 does not exist: the levels are 0 to 24"], run.ErrorLines);
-        Assert.Empty(run.Output);
+        Assert.Equal(0, run.WaitForExit(Patience));
+        Assert.Single(run.ErrorLines, l => l.Contains("\"CurrentLevel\"", StringComparison.Ordinal));
+        Assert.Contains("[Warning] preferences: \"CurrentLevel\" holds 30, outside 0 to 24; using 0", run.ErrorLines);
+        Assert.Contains("Current Level : 0", run.ErrorLines);
+        Assert.Contains("exit after 600 frames", run.ErrorLines);
     }
 
     [Fact]

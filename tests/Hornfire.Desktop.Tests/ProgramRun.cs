@@ -15,7 +15,9 @@ internal sealed class ProgramRun : IDisposable
     private readonly object gate = new();
 
     /// <param name="prepare">Fills the fresh data folder before the program starts.</param>
-    public ProgramRun(IEnumerable<string> args, string? display, string? alsaConfig = null, Action<string>? prepare = null)
+    /// <param name="environment">Variables for the program, on top of the test's own.</param>
+    public ProgramRun(IEnumerable<string> args, string? display, string? alsaConfig = null, Action<string>? prepare = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         DataDir = Directory.CreateTempSubdirectory("hornfire-test-").FullName;
         prepare?.Invoke(DataDir);
@@ -31,6 +33,7 @@ internal sealed class ProgramRun : IDisposable
         psi.Environment.Remove("DISPLAY");
         if (display is not null) psi.Environment["DISPLAY"] = display;
         psi.Environment["XDG_DATA_HOME"] = DataDir;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         if (alsaConfig is null) psi.Environment["ALSA_CONFIG_PATH"] = AlsaNullConfig();
         else
         {
@@ -121,6 +124,13 @@ internal sealed class ProgramRun : IDisposable
 
         process.WaitForExit();
         return process.ExitCode;
+    }
+
+    /// <summary>Ends the program at once, as a crash would (SIGKILL), and waits until it is gone.</summary>
+    public void Kill()
+    {
+        process.Kill();
+        process.WaitForExit();
     }
 
     /// <summary>Asks the program to close as a desktop session would (SIGTERM).</summary>

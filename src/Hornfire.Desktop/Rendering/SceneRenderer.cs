@@ -338,6 +338,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             var gpu = MeshFor(r.mesh);
             if (gpu is null) continue;
             var w = r.transform.localToWorldMatrix;
+            if (r.viewModel) w = IntoViewModelRange(w);
             var scale = MathF.Sqrt(MathF.Max(
                 MathF.Max(new Vector3(w.M11, w.M12, w.M13).LengthSquared(), new Vector3(w.M21, w.M22, w.M23).LengthSquared()),
                 new Vector3(w.M31, w.M32, w.M33).LengthSquared()));

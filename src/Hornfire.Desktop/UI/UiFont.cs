@@ -37,35 +37,46 @@ internal sealed unsafe class UiFont : IDisposable
     /// <summary>Starts looking for a font file (a separate process), so it can overlap opening the window.</summary>
     public static Task<string?> FindAsync() => Task.Run(Find);
 
-    /// <summary>Loads the font found by <see cref="FindAsync"/> (needs an open window).</summary>
+    /// <summary>
+    /// Loads the font found by <see cref="FindAsync"/> (needs an open window). A file that is missing,
+    /// cut short or not a font is refused before the native loader sees it: the built-in font is used and
+    /// one line says why.
+    /// </summary>
     public static UiFont Load(string? path, EngineLog log)
     {
-        if (path is not null)
-        {
-            var codepoints = new int[(126 - 32 + 1) + (255 - 160 + 1)];
-            var n = 0;
-            for (var c = 32; c <= 126; c++) codepoints[n++] = c;
-            for (var c = 160; c <= 255; c++) codepoints[n++] = c;
-            var font = Raylib.LoadFontEx(path, RasterSize, codepoints, codepoints.Length);
-            if (font.Texture.Id != 0 && font.GlyphCount > 0)
-            {
-                var texture = font.Texture;
-                Raylib.GenTextureMipmaps(&texture);
-                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-                font.Texture = texture;
-                log.Write(LogLevel.Info, $"font: {path}");
-                return new UiFont(font, owned: true, path);
-            }
-
-            log.Write(LogLevel.Warning, $"font: {path} could not be loaded; using the built-in font");
-        }
-        else
+        if (path is null)
         {
             log.Write(LogLevel.Info, "font: no TTF found; using the built-in font");
+            return BuiltIn();
         }
 
-        return new UiFont(Raylib.GetFontDefault(), owned: false, "built-in");
+        if (FontFile.Read(path, out var problem) is not { } bytes)
+        {
+            log.Write(LogLevel.Warning, $"font: {path} is not a usable font: {problem}; using the built-in font");
+            return BuiltIn();
+        }
+
+        var codepoints = new int[(126 - 32 + 1) + (255 - 160 + 1)];
+        var n = 0;
+        for (var c = 32; c <= 126; c++) codepoints[n++] = c;
+        for (var c = 160; c <= 255; c++) codepoints[n++] = c;
+        // From the checked bytes, so the loader reads exactly what was checked.
+        var font = Raylib.LoadFontFromMemory(".ttf", bytes, RasterSize, codepoints, codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            log.Write(LogLevel.Warning, $"font: {path} could not be loaded; using the built-in font");
+            return BuiltIn();
+        }
+
+        var texture = font.Texture;
+        Raylib.GenTextureMipmaps(&texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        font.Texture = texture;
+        log.Write(LogLevel.Info, $"font: {path}");
+        return new UiFont(font, owned: true, path);
     }
+
+    private static UiFont BuiltIn() => new(Raylib.GetFontDefault(), owned: false, "built-in");
 
     /// <summary>How far the pen moves after <paramref name="c"/> at <paramref name="size"/> pixels.</summary>
     public float Advance(int c, float size)
@@ -84,7 +95,8 @@ internal sealed unsafe class UiFont : IDisposable
     private static string? Find()
     {
         var env = Environment.GetEnvironmentVariable("HORNFIRE_FONT");
-        if (!string.IsNullOrWhiteSpace(env) && File.Exists(env)) return env;
+        // A font asked for by name is used or refused as it is, never swapped for another silently.
+        if (!string.IsNullOrWhiteSpace(env)) return env;
         try
         {
             var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -6,13 +6,17 @@ public readonly record struct PlayedSound(string Clip, string Source, double Tim
 /// <summary>
 /// A backend that plays nothing but keeps time: voices run for their clip's length (over pitch) on the
 /// host's real clock, so tests can ask what played, when, and whether it still plays. The desktop also
-/// uses it when no audio device opens.
+/// uses it when muted or when no audio device opens, for as long as the game runs: it keeps the latest
+/// starts only, and a count per clip name.
 /// </summary>
 public sealed class NullAudioBackend : IAudioBackend
 {
+    /// <summary>How many of the latest clip starts <see cref="Played"/> keeps by default.</summary>
+    public const int DefaultHistoryLength = 4096;
+
     private sealed class Voice
     {
-        public required AudioClip Clip;
+        public AudioClip? Clip;
         public double Remaining;
         public bool Loop;
         public bool Paused;
@@ -20,12 +24,21 @@ public sealed class NullAudioBackend : IAudioBackend
     }
 
     private readonly Dictionary<int, Voice> voices = [];
-    private readonly List<PlayedSound> played = [];
+    private readonly Stack<Voice> spareVoices = [];
+    private readonly History played;
+    private readonly Dictionary<string, int> counts = [];
     private readonly List<int> ended = [];
     private int nextVoice = 1;
     private double clock;
 
-    /// <summary>Every clip start so far, oldest first.</summary>
+    /// <param name="historyLength">How many of the latest clip starts to keep for <see cref="Played"/>.</param>
+    public NullAudioBackend(int historyLength = DefaultHistoryLength)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(historyLength, 1);
+        played = new History(historyLength);
+    }
+
+    /// <summary>The latest clip starts (up to the history length), oldest first.</summary>
     public IReadOnlyList<PlayedSound> Played => played;
 
     public float MasterVolume { get; set; } = 1f;
@@ -37,12 +50,22 @@ public sealed class NullAudioBackend : IAudioBackend
     {
         var id = nextVoice++;
         var p = MathF.Max(0.01f, MathF.Abs(pitch));
-        voices[id] = new Voice { Clip = clip, Remaining = clip.length / p, Loop = loop, Pitch = p };
+        var v = spareVoices.Count > 0 ? spareVoices.Pop() : new Voice();
+        v.Clip = clip;
+        v.Remaining = clip.length / p;
+        v.Loop = loop;
+        v.Paused = false;
+        v.Pitch = p;
+        voices[id] = v;
         played.Add(new PlayedSound(clip.name, sourceName, clock, loop, volume, pitch));
+        counts[clip.name] = counts.GetValueOrDefault(clip.name) + 1;
         return id;
     }
 
-    public void Stop(int voice) => voices.Remove(voice);
+    public void Stop(int voice)
+    {
+        if (voices.Remove(voice, out var v)) Retire(v);
+    }
 
     public void Pause(int voice)
     {
@@ -76,11 +99,65 @@ public sealed class NullAudioBackend : IAudioBackend
             if (v.Remaining <= 0) ended.Add(id);
         }
 
-        foreach (var id in ended) voices.Remove(id);
+        foreach (var id in ended) Stop(id);
     }
 
-    /// <summary>How many times a clip of this name was started.</summary>
-    public int CountPlayed(string clipName) => played.Count(p => p.Clip == clipName);
+    /// <summary>How many times a clip of this name was started (since the start or <see cref="ClearHistory"/>).</summary>
+    public int CountPlayed(string clipName) => counts.GetValueOrDefault(clipName);
 
-    public void ClearHistory() => played.Clear();
+    public void ClearHistory()
+    {
+        played.Clear();
+        counts.Clear();
+    }
+
+    private void Retire(Voice v)
+    {
+        v.Clip = null;
+        spareVoices.Push(v);
+    }
+
+    /// <summary>A ring of the latest starts, read oldest first.</summary>
+    private sealed class History(int capacity) : IReadOnlyList<PlayedSound>
+    {
+        private readonly PlayedSound[] items = new PlayedSound[capacity];
+        private int start;
+
+        public int Count { get; private set; }
+
+        public PlayedSound this[int index]
+        {
+            get
+            {
+                ArgumentOutOfRangeException.ThrowIfNegative(index);
+                ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Count);
+                return items[(start + index) % items.Length];
+            }
+        }
+
+        public void Add(PlayedSound s)
+        {
+            if (Count < items.Length)
+            {
+                items[(start + Count++) % items.Length] = s;
+                return;
+            }
+
+            items[start] = s;
+            start = (start + 1) % items.Length;
+        }
+
+        public void Clear()
+        {
+            start = 0;
+            Count = 0;
+        }
+
+        public IEnumerator<PlayedSound> GetEnumerator()
+        {
+            for (var i = 0; i < Count; i++) yield return this[i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
 }

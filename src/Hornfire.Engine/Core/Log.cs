@@ -17,12 +17,24 @@ public interface ILogSink
 
 /// <summary>
 /// The log of one engine host: diagnostic lines of the engine and the game go to its sinks. It keeps
-/// the most recent lines so that tests can ask what was said.
+/// the most recent lines so that tests can ask what was said. A warning or error that repeats (a fault
+/// met every frame) is written once; its repeats are counted and reported in one line by
+/// <see cref="FlushRepeats"/>, which the host calls at every scene load and when it closes.
 /// </summary>
 public sealed class EngineLog
 {
+    /// <summary>How many different warnings and errors are watched for repeats at once; lines beyond are written as they come.</summary>
+    public const int RepeatCapacity = 256;
+
     private readonly List<ILogSink> sinks = [];
     private readonly Queue<string> recent = new();
+    private readonly Dictionary<string, Repeat> repeats = new(StringComparer.Ordinal);
+
+    private sealed class Repeat(LogLevel level)
+    {
+        public readonly LogLevel Level = level;
+        public int Count;
+    }
 
     /// <summary>How many recent lines <see cref="Recent"/> keeps.</summary>
     public int RecentCapacity { get; set; } = 512;
@@ -35,6 +47,31 @@ public sealed class EngineLog
     public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
 
     public void Write(LogLevel level, string message)
+    {
+        if (level != LogLevel.Info)
+        {
+            if (repeats.TryGetValue(message, out var seen))
+            {
+                seen.Count++;
+                return;
+            }
+
+            if (repeats.Count < RepeatCapacity) repeats.Add(message, new Repeat(level));
+        }
+
+        Emit(level, message);
+    }
+
+    /// <summary>Writes one line for each warning or error repeated since it was first written, with the count, and forgets them all.</summary>
+    public void FlushRepeats()
+    {
+        if (repeats.Count == 0) return;
+        foreach (var (message, r) in repeats)
+            if (r.Count > 0) Emit(r.Level, $"{message} (repeated {r.Count} more {(r.Count == 1 ? "time" : "times")})");
+        repeats.Clear();
+    }
+
+    private void Emit(LogLevel level, string message)
     {
         if (recent.Count >= RecentCapacity) recent.Dequeue();
         recent.Enqueue(message);

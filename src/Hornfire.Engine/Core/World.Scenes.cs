@@ -140,6 +140,8 @@ public sealed partial class World
 
     private void UnloadActive()
     {
+        // The closing scene's repeats are told before the next one starts, so each count stays near its cause.
+        host.Log.FlushRepeats();
         var old = activeScene;
         // An OnDestroy may spawn into the closing scene (debris, a sound); those go too, or they would run on unseen.
         for (var pass = 0; pass < 8 && DestroyRoots(old) > 0; pass++)

@@ -38,7 +38,8 @@ public sealed partial class World
     public static World Current =>
         EngineHost.Current?.World ?? throw new InvalidOperationException("no engine host is running on this thread");
 
-    internal EngineHost Host => host;
+    /// <summary>The host that runs this world.</summary>
+    public EngineHost Host => host;
 
     internal RoutineScheduler Routines { get; }
 

@@ -41,6 +41,7 @@ public sealed class EngineHost : IDisposable
         Random = new RandomSource(seed);
         Log = options.Log ?? new EngineLog();
         ContinueAfterComponentErrors = options.ContinueAfterComponentErrors;
+        Clock = options.Clock;
         World = new World(this);
         Ui = new UiEventSystem(this);
         InputRead += Ui.Process;
@@ -69,6 +70,9 @@ public sealed class EngineHost : IDisposable
     public RandomSource Random { get; }
 
     public string DataFolder { get; }
+
+    /// <summary>The player's calendar (see <see cref="EngineHostOptions.Clock"/>), or null.</summary>
+    public TimeProvider? Clock { get; }
 
     public Gui Gui { get; } = new();
 
@@ -130,6 +134,16 @@ public sealed class EngineHost : IDisposable
     /// run's seed: effects repeat with the run without drawing from <see cref="Random"/>.
     /// </summary>
     internal int NextEffectSeed() => unchecked(seed * 0x2545F491 + 0x51ED + ++effectSeeds);
+
+    /// <summary>
+    /// Runs now the <c>Start</c> of every component enabled since the frame loop last did (frame step 5),
+    /// for benchmarks that drive parts of a frame by hand.
+    /// </summary>
+    public void RunPendingStarts()
+    {
+        current = this;
+        World.RunStarts();
+    }
 
     /// <summary>Makes this host the current one on the calling thread.</summary>
     public void MakeCurrent() => current = this;
@@ -233,6 +247,7 @@ public sealed class EngineHost : IDisposable
         disposed = true;
         current = this;
         World.Shutdown();
+        Log.FlushRepeats();
         if (current == this) current = null;
     }
 }

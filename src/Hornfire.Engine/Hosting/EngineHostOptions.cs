@@ -27,6 +27,12 @@ public sealed class EngineHostOptions
     /// </summary>
     public EngineLog? Log { get; init; }
 
+    /// <summary>
+    /// The player's calendar (daily prizes), read in local time; the program gives the system's. Empty:
+    /// the host has no calendar, and what needs today's date waits for one.
+    /// </summary>
+    public TimeProvider? Clock { get; init; }
+
     /// <summary>The seed of the engine random.</summary>
     public int Seed { get; init; } = 1;
 

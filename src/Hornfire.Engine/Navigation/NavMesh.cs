@@ -25,6 +25,12 @@ public static class NavMesh
     /// <summary>Number of walkable cells of the current mesh (0 when nothing is walkable).</summary>
     public static int cellCount => Service.Grid.CellCount;
 
+    /// <summary>Grid searches run for paths in the running world so far (diagnostics and benchmarks).</summary>
+    public static long pathSearches => Service.pathfinder.Searches;
+
+    /// <summary>Cells those searches opened, all together.</summary>
+    public static long cellsOpened => Service.pathfinder.TotalExpanded;
+
     /// <summary>
     /// The nearest walkable point within <paramref name="maxDistance"/> of <paramref name="sourcePosition"/>
     /// in the areas of <paramref name="areaMask"/>; false (and an empty hit) when there is none in reach.

@@ -15,6 +15,7 @@ public sealed class BoxCollider : Collider
         get => sizeValue;
         set
         {
+            if (sizeValue == value) return;
             sizeValue = value;
             ShapeChanged();
         }

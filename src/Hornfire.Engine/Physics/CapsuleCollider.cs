@@ -17,6 +17,7 @@ public sealed class CapsuleCollider : Collider
         get => radiusValue;
         set
         {
+            if (radiusValue == value) return;
             radiusValue = value;
             ShapeChanged();
         }
@@ -27,6 +28,7 @@ public sealed class CapsuleCollider : Collider
         get => heightValue;
         set
         {
+            if (heightValue == value) return;
             heightValue = value;
             ShapeChanged();
         }

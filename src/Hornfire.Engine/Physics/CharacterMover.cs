@@ -33,6 +33,7 @@ public sealed class CharacterMover : Collider
         get => radiusValue;
         set
         {
+            if (radiusValue == value) return;
             radiusValue = value;
             ShapeChanged();
         }
@@ -44,6 +45,7 @@ public sealed class CharacterMover : Collider
         get => heightValue;
         set
         {
+            if (heightValue == value) return;
             heightValue = value;
             ShapeChanged();
         }

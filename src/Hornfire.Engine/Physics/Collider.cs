@@ -27,12 +27,41 @@ public abstract class Collider : Behaviour
     internal bool queued;
     internal bool shapeStale;
 
+    // The last library shape made and its ray grid entry, kept while unused: a pooled object shown
+    // again, or a part re-enabled, takes them back instead of building new ones.
+    internal RigidBodyShape? spareShape;
+    internal Vector3 spareScale;
+    internal int shapeVersion;
+    internal int spareVersion = -1;
+    internal QueryEntry? spareQuery;
+    internal ColliderOffsetShape? spareOffset;
+
+    /// <summary>Makes the shape and grid entry a first activation at the current scale will take.</summary>
+    internal RigidBodyShape WarmShape()
+    {
+        spareQuery ??= new QueryEntry(this);
+        return ShapeFor(Vector3.Abs(transform.lossyScale));
+    }
+
+    /// <summary>A library shape at this (absolute) world scale: the kept one when nothing about it has changed.</summary>
+    internal RigidBodyShape ShapeFor(Vector3 scale)
+    {
+        // World scale read through a turning hierarchy wobbles in the last bits: close enough is the same.
+        if (spareShape is { RigidBody: null } kept && spareVersion == shapeVersion
+            && Vector3.DistanceSquared(spareScale, scale) <= 1e-8f * MathF.Max(1f, scale.LengthSquared())) return kept;
+        spareShape = CreateShape(scale);
+        spareScale = scale;
+        spareVersion = shapeVersion;
+        return spareShape;
+    }
+
     /// <summary>Centre of the shape in the object's own space.</summary>
     public Vector3 center
     {
         get => centerValue;
         set
         {
+            if (centerValue == value) return;
             centerValue = value;
             ShapeChanged();
         }
@@ -71,6 +100,7 @@ public abstract class Collider : Behaviour
     protected void ShapeChanged()
     {
         shapeStale = true;
+        shapeVersion++;
         if (body is not null && !destroyed) gameObject.world.Physics.MarkDirty(this);
     }
 

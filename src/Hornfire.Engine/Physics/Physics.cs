@@ -25,6 +25,20 @@ public static class Physics
 
     private static PhysicsWorld Current => World.Current.Physics;
 
+    /// <summary>Bodies taking part in the simulation of the running world (diagnostics and benchmarks).</summary>
+    public static int activeBodyCount => Current.ActiveBodyCount;
+
+    /// <summary>
+    /// Runs one physics step of <paramref name="deltaTime"/> seconds now and delivers its collision and
+    /// trigger callbacks, as a fixed step of the frame loop does: for benchmarks that time the step alone.
+    /// </summary>
+    public static void Simulate(float deltaTime)
+    {
+        var world = Current;
+        world.Step(deltaTime);
+        world.DeliverCallbacks();
+    }
+
     /// <summary>
     /// The nearest non-trigger collider of an active object on a layer in <paramref name="layerMask"/>
     /// along the ray within <paramref name="maxDistance"/>. <paramref name="direction"/> need not be unit length.

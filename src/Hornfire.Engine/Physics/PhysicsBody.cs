@@ -33,8 +33,9 @@ internal sealed class PhysicsBody
     public readonly Rigidbody? rigidbody;
     public readonly Collider? collider;
     public readonly Transform transform;
-    public readonly List<Collider> colliders = new(1);
-    public readonly List<RigidBodyShape> shapes = new(1);
+    // A rigid body gathers the colliders of its object and children (a figure's parts): room for them up front.
+    public readonly List<Collider> colliders;
+    public readonly List<RigidBodyShape> shapes;
     public readonly Action<Arbiter> onBegin;
     public readonly Action<Arbiter> onEnd;
 
@@ -60,6 +61,9 @@ internal sealed class PhysicsBody
         this.rigidbody = rigidbody;
         this.collider = collider;
         this.transform = transform;
+        var room = kind == BodyKind.Rigid ? 8 : 1;
+        colliders = new List<Collider>(room);
+        shapes = new List<RigidBodyShape>(room);
         onBegin = OnBeginCollide;
         onEnd = OnEndCollide;
         jbody.Tag = this;

@@ -49,27 +49,20 @@ internal sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>Every collider along the ray, nearest first: the grid's own ray cast again and again, each time past the ones found.</summary>
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)
     {
-        if (disposed || maxDistance <= 0f) return [];
+        if (disposed || maxDistance <= 0f || float.IsNaN(maxDistance)) return [];
         var length = direction.Length();
         if (length < 1e-12f || !float.IsFinite(length)) return [];
         SyncStructure();
         var dir = direction / length;
-        var o = J(origin);
-        var d = J(dir);
-        candidates.Clear();
-        jworld.DynamicTree.Query(candidates, o, d);
+        var limit = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         hitScratch.Clear();
-        foreach (var proxy in candidates)
-        {
-            if (proxy is not IColliderShape s || !Solid(s.Collider) || ((layerMask >> s.Collider.gameObject.layer) & 1) == 0) continue;
-            if (!((Shape)proxy).RayCast(o, d, out var normal, out var lambda) || lambda <= 0f || lambda >= maxDistance) continue;
-            hitScratch.Add(new RaycastHit { point = origin + dir * lambda, normal = V(normal), distance = lambda, collider = s.Collider });
-        }
-
+        var filter = new UnfoundFilter(layerMask, hitScratch);
+        while (grid.Raycast(origin, dir, limit, ref filter, out var entry, out var distance, out var normal))
+            hitScratch.Add(new RaycastHit { point = origin + dir * distance, normal = normal, distance = distance, collider = entry!.collider });
         var result = hitScratch.ToArray();
-        Array.Sort(result, static (a, b) => a.distance.CompareTo(b.distance));
         hitScratch.Clear();
         return result;
     }
@@ -222,6 +215,18 @@ internal sealed partial class PhysicsWorld
     private readonly struct LayerFilter(int mask) : IQueryFilter
     {
         public bool Accept(Collider c) => Solid(c) && ((mask >> c.gameObject.layer) & 1) != 0;
+    }
+
+    /// <summary>Solid colliders on the mask that are not among the hits found so far.</summary>
+    private readonly struct UnfoundFilter(int mask, List<RaycastHit> found) : IQueryFilter
+    {
+        public bool Accept(Collider c)
+        {
+            if (!Solid(c) || ((mask >> c.gameObject.layer) & 1) == 0) return false;
+            foreach (var h in found)
+                if (h.collider == c) return false;
+            return true;
+        }
     }
 
     /// <summary>Solid colliders of any body but one.</summary>

@@ -32,7 +32,7 @@ internal sealed partial class PhysicsWorld
         {
             c.shapeStale = false;
             var scale = Vector3.Abs(c.transform.lossyScale);
-            var baseShape = c.CreateShape(scale);
+            var baseShape = c.ShapeFor(scale);
             e.halfExtent = MathF.Min(e.halfExtent, c.HalfExtent(scale));
             RigidBodyShape placed;
             var local = Vector3.Zero;
@@ -44,9 +44,7 @@ internal sealed partial class PhysicsWorld
             }
             else
             {
-                local = Vector3.Transform(c.transform.TransformPoint(c.center) - rootPosition, inverse);
-                turn = Quaternion.Normalize(inverse * c.transform.rotation);
-                placed = new ColliderOffsetShape(c, baseShape, J(local), JMatrix.CreateFromQuaternion(J(turn)));
+                placed = OffsetShape(c, baseShape, rootPosition, inverse, out local, out turn);
             }
 
             c.shape = placed;
@@ -62,10 +60,37 @@ internal sealed partial class PhysicsWorld
         structureVersion++;
     }
 
+    /// <summary>A collider's shape placed where it sits under its body: the kept one when it has not moved there.</summary>
+    private static ColliderOffsetShape OffsetShape(Collider c, RigidBodyShape baseShape, Vector3 rootPosition, Quaternion inverseRootRotation, out Vector3 local, out Quaternion turn)
+    {
+        local = Vector3.Transform(c.transform.TransformPoint(c.center) - rootPosition, inverseRootRotation);
+        turn = Quaternion.Normalize(inverseRootRotation * c.transform.rotation);
+        var translation = J(local);
+        var rotation = JMatrix.CreateFromQuaternion(J(turn));
+        if (c.spareOffset is { RigidBody: null } kept && kept.OriginalShape == baseShape
+            && (kept.Translation - translation).LengthSquared() < 1e-10f && Same(kept.Transformation, rotation)) return kept;
+        return c.spareOffset = new ColliderOffsetShape(c, baseShape, translation, rotation);
+    }
+
+    private static bool Same(in JMatrix a, in JMatrix b)
+    {
+        var d = a - b;
+        return MathF.Abs(d.M11) + MathF.Abs(d.M12) + MathF.Abs(d.M13) + MathF.Abs(d.M21) + MathF.Abs(d.M22) + MathF.Abs(d.M23)
+            + MathF.Abs(d.M31) + MathF.Abs(d.M32) + MathF.Abs(d.M33) < 1e-5f;
+    }
+
+    /// <summary>Makes the shapes a collider that is off now will take when it joins body <paramref name="e"/>.</summary>
+    private static void WarmShapes(Collider c, PhysicsBody e)
+    {
+        var baseShape = c.WarmShape();
+        OffsetShape(c, baseShape, e.transform.position, Quaternion.Inverse(e.transform.rotation), out _, out _);
+    }
+
     private void DescribeForQueries(Collider c, Vector3 scale, Vector3 local, Quaternion turn)
     {
         if (c.isTrigger) return;
-        var q = c.query ??= new QueryEntry(c);
+        var q = c.query ??= c.spareQuery ?? new QueryEntry(c);
+        c.spareQuery = q;
         c.Describe(q, scale);
         q.localPosition = local;
         q.localRotation = turn;

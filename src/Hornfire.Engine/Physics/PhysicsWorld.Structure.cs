@@ -66,7 +66,11 @@ internal sealed partial class PhysicsWorld
             subtreeScratch.Clear();
             rb.gameObject.GetComponentsInChildren(subtreeScratch, includeInactive: true);
             foreach (var c in subtreeScratch)
+            {
                 if (c.body != e || c.shapeStale) MarkDirty(c);
+                // Colliders kept off until needed (a ragdoll's) get their shapes now rather than in play.
+                if (!IsLive(c)) WarmShapes(c, e);
+            }
             Touch(e);
             return;
         }
@@ -78,6 +82,10 @@ internal sealed partial class PhysicsWorld
             // that was once dynamic: a body long static does not wake reliably when turned dynamic.
             e = rb.body = CreateBody(BodyKind.Rigid, rb, null, rb.transform);
             e.jbody.MotionType = MotionType.Kinematic;
+            // Its shapes too (a bullet's is about 250 B), kept aside until the colliders join the body.
+            subtreeScratch.Clear();
+            rb.gameObject.GetComponentsInChildren(subtreeScratch, includeInactive: true);
+            foreach (var c in subtreeScratch) c.WarmShape();
             return;
         }
 
@@ -186,6 +194,7 @@ internal sealed partial class PhysicsWorld
         var jb = jworld.CreateRigidBody();
         jb.MotionType = MotionType.Static;
         jb.Damping = (0f, 0.02f);
+        Reserve(jb, kind == BodyKind.Static);
         return new PhysicsBody(this, jb, kind, rb, c, t);
     }
 

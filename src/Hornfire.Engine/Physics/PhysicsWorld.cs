@@ -30,7 +30,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> touched = new(BodyCapacity);
     private readonly List<PhysicsBody> active = new(BodyCapacity);
     private readonly List<PhysicsBody> fast = new(BodyCapacity);
-    private readonly List<Arbiter> arbiterScratch = [];
+    private readonly List<Arbiter> arbiterScratch = new(ContactsPerStaticBody);
     private bool disposed;
     private int structureVersion;
     private int stepIndex;

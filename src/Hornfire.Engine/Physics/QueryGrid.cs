@@ -51,9 +51,15 @@ internal sealed class QueryGrid
     private const int Side = 64;
     private const int MaxColumns = 256;
     private const int BucketCapacity = 16;
+    private const int SpareCapacity = 128;
+    private const int Spares = 128;
 
     private readonly List<QueryEntry>[] buckets = new List<QueryEntry>[Side * Side];
-    private readonly List<QueryEntry> bigEntries = [];
+    private readonly List<QueryEntry> bigEntries = new(BucketCapacity);
+
+    // Larger columns made up front for the few cells where a crowd or a heap gathers: a full column
+    // trades its list for one of these rather than growing in play.
+    private readonly Stack<List<QueryEntry>> spares = new(Spares);
     private Vector3 boundsMin = new(float.MaxValue);
     private Vector3 boundsMax = new(float.MinValue);
     private int stamp;
@@ -63,6 +69,7 @@ internal sealed class QueryGrid
     {
         // Room for a crowd in each column from the start: a column first reaching a few entries in play would allocate.
         for (var i = 0; i < buckets.Length; i++) buckets[i] = new List<QueryEntry>(BucketCapacity);
+        for (var i = 0; i < Spares; i++) spares.Push(new List<QueryEntry>(SpareCapacity));
     }
 
     private static int Column(float v) => (int)MathF.Floor(v / Cell);
@@ -101,8 +108,16 @@ internal sealed class QueryGrid
         for (var x = x0; x <= x1; x++)
         for (var z = z0; z <= z1; z++)
         {
-            var list = buckets[Bucket(x, z)];
-            if (!list.Contains(e)) list.Add(e);
+            var b = Bucket(x, z);
+            var list = buckets[b];
+            if (list.Contains(e)) continue;
+            if (list.Count == list.Capacity && list.Count < SpareCapacity && spares.TryPop(out var larger))
+            {
+                larger.AddRange(list);
+                buckets[b] = list = larger;
+            }
+
+            list.Add(e);
         }
     }
 

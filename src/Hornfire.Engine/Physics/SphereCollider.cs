@@ -13,6 +13,7 @@ public sealed class SphereCollider : Collider
         get => radiusValue;
         set
         {
+            if (radiusValue == value) return;
             radiusValue = value;
             ShapeChanged();
         }

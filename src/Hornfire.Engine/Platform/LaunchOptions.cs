@@ -1,29 +1,16 @@
+using Hornfire.Engine.Hosting;
+
 namespace Hornfire.Engine.Platform;
 
-/// <summary>
-/// What the program was started with, for the game to read: the desktop sets these from its command
-/// line before the first scene loads; tests set them directly (and call <see cref="Reset"/> after).
-/// </summary>
-public static class LaunchOptions
+/// <summary>What the program was started with, for the game to read: one per host (see <see cref="Of"/>), set before the first scene loads.</summary>
+public sealed class LaunchOptions
 {
     /// <summary>"--autoplay": a bot plays through the same virtual input a player uses.</summary>
-    public static bool autoplay { get; set; }
+    public bool autoplay { get; set; }
 
-    /// <summary>"--headless": no window, a fixed 60 Hz loop; result lines go to standard output.</summary>
-    public static bool headless { get; set; }
+    /// <summary>The options of <paramref name="host"/>.</summary>
+    public static LaunchOptions Of(EngineHost host) => host.State<LaunchOptions>();
 
-    /// <summary>"--level N": the level index stored as "CurrentLevel" before start, or -1.</summary>
-    public static int level { get; set; } = -1;
-
-    /// <summary>"--scene NAME": the scene started instead of the default, or null.</summary>
-    public static string? scene { get; set; }
-
-    /// <summary>Back to a plain start with no options.</summary>
-    public static void Reset()
-    {
-        autoplay = false;
-        headless = false;
-        level = -1;
-        scene = null;
-    }
+    /// <summary>The options of the running host; plain ones when no host runs.</summary>
+    public static LaunchOptions Current => EngineHost.Current is { } host ? Of(host) : new LaunchOptions();
 }

@@ -1,45 +1,41 @@
 using System.Text.Json;
+using Hornfire.Engine.Hosting;
 
 namespace Hornfire.Engine.Platform;
 
-/// <summary>Switches set from outside the game (the banner switch and friends), read from Data/remote-settings.json.</summary>
+/// <summary>
+/// Switches set from outside the game (the banner switch and friends), read from Data/remote-settings.json
+/// once per host; overrides belong to the running host too.
+/// </summary>
 public static class RemoteSettings
 {
-    private static Dictionary<string, JsonElement>? values;
-    private static string? loadedFrom;
-    private static readonly Dictionary<string, bool> overrides = [];
-
-    private static Dictionary<string, JsonElement> Values
+    public static bool GetBool(string key, bool defaultValue = false)
     {
-        get
-        {
-            var path = Resources.PathOf("remote-settings");
-            if (values is not null && loadedFrom == path) return values;
-            loadedFrom = path;
-            values = Resources.Load<Dictionary<string, JsonElement>>("remote-settings") ?? [];
-            return values;
-        }
+        var s = Current;
+        return s.overrides.TryGetValue(key, out var o) ? o
+            : s.Values.TryGetValue(key, out var v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : defaultValue;
     }
 
-    public static bool GetBool(string key, bool defaultValue = false) =>
-        overrides.TryGetValue(key, out var o) ? o : Values.TryGetValue(key, out var v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : defaultValue;
-
     public static int GetInt(string key, int defaultValue = 0) =>
-        Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : defaultValue;
+        Current.Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : defaultValue;
 
     public static string GetString(string key, string defaultValue = "") =>
-        Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? defaultValue : defaultValue;
+        Current.Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? defaultValue : defaultValue;
 
     /// <summary>
-    /// Sets a switch for this process whatever the file says, so a path the shipped file turns off
-    /// (the banner) can still be run and checked. <see cref="Reload"/> drops it.
+    /// Sets a switch for the running host whatever the file says, so a path the shipped file turns off
+    /// (the banner) can still be run and checked.
     /// </summary>
-    public static void Override(string key, bool value) => overrides[key] = value;
+    public static void Override(string key, bool value) => Current.overrides[key] = value;
 
-    /// <summary>Forgets the cached file and every override, so the next read loads the file again.</summary>
-    public static void Reload()
+    private static HostSettings Current =>
+        (EngineHost.Current ?? throw new InvalidOperationException("no engine host is running on this thread")).State<HostSettings>();
+
+    private sealed class HostSettings
     {
-        values = null;
-        overrides.Clear();
+        public readonly Dictionary<string, bool> overrides = [];
+        private Dictionary<string, JsonElement>? values;
+
+        public Dictionary<string, JsonElement> Values => values ??= Resources.Load<Dictionary<string, JsonElement>>("remote-settings") ?? [];
     }
 }

@@ -34,9 +34,9 @@ public sealed class Camera : Behaviour
     public static Camera? main => Hosting.EngineHost.Current is { } host ? MainOf(host.World) : null;
 
     /// <summary>The main camera of <paramref name="world"/>; allocation-free, the renderer asks every frame.</summary>
-    internal static Camera? MainOf(World world)
+    public static Camera? MainOf(World world)
     {
-        var cameras = RenderRegistry.Of(world).Cameras;
+        var cameras = RenderRegistry.Of(world).cameras;
         for (var i = 0; i < cameras.Count; i++)
             if (cameras[i].CompareTag("MainCamera")) return cameras[i];
         return null;
@@ -90,8 +90,8 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Registers with the renderer while running.</summary>
-    protected override void OnEnable() => RenderRegistry.Of(gameObject.world).Cameras.Add(this);
+    protected override void OnEnable() => RenderRegistry.Of(gameObject.world).cameras.Add(this);
 
     /// <summary>Leaves the renderer's lists when stopped.</summary>
-    protected override void OnDisable() => RenderRegistry.Of(gameObject.world).Cameras.Remove(this);
+    protected override void OnDisable() => RenderRegistry.Of(gameObject.world).cameras.Remove(this);
 }

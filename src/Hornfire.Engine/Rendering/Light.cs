@@ -25,8 +25,8 @@ public sealed class Light : Behaviour
     public float range { get; set; } = 10f;
 
     /// <summary>Registers with the renderer while running.</summary>
-    protected override void OnEnable() => RenderRegistry.Of(gameObject.world).Lights.Add(this);
+    protected override void OnEnable() => RenderRegistry.Of(gameObject.world).lights.Add(this);
 
     /// <summary>Leaves the renderer's lists when stopped.</summary>
-    protected override void OnDisable() => RenderRegistry.Of(gameObject.world).Lights.Remove(this);
+    protected override void OnDisable() => RenderRegistry.Of(gameObject.world).lights.Remove(this);
 }

@@ -20,9 +20,15 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Drawn without lighting (glows, muzzle flashes).</summary>
     public bool unlit { get; set; }
 
+    /// <summary>
+    /// Part of the first-person view (the gun in hand): drawn in a depth range of its own right in front
+    /// of the eye, so that a wall, crate or car the camera stands close to never cuts through it.
+    /// </summary>
+    public bool viewModel { get; set; }
+
     /// <summary>Registers with the renderer while running.</summary>
-    protected override void OnEnable() => RenderRegistry.Of(gameObject.world).MeshRenderers.Add(this);
+    protected override void OnEnable() => RenderRegistry.Of(gameObject.world).meshRenderers.Add(this);
 
     /// <summary>Leaves the renderer's lists when stopped.</summary>
-    protected override void OnDisable() => RenderRegistry.Of(gameObject.world).MeshRenderers.Remove(this);
+    protected override void OnDisable() => RenderRegistry.Of(gameObject.world).meshRenderers.Remove(this);
 }

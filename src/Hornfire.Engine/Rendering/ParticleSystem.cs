@@ -125,12 +125,12 @@ public sealed class ParticleSystem : Behaviour
     }
 
     /// <summary>Registers with the renderer while running.</summary>
-    protected override void OnEnable() => RenderRegistry.Of(gameObject.world).ParticleSystems.Add(this);
+    protected override void OnEnable() => RenderRegistry.Of(gameObject.world).particleSystems.Add(this);
 
     /// <summary>Leaves the renderer's lists when stopped; the particles vanish with their object.</summary>
     protected override void OnDisable()
     {
-        RenderRegistry.Of(gameObject.world).ParticleSystems.Remove(this);
+        RenderRegistry.Of(gameObject.world).particleSystems.Remove(this);
         count = 0;
     }
 

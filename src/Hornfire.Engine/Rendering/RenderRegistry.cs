@@ -1,35 +1,74 @@
+using System.Collections;
 using System.Runtime.CompilerServices;
 using Hornfire.Engine.Core;
 
 namespace Hornfire.Engine.Rendering;
 
 /// <summary>
-/// The running rendering components of one world, kept up to date by the components themselves in
-/// <c>OnEnable</c>/<c>OnDisable</c>, so that the renderer never walks the hierarchy and a frame's
-/// look-ups allocate nothing. Lists keep enabling order: "the first" camera or light is the one
-/// enabled first.
+/// What there is to draw in one world: its running rendering components, kept up to date by the
+/// components themselves in <c>OnEnable</c>/<c>OnDisable</c>, so that the renderer never walks the
+/// hierarchy and a frame's look-ups allocate nothing. The renderer reads it; only the engine changes it.
+/// Lists keep enabling order: "the first" camera or light is the one enabled first.
 /// </summary>
-internal sealed class RenderRegistry
+public sealed class RenderRegistry
 {
     private static readonly ConditionalWeakTable<World, RenderRegistry> Registries = new();
 
-    public readonly List<MeshRenderer> MeshRenderers = new(256);
-    public readonly List<Camera> Cameras = new(4);
-    public readonly List<Light> Lights = new(16);
-    public readonly List<ParticleSystem> ParticleSystems = new(32);
-    public readonly List<SpriteRenderer> SpriteRenderers = new(16);
-    public readonly List<WorldBar> WorldBars = new(32);
-    public readonly List<RenderSettings> Settings = new(2);
+    internal readonly List<MeshRenderer> meshRenderers = new(256);
+    internal readonly List<Camera> cameras = new(4);
+    internal readonly List<Light> lights = new(16);
+    internal readonly List<ParticleSystem> particleSystems = new(32);
+    internal readonly List<SpriteRenderer> spriteRenderers = new(16);
+    internal readonly List<WorldBar> worldBars = new(32);
+    internal readonly List<RenderSettings> settings = new(2);
 
+    private RenderRegistry()
+    {
+    }
+
+    /// <summary>The registry of <paramref name="world"/>.</summary>
     public static RenderRegistry Of(World world) => Registries.GetValue(world, static _ => new RenderRegistry());
+
+    public ReadOnlyRenderList<MeshRenderer> MeshRenderers => new(meshRenderers);
+
+    public ReadOnlyRenderList<Camera> Cameras => new(cameras);
+
+    public ReadOnlyRenderList<Light> Lights => new(lights);
+
+    public ReadOnlyRenderList<ParticleSystem> ParticleSystems => new(particleSystems);
+
+    public ReadOnlyRenderList<SpriteRenderer> SpriteRenderers => new(spriteRenderers);
+
+    public ReadOnlyRenderList<WorldBar> WorldBars => new(worldBars);
+
+    public ReadOnlyRenderList<RenderSettings> Settings => new(settings);
 
     /// <summary>The first running directional light, or null.</summary>
     public Light? FirstDirectionalLight()
     {
-        for (var i = 0; i < Lights.Count; i++)
-            if (Lights[i].type == LightType.Directional) return Lights[i];
+        for (var i = 0; i < lights.Count; i++)
+            if (lights[i].type == LightType.Directional) return lights[i];
         return null;
     }
 
-    public RenderSettings? FirstSettings() => Settings.Count > 0 ? Settings[0] : null;
+    /// <summary>The first running render settings (sky, fog, ambient), or null.</summary>
+    public RenderSettings? FirstSettings() => settings.Count > 0 ? settings[0] : null;
+}
+
+/// <summary>A read-only look at one of the registry's lists: counting, indexing and a <c>foreach</c> that allocates nothing.</summary>
+public readonly struct ReadOnlyRenderList<T> : IReadOnlyList<T>
+{
+    private readonly List<T> items;
+
+    internal ReadOnlyRenderList(List<T> items) => this.items = items;
+
+    public int Count => items.Count;
+
+    public T this[int index] => items[index];
+
+    public List<T>.Enumerator GetEnumerator() => items.GetEnumerator();
+
+    IEnumerator<T> IEnumerable<T>.GetEnumerator() => items.GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => items.GetEnumerator();
 }

@@ -42,8 +42,8 @@ public sealed class RenderSettings : Behaviour
     public float weatherDensity { get; set; } = 1f;
 
     /// <summary>Registers with the renderer while running.</summary>
-    protected override void OnEnable() => RenderRegistry.Of(gameObject.world).Settings.Add(this);
+    protected override void OnEnable() => RenderRegistry.Of(gameObject.world).settings.Add(this);
 
     /// <summary>Leaves the renderer's lists when stopped.</summary>
-    protected override void OnDisable() => RenderRegistry.Of(gameObject.world).Settings.Remove(this);
+    protected override void OnDisable() => RenderRegistry.Of(gameObject.world).settings.Remove(this);
 }

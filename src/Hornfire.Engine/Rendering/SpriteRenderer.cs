@@ -13,8 +13,8 @@ public sealed class SpriteRenderer : Behaviour
     public int sortingOrder { get; set; }
 
     /// <summary>Registers with the renderer while running.</summary>
-    protected override void OnEnable() => RenderRegistry.Of(gameObject.world).SpriteRenderers.Add(this);
+    protected override void OnEnable() => RenderRegistry.Of(gameObject.world).spriteRenderers.Add(this);
 
     /// <summary>Leaves the renderer's lists when stopped.</summary>
-    protected override void OnDisable() => RenderRegistry.Of(gameObject.world).SpriteRenderers.Remove(this);
+    protected override void OnDisable() => RenderRegistry.Of(gameObject.world).spriteRenderers.Remove(this);
 }

@@ -20,8 +20,8 @@ public sealed class WorldBar : Behaviour
     public Color backColor { get; set; } = new(0.1f, 0.1f, 0.1f, 0.8f);
 
     /// <summary>Registers with the renderer while running.</summary>
-    protected override void OnEnable() => RenderRegistry.Of(gameObject.world).WorldBars.Add(this);
+    protected override void OnEnable() => RenderRegistry.Of(gameObject.world).worldBars.Add(this);
 
     /// <summary>Leaves the renderer's lists when stopped.</summary>
-    protected override void OnDisable() => RenderRegistry.Of(gameObject.world).WorldBars.Remove(this);
+    protected override void OnDisable() => RenderRegistry.Of(gameObject.world).worldBars.Remove(this);
 }

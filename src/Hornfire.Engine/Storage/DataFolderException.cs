@@ -5,7 +5,7 @@ namespace Hornfire.Engine.Storage;
 /// start-up by <see cref="FilePreferenceStore.Open"/> and <see cref="UserDataFolder.Default"/>, never
 /// from a game call.
 /// </summary>
-public sealed class DataFolderException : IOException
+public class DataFolderException : IOException
 {
     public DataFolderException(string folder, string reason, Exception? inner = null)
         : base($"the data folder {folder} {reason}", inner)

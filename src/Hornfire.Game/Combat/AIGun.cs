@@ -92,9 +92,10 @@ public sealed class AIGun : GunMagazine
         bullet = ObjectPool.Instance?.GetPooledObject(ObjectPool.Type.EnemyBullet);
         if (bullet is not null && _bulletEmitter is not null)
         {
-            bullet.transform.SetPositionAndRotation(_bulletEmitter.position, _bulletEmitter.rotation);
+            var way = Mathx.SafeNormalize(targetPoint - _bulletEmitter.position);
+            bullet.transform.SetPositionAndRotation(_bulletEmitter.position, Mathx.LookRotation(way));
             var body = bullet.GetComponent<Rigidbody>();
-            if (body is not null) body.velocity = Mathx.SafeNormalize(targetPoint - _bulletEmitter.position) * bulletSpeed;
+            if (body is not null) body.velocity = way * bulletSpeed;
             var shot = bullet.GetComponent<EnemyBullet>();
             if (shot is not null) shot.origin = _bulletEmitter.position;
             bullet.SetActive(true);

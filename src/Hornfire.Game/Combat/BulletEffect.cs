@@ -13,10 +13,18 @@ public sealed class BulletEffect : Behaviour
     public const float HumanDamage = 100f;
 
     public GameObject? effect;
+
+    // The pooled effects burst from 1 m above their origin (a body's middle); a spark belongs on the surface.
+    private const float SparkRaise = 1f;
     public readonly string Cube = "Cube";
     public readonly string Vehicle = "Vehicle";
     public readonly string Enemy = "Enemy";
     public readonly string Human = "Human";
+
+    // One puff per flight: a bullet that slides on along a wall would otherwise spray the whole way.
+    private bool struck;
+
+    protected override void OnEnable() => struck = false;
 
     protected override void OnCollisionEnter(Collision collision)
     {
@@ -44,7 +52,17 @@ public sealed class BulletEffect : Behaviour
             PlaceEffect(ObjectPool.Type.Vehicle, other);
             other.GetComponent<BreakableObjects>()?.Shatter();
         }
-        else if (other.CompareTag(Human))
+        else if (!other.CompareTag(Human))
+        {
+            // A wall, the ground or a prop: sparks and dust where it struck; the bullet flies on.
+            if (struck) return;
+            struck = true;
+            var spark = ObjectPool.Instance?.GetPooledObject(ObjectPool.Type.Effect);
+            if (spark is null) return;
+            spark.transform.position = collision.contactPoint - new Vector3(0f, SparkRaise, 0f);
+            spark.SetActive(true);
+        }
+        else
         {
             HitLog.BulletHit(other);
             Hurt(other.GetComponent<HealthScript>(), HumanDamage);

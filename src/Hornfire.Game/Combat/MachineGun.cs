@@ -104,9 +104,11 @@ public sealed class MachineGun : GunMagazine
                 bullet = ObjectPool.Instance?.GetPooledObject(ObjectPool.Type.Bullet);
                 if (bullet is not null && _bulletEmitter is not null)
                 {
-                    bullet.transform.SetPositionAndRotation(_bulletEmitter.position, _bulletEmitter.rotation);
+                    // Turned along its flight, so that its tracer streams straight back from it.
+                    var way = Mathx.SafeNormalize(targetPoint - _bulletEmitter.position);
+                    bullet.transform.SetPositionAndRotation(_bulletEmitter.position, Mathx.LookRotation(way));
                     var body = bullet.GetComponent<Rigidbody>();
-                    if (body is not null) body.velocity = Mathx.SafeNormalize(targetPoint - _bulletEmitter.position) * BulletSpeed;
+                    if (body is not null) body.velocity = way * BulletSpeed;
                     bullet.SetActive(true);
                 }
 

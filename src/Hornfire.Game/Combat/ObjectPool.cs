@@ -25,7 +25,7 @@ public sealed class ObjectPool : Behaviour
     }
 
     /// <summary>The registered pool; every requester goes through it.</summary>
-    public static ObjectPool? Instance;
+    [ThreadStatic] public static ObjectPool? Instance;
 
     public List<GameObject> bullets = [];
     public List<GameObject> Effects = [];

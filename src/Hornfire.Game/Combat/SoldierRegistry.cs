@@ -1,9 +1,12 @@
+using Hornfire.Engine.Hosting;
+
 namespace Hornfire.Game.Combat;
 
-/// <summary>The soldiers alive and active on this thread's host, for the autoplay bot (no scene search per frame).</summary>
-internal static class SoldierRegistry
+/// <summary>The soldiers alive and active on the running host, for the autoplay bot (no scene search per frame).</summary>
+internal sealed class SoldierRegistry
 {
-    [ThreadStatic] private static List<AI_Controller>? active;
+    private readonly List<AI_Controller> active = new(64);
 
-    public static List<AI_Controller> Active => active ??= new List<AI_Controller>(64);
+    public static List<AI_Controller> Active =>
+        (EngineHost.Current ?? throw new InvalidOperationException("no engine host is running on this thread")).State<SoldierRegistry>().active;
 }

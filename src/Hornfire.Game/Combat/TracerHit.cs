@@ -13,8 +13,38 @@ public sealed class TracerHit : Behaviour
     public float damage = 50f;
     public float reach = 200f;
 
+    /// <summary>The blast where a shell lands; a few are made up front and taken in turn.</summary>
+    public Prefab? explosion;
+
+    public int explosionCount = 4;
+
     private int lastAmmo = -1;
     private Camera? view;
+    private GameObject[] blasts = [];
+    private int nextBlast;
+
+    protected override void Start()
+    {
+        if (explosion is null) return;
+        blasts = new GameObject[explosionCount];
+        for (var i = 0; i < blasts.Length; i++)
+        {
+            blasts[i] = Instantiate(explosion, Vector3.Zero, Quaternion.Identity);
+            blasts[i].SetActive(false);
+        }
+    }
+
+    private void Blast(Vector3 at)
+    {
+        if (blasts.Length == 0) return;
+        var b = blasts[nextBlast];
+        nextBlast = (nextBlast + 1) % blasts.Length;
+        if (!b.IsAlive()) return;
+        // Restarting the oldest one: a fresh blast matters more than the end of an old one's smoke.
+        b.SetActive(false);
+        b.transform.position = at;
+        b.SetActive(true);
+    }
 
     protected override void LateUpdate()
     {
@@ -27,6 +57,7 @@ public sealed class TracerHit : Behaviour
         if (view is null) return;
         var ray = view.ViewportPointToRay(new Vector2(0.5f, 0.5f));
         if (!Physics.Raycast(ray, out var hit, reach) || hit.collider is null) return;
+        Blast(hit.point);
         var target = hit.collider.gameObject;
         if (target.CompareTag("Enemy"))
         {

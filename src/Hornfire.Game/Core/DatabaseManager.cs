@@ -7,7 +7,7 @@ namespace Hornfire.Game.Core;
 public sealed class DatabaseManager : Behaviour
 {
     /// <summary>The live instance; empty until the first one is created.</summary>
-    public static DatabaseManager? instance;
+    [ThreadStatic] public static DatabaseManager? instance;
 
     /// <summary>The coin balance, always equal to the stored "Coins".</summary>
     public int coins;
@@ -56,19 +56,21 @@ public sealed class DatabaseManager : Behaviour
     /// <summary>The cached balance; does not read the store.</summary>
     public int GetCoins() => coins;
 
-    /// <summary>Adds <paramref name="i"/> (which may be negative) to the balance and stores it.</summary>
+    /// <summary>Adds <paramref name="i"/> (which may be negative) to the balance and stores it; the balance stops at the int range's ends instead of wrapping.</summary>
     public void AddCoins(int i)
     {
-        coins = unchecked(coins + i);
+        coins = Saturate((long)coins + i);
         PreferenceStore.SetInt(PreferenceKeys.Coins, coins);
     }
 
     /// <summary>Takes <paramref name="i"/> from the stored balance; the caller checks that the player can pay.</summary>
     public void SubtractCoins(int i)
     {
-        coins = unchecked(PreferenceStore.GetInt(PreferenceKeys.Coins) - i);
+        coins = Saturate((long)PreferenceStore.GetInt(PreferenceKeys.Coins) - i);
         PreferenceStore.SetInt(PreferenceKeys.Coins, coins);
     }
+
+    private static int Saturate(long v) => (int)Math.Clamp(v, int.MinValue, int.MaxValue);
 
     public int GetGenericInt(string key) => PreferenceStore.GetInt(key);
 

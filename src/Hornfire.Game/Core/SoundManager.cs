@@ -7,7 +7,7 @@ namespace Hornfire.Game.Core;
 public sealed class SoundManager : Behaviour
 {
     /// <summary>The live instance; empty until the first one is created.</summary>
-    public static SoundManager? instance;
+    [ThreadStatic] public static SoundManager? instance;
 
     public AudioSource? bgAudioSource;
     public AudioSource? soundsAudioSource;

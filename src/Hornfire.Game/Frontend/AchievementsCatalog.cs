@@ -42,4 +42,12 @@ public sealed class AchievementsCatalog
         result.Sort((a, b) => a.number.CompareTo(b.number));
         return result;
     }
+
+    /// <summary>Makes claimable every achievement of the file that <paramref name="reached"/> holds for and that was not claimed yet.</summary>
+    public static void Offer(Func<AchievementsEntry, bool> reached)
+    {
+        foreach (var e in Load())
+            if (reached(e) && PreferenceStore.GetInt(Core.PreferenceKeys.AchievementClaimed(e.number)) == 0)
+                PreferenceStore.SetInt(Core.PreferenceKeys.AchievementAvailable(e.number), 1);
+    }
 }

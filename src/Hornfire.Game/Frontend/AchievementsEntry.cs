@@ -8,6 +8,12 @@ public sealed class AchievementsEntry
     public string description = "";
     public int reward;
 
+    /// <summary>Claimable once "LevelsUnlocked" reaches this (level selection checks); -1 when not earned so.</summary>
+    public int levelsUnlocked = -1;
+
+    /// <summary>Claimable once the goat of this index is bought (character selection checks); -1 when not earned so.</summary>
+    public int goatBought = -1;
+
     /// <summary>False for the entries nothing in the game makes available yet; they show as coming later.</summary>
     public bool reachable = true;
 }

@@ -23,7 +23,7 @@ public sealed class LevelSelection : Behaviour
 
     public void CheckUnlockLevels()
     {
-        var u = DatabaseManager.instance!.GetLevelsUnlocked();
+        var u = StoredValue.Check(PreferenceKeys.LevelsUnlocked, DatabaseManager.instance!.GetLevelsUnlocked(), 0, int.MaxValue, 0);
         Log.Info("Level Unlocked : " + u.ToString(CultureInfo.InvariantCulture));
         for (var i = 0; i < levelButtons.Length; i++)
         {
@@ -37,10 +37,7 @@ public sealed class LevelSelection : Behaviour
 
         StopRoutine(nameof(ButtonsAnim));
         StartRoutine(nameof(ButtonsAnim));
-        if (u >= 4 && PreferenceStore.GetInt(PreferenceKeys.AchievementClaimed(4)) == 0)
-            PreferenceStore.SetInt(PreferenceKeys.AchievementAvailable(4), 1);
-        if (u >= 14 && PreferenceStore.GetInt(PreferenceKeys.AchievementClaimed(6)) == 0)
-            PreferenceStore.SetInt(PreferenceKeys.AchievementAvailable(6), 1);
+        AchievementsCatalog.Offer(e => e.levelsUnlocked >= 0 && u >= e.levelsUnlocked);
     }
 
     public void SelectLevel(int i)

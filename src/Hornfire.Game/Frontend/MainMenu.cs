@@ -13,7 +13,7 @@ namespace Hornfire.Game.Frontend;
 /// </summary>
 public sealed class MainMenu : Behaviour
 {
-    public static MainMenu? Instance;
+    [ThreadStatic] public static MainMenu? Instance;
 
     public GameObject? mainPanel;
     public GameObject? vehicleSelectionPanel;

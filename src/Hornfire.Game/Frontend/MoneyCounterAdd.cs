@@ -31,7 +31,8 @@ public sealed class MoneyCounterAdd : Behaviour
         addCointList.Clear();
         addCointList.Add(GlobalConstant.totalKill);
         addCointList.Add(GlobalConstant.rewardCount);
-        addCointList.Add(coins + GlobalConstant.rewardCount);
+        // The balance saturates when paid (AddCoins), so the count-up shows where it will stop.
+        addCointList.Add((int)Math.Clamp((long)coins + GlobalConstant.rewardCount, int.MinValue, int.MaxValue));
         Log.Info("Get Coins : " + coins.ToString(CultureInfo.InvariantCulture));
         Log.Info("Reward Coins : " + GlobalConstant.rewardCount.ToString(CultureInfo.InvariantCulture));
         Invoke(nameof(ScoreCounter), StartDelay);

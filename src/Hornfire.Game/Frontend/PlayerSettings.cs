@@ -53,7 +53,7 @@ public static class PlayerSettings
         get
         {
             var v = PreferenceStore.GetFloat(FieldOfViewKey, DefaultFieldOfView);
-            return float.IsFinite(v) ? Mathx.Clamp(v, MinFieldOfView, MaxFieldOfView) : DefaultFieldOfView;
+            return float.IsFinite(v) ? Mathx.Clamp(v, MinFieldOfView, MaxFieldOfView) : StoredValue.Check(FieldOfViewKey, v, MinFieldOfView, MaxFieldOfView, DefaultFieldOfView);
         }
     }
 
@@ -122,6 +122,6 @@ public static class PlayerSettings
     private static float Volume(string key)
     {
         var v = PreferenceStore.GetFloat(key, 1f);
-        return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
+        return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : StoredValue.Check(key, v, 0f, 1f, 1f);
     }
 }

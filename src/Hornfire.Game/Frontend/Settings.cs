@@ -75,7 +75,7 @@ public sealed class Settings : Behaviour
 
     protected override void Start()
     {
-        qualityLevel = PreferenceStore.GetInt(PreferenceKeys.QualityLevel, 2);
+        qualityLevel = StoredValue.Check(PreferenceKeys.QualityLevel, PreferenceStore.GetInt(PreferenceKeys.QualityLevel, 2), 1, 3, 2);
         switch (qualityLevel)
         {
             case 3: SetHighQuality(); break;

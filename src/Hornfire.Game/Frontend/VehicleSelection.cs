@@ -111,8 +111,8 @@ public sealed class VehicleSelection : Behaviour
         buyButton?.SetActive(false);
         selectButton?.SetActive(true);
         SoundManager.instance?.PlayOneShotClip(SoundManager.instance.purchaseClip);
-        if (currentVehicle == 4 && PreferenceStore.GetInt(PreferenceKeys.AchievementClaimed(2)) == 0)
-            PreferenceStore.SetInt(PreferenceKeys.AchievementAvailable(2), 1);
+        var bought = currentVehicle;
+        AchievementsCatalog.Offer(e => e.goatBought >= 0 && e.goatBought == bought);
     }
 
     public void Continue()

@@ -3,6 +3,7 @@ using Hornfire.Engine.Hosting;
 using Hornfire.Engine.Storage;
 using Hornfire.Game.Core;
 using Hornfire.Game.Scenes;
+using Hornfire.Game.Testing;
 
 namespace Hornfire.Game.Level;
 
@@ -11,12 +12,12 @@ public static class AutoplayRun
 {
     /// <summary>
     /// Plays level <paramref name="level"/> and answers its result line, or "level N unfinished: ..."
-    /// when <paramref name="maxFrames"/> ran out first. Uses process-wide game state: one run at a time
-    /// per loaded copy of the game.
+    /// when <paramref name="maxFrames"/> ran out first. The game's statics are per thread: runs on
+    /// different threads may play at once.
     /// </summary>
     public static string Play(int level, int seed, int maxFrames)
     {
-        GlobalConstant.Reset();
+        GameStatics.Reset();
         string? line = null;
         void Seen(LevelResult r) => line ??= r.Line;
         var store = new MemoryPreferenceStore();

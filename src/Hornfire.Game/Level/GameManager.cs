@@ -20,7 +20,7 @@ public sealed class GameManager : Behaviour
     /// <summary>Play never opens a level above this one; the day-7 prize opens the rest.</summary>
     private const int HighestUnlockByPlay = 13;
 
-    public static GameManager? Instance;
+    [ThreadStatic] public static GameManager? Instance;
 
     public GameObject? gameFailPanel;
     public GameObject? objectivePanel;
@@ -77,7 +77,14 @@ public sealed class GameManager : Behaviour
             case "btnResume":
                 Time.timeScale = 1f;
                 pausePanel?.SetActive(false);
+                settingsPanel?.SetActive(false);
                 ShowControls(true);
+                break;
+            case "btnSettings":
+                settingsPanel?.SetActive(true);
+                break;
+            case "btnCloseSettings":
+                settingsPanel?.SetActive(false);
                 break;
             case "btnGotIt":
                 objectivePanel?.SetActive(false);
@@ -137,7 +144,7 @@ public sealed class GameManager : Behaviour
         isGameOver = true;
         SoundManager.instance?.PlayOneShotClip(SoundManager.instance.levelCompleteClip);
         var db = DatabaseManager.instance!;
-        var unlocked = db.GetLevelsUnlocked();
+        var unlocked = StoredValue.Check(PreferenceKeys.LevelsUnlocked, db.GetLevelsUnlocked(), 0, int.MaxValue, 0);
         Log.Info("Level Unlocked : " + unlocked.ToString(CultureInfo.InvariantCulture));
         Log.Info("Current Level : " + currentLevel.ToString(CultureInfo.InvariantCulture));
         if (unlocked <= HighestUnlockByPlay && currentLevel >= unlocked) db.SetLevelsUnlocked(unlocked + 1);

@@ -12,7 +12,7 @@ public sealed class LevelManager : Behaviour
 {
     private const float TypeDelay = 0.05f;
 
-    public static LevelManager? Instance;
+    [ThreadStatic] public static LevelManager? Instance;
 
     public List<LevelData> levelData = [];
     public int currentLevel;
@@ -37,8 +37,8 @@ public sealed class LevelManager : Behaviour
         var db = DatabaseManager.instance;
         if (db.IsAlive())
         {
-            currentLevel = db.GetCurrentLevel();
-            currentVehicle = db.GetCurrentVehicle();
+            currentLevel = StoredLevel(db);
+            currentVehicle = StoredValue.Index(PreferenceKeys.CurrentVehicle, db.GetCurrentVehicle(), goatPlayers.Count);
         }
 
         if (currentLevel < 0 || currentLevel >= levelData.Count)
@@ -68,14 +68,22 @@ public sealed class LevelManager : Behaviour
         var db = DatabaseManager.instance;
         if (db.IsAlive())
         {
-            currentLevel = db.GetCurrentLevel();
+            // Read again as the level setup asks; a bad value was reported and replaced on creation.
+            var stored = db.GetCurrentLevel();
+            if (stored >= 0 && stored < levelData.Count) currentLevel = stored;
             Log.Info("Current Level : " + currentLevel.ToString(CultureInfo.InvariantCulture));
         }
 
-        var goat = goatPlayers[currentVehicle];
-        tempPLayer = goat.transform;
-        goat.SetActive(true);
         var level = levelData[currentLevel];
+        // First, so that nothing failing below leaves the level completable at the last level's target.
+        GlobalConstant.targetKill = level.targetKill;
+        if (currentVehicle >= 0 && currentVehicle < goatPlayers.Count)
+        {
+            var goat = goatPlayers[currentVehicle];
+            tempPLayer = goat.transform;
+            goat.SetActive(true);
+        }
+
         if (FPS is not null && level.playerPosition is not null)
         {
             FPS.transform.position = level.playerPosition.position;
@@ -83,8 +91,11 @@ public sealed class LevelManager : Behaviour
         }
 
         level.levelObjectList?.SetActive(true);
-        GlobalConstant.targetKill = level.targetKill;
     }
+
+    // A stored index outside the authored levels (a hand-edited file) plays the first level.
+    private int StoredLevel(DatabaseManager db) =>
+        levelData.Count == 0 ? db.GetCurrentLevel() : StoredValue.Index(PreferenceKeys.CurrentLevel, db.GetCurrentLevel(), levelData.Count);
 
     protected override void Start()
     {

@@ -15,11 +15,11 @@ public sealed class PauseKey : Behaviour
         if (!game.IsAlive()) return;
         var paused = game.pausePanel is not null && game.pausePanel.activeSelf;
         var ended = (game.gameFailPanel?.activeSelf ?? false) || (game.gameCompletePanel?.activeSelf ?? false);
-        // Once the level is decided a pause would only hide under the result card and freeze its count-up.
         // Escape always pauses (the menus' back key), beside the player's own pause binding and the pad's Start;
-        // Escape that closed a panel over the pause card (the settings) is not also a resume.
-        var toggle = Input.GetKeyDown(Key.Escape) && !EngineHost.Current!.Ui.focus.cancelUsed || TouchInput.GetActionDown(GameAction.Pause)
-            || paused && Input.GetPadButtonDown(GamepadButton.East);
+        // an Escape that closed a panel over the pause card (the settings) is not also a resume. Once the level
+        // is decided a pause would only hide under the result card and freeze its count-up.
+        var toggle = !EngineHost.Current!.Ui.focus.cancelUsed
+            && (Input.GetKeyDown(Key.Escape) || TouchInput.GetActionDown(GameAction.Pause) || paused && Input.GetPadButtonDown(GamepadButton.East));
         if (toggle && !ended && !SettingsOpen(game)) game.BtnClick(paused ? "btnResume" : "btnPause");
         var covered = paused || ended;
         Input.cursorLocked = !covered;

@@ -7,5 +7,5 @@ namespace Hornfire.Game.Level;
 public static class TutorialHook
 {
     /// <summary>Called when a soldier dies while <c>GlobalConstant.isTutorial</c> is false.</summary>
-    public static Action? EnemyDied;
+    [ThreadStatic] public static Action? EnemyDied;
 }

@@ -14,7 +14,7 @@ public sealed class TutorialManager : Behaviour
 {
     public const int ClaimReward = 500;
 
-    public static TutorialManager? Instance;
+    [ThreadStatic] public static TutorialManager? Instance;
 
     public GameObject? environment;
 

@@ -38,7 +38,7 @@ internal static class GamePlayGuns
         var flash = ModelParts.Shape("Flash", emitter.transform, Mesh.Sphere, new Vector3(0f, 0f, 0.06f), new Vector3(0.09f, 0.09f, 0.2f), new Color(1f, 0.85f, 0.45f), unlit: true);
         flash.layer = Physics.IgnoreRaycastLayer;
         flash.AddComponent<FlashOff>();
-        MuzzleLight.Attach(flash);
+        GamePlayTemplates.MuzzleLight(flash, 1.6f);
         flash.SetActive(false);
         var mgSource = mgObject.AddComponent<AudioSource>(s => s.volume = 0.6f);
         var machineGun = mgObject.AddComponent<MachineGun>(g =>
@@ -84,7 +84,14 @@ internal static class GamePlayGuns
             c.reloadTime = 6f;
         });
 
-        cannonObject.AddComponent<TracerHit>(t => t.cannon = cannon);
+        cannonObject.AddComponent<TracerHit>(t =>
+        {
+            t.cannon = cannon;
+            t.explosion = templates.Blast;
+        });
+
+        // The guns are drawn in a depth range of their own, so they never cut into a wall the player stands at.
+        foreach (var r in mount.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.viewModel = true;
         // The rig's weapon selector finds both by name and puts the cannon away until 2 is pressed.
         return (machineGun, cannon);
     }

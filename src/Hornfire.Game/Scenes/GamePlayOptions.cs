@@ -4,5 +4,5 @@ namespace Hornfire.Game.Scenes;
 public sealed class GamePlayOptions
 {
     /// <summary>A bot plays through the host's scripted input; by default as the program was started ("--autoplay").</summary>
-    public bool Autoplay { get; init; } = LaunchOptions.autoplay;
+    public bool Autoplay { get; init; } = LaunchOptions.Current.autoplay;
 }

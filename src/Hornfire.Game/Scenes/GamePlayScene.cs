@@ -84,6 +84,7 @@ public static class GamePlayScene
             g.gameCompletePanel = ui.CompletePanel;
             g.pausePanel = ui.PausePanel;
             g.touchControls = ui.TouchControls;
+            g.settingsPanel = ui.SettingsPanel;
             g.weaponButton = rig.GetComponent<WeaponSelector>()?.switchButton?.gameObject;
             g.environment = environment;
             g.gameStartPanel = ui.InPlayPanel;

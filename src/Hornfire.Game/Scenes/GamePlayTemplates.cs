@@ -54,11 +54,11 @@ public sealed class GamePlayTemplates
     public GamePlayTemplates()
     {
         foreach (var kind in SoldierKinds) soldiers[kind.Name] = Soldier(kind);
-        PlayerBullet = new Prefab("Bullet", root => Bullet(root, new Color(1f, 0.86f, 0.35f), player: true));
+        PlayerBullet = new Prefab("Bullet", root => Bullet(root, new Color(1f, 0.92f, 0.55f), player: true));
         EnemyBulletTemplate = new Prefab("EnemyBullet", root => Bullet(root, new Color(1f, 0.35f, 0.2f), player: false));
         Blood = new Prefab("Blood", root => Effect(root, new Color(0.7f, 0.05f, 0.05f), 14, 3f, 0.08f));
         Debris = new Prefab("Debris", root => Effect(root, new Color(0.55f, 0.45f, 0.35f), 18, 5f, 0.12f));
-        Spark = new Prefab("Spark", root => Effect(root, new Color(1f, 0.9f, 0.5f), 8, 6f, 0.05f));
+        Spark = new Prefab("Spark", root => Effect(root, new Color(1f, 0.88f, 0.45f), 10, 5f, 0.07f));
         CrateBurst = new Prefab("CrateBurst", CrateBurstBuild);
         CarBurst = new Prefab("CarBurst", CarBurstBuild);
         Crate = new Prefab("Crate", CrateBuild);
@@ -66,8 +66,9 @@ public sealed class GamePlayTemplates
         {
             root.layer = Physics.IgnoreRaycastLayer;
             ModelParts.Shape("Glow", root.transform, Mesh.Sphere, Vector3.Zero, new Vector3(0.35f, 0.35f, 0.5f), new Color(1f, 0.8f, 0.35f), unlit: true);
-            MuzzleLight.Attach(root);
+            MuzzleLight(root, 2.5f);
         });
+        Blast = new Prefab("Explosion", BlastBuild);
     }
 
     public Prefab PlayerBullet { get; }
@@ -78,7 +79,7 @@ public sealed class GamePlayTemplates
 
     public Prefab Debris { get; }
 
-    /// <summary>Pre-warmed as the pool's "Effect" kind, which nobody asks for.</summary>
+    /// <summary>The pool's "Effect" kind: sparks and dust where a player bullet strikes a wall, the ground or a prop.</summary>
     public Prefab Spark { get; }
 
     public Prefab Crate { get; }
@@ -89,6 +90,18 @@ public sealed class GamePlayTemplates
 
     public Prefab CannonFlash { get; }
 
+    /// <summary>The cannon shell's blast where it lands.</summary>
+    public Prefab Blast { get; }
+
+    /// <summary>A short-range point light that makes a muzzle flash light the gun and what is near it.</summary>
+    public static Light MuzzleLight(GameObject flash, float intensity) => flash.AddComponent<Light>(l =>
+    {
+        l.type = LightType.Point;
+        l.color = new Color(1f, 0.75f, 0.4f);
+        l.intensity = intensity;
+        l.range = 4f;
+    });
+
     /// <summary>The soldier template of that name, or none.</summary>
     public Prefab? SoldierTemplate(string name) => soldiers.GetValueOrDefault(name);
 
@@ -96,7 +109,7 @@ public sealed class GamePlayTemplates
     public ObjectPool.PoolObjects[] PoolRecords() =>
     [
         new() { type = ObjectPool.Type.Bullet, objectToPool = PlayerBullet, amountToPool = 40 },
-        new() { type = ObjectPool.Type.Effect, objectToPool = Spark, amountToPool = 4 },
+        new() { type = ObjectPool.Type.Effect, objectToPool = Spark, amountToPool = 24 },
         new() { type = ObjectPool.Type.EnemyBullet, objectToPool = EnemyBulletTemplate, amountToPool = 80 },
         new() { type = ObjectPool.Type.Blood, objectToPool = Blood, amountToPool = 20 },
         new() { type = ObjectPool.Type.Vehicle, objectToPool = Debris, amountToPool = 16 },
@@ -175,8 +188,13 @@ public sealed class GamePlayTemplates
     private static void Bullet(GameObject root, Color color, bool player)
     {
         root.layer = Physics.IgnoreRaycastLayer;
-        var streak = ModelParts.Shape("Streak", root.transform, Mesh.Capsule, Vector3.Zero, new Vector3(0.05f, 0.18f, 0.05f), color, unlit: true);
-        streak.transform.localRotation = Mathx.FromEuler(90f, 0f, 0f);
+        var streak = ModelParts.Shape("Streak", root.transform, Mesh.Box, Vector3.Zero, Vector3.One, color, unlit: true);
+        root.AddComponent<TracerStreak>(t =>
+        {
+            t.streak = streak.transform;
+            t.length = player ? 4f : 2.5f;
+            t.width = player ? 0.05f : 0.06f;
+        });
         root.AddComponent<SphereCollider>(c => c.radius = 0.06f);
         root.AddComponent<Rigidbody>(r =>
         {
@@ -186,6 +204,45 @@ public sealed class GamePlayTemplates
         if (player) root.AddComponent<BulletEffect>();
         else root.AddComponent<EnemyBullet>();
         root.AddComponent<LifeTime>(l => l.life = player ? BulletLife : EnemyBulletLife);
+    }
+
+    private static void BlastBuild(GameObject root)
+    {
+        root.layer = Physics.IgnoreRaycastLayer;
+        ParticleSystem Burst(string name, Color color, float speed, float size, float lifetime, float gravity, int count) =>
+            new GameObject(name, root.transform).AddComponent<ParticleSystem>(p =>
+            {
+                p.emissionEnabled = false;
+                p.playOnAwake = false;
+                p.startColor = color;
+                p.startSpeed = speed;
+                p.startSize = size;
+                p.startLifetime = lifetime;
+                p.gravityModifier = gravity;
+                p.spreadAngle = 180f;
+                p.maxParticles = count * 2;
+            });
+        var fire = Burst("Fire", new Color(1f, 0.62f, 0.2f), 9f, 0.7f, 0.55f, 0.6f, 45);
+        var smoke = Burst("Smoke", new Color(0.3f, 0.29f, 0.28f, 0.85f), 3f, 1.5f, 1.8f, -0.05f, 18);
+        var ball = ModelParts.Shape("Ball", root.transform, Mesh.Sphere, Vector3.Zero, Vector3.One, new Color(1f, 0.85f, 0.5f, 0.9f), unlit: true);
+        var glow = root.AddComponent<Light>(l =>
+        {
+            l.type = LightType.Point;
+            l.color = new Color(1f, 0.7f, 0.35f);
+            l.range = 18f;
+            l.intensity = 0f;
+        });
+        var source = root.AddComponent<AudioSource>(a => a.volume = 1f);
+        root.AddComponent<Explosion>(e =>
+        {
+            e.fire = fire;
+            e.smoke = smoke;
+            e.ball = ball.transform;
+            e.ballLook = ball.GetComponent<MeshRenderer>();
+            e.glow = glow;
+            e.sound = source;
+            e.clip = GameSounds.Explosion;
+        });
     }
 
     private static void Effect(GameObject root, Color color, int count, float speed, float size)
@@ -259,7 +316,6 @@ public sealed class GamePlayTemplates
         var flash = ModelParts.Shape("Flash", emitter.transform, Mesh.Sphere, Vector3.Zero, new Vector3(0.16f, 0.16f, 0.3f), new Color(1f, 0.75f, 0.3f), unlit: true);
         flash.layer = Physics.IgnoreRaycastLayer;
         flash.AddComponent<FlashOff>();
-        MuzzleLight.Attach(flash);
         flash.SetActive(false);
         var source = gun.AddComponent<AudioSource>(s =>
         {

@@ -36,16 +36,18 @@ internal static class GamePlayUi
         var gotIt = GamePlayUiKit.Button("btnGotIt", card.transform, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(240f, 66f), "GOT IT", GamePlayUiKit.ButtonColor, click, 30);
         gotIt.SetActive(false);
 
-        var pause = Modal(canvas.transform, "PausePanel", "PAUSED", GamePlayUiKit.Accent, "Take a breath.", out var pauseCard);
-        Row(pauseCard, click, ("btnResume", "RESUME", GamePlayUiKit.ButtonColor), ("btnReplay", "REPLAY", GamePlayUiKit.ButtonAlt), ("btnHome", "HOME", GamePlayUiKit.ButtonAlt));
+        var pause = Modal(canvas.transform, "PausePanel", "PAUSED", GamePlayUiKit.Accent, "Take a breath.", out var pauseCard, 960f);
+        Row(pauseCard, click, ("btnResume", "RESUME", GamePlayUiKit.ButtonColor), ("btnSettings", "SETTINGS", GamePlayUiKit.ButtonAlt),
+            ("btnReplay", "REPLAY", GamePlayUiKit.ButtonAlt), ("btnHome", "HOME", GamePlayUiKit.ButtonAlt));
 
         var fail = Modal(canvas.transform, "GameFailPanel", "MISSION FAILED", GamePlayUiKit.Bad, "You were taken down. Try again?", out var failCard);
         Row(failCard, click, ("btnReplay", "REPLAY", GamePlayUiKit.ButtonColor), ("btnHome", "HOME", GamePlayUiKit.ButtonAlt));
 
         var complete = Complete(canvas.transform, click);
+        var settings = SettingsOverPause(canvas.transform, click);
 
         TestPanel(canvas.transform, inPlay);
-        return new GamePlayUiRefs(objective, text, gotIt, inPlay, kills, target, health, pause, fail, complete, touch);
+        return new GamePlayUiRefs(objective, text, gotIt, inPlay, kills, target, health, pause, fail, complete, touch, settings);
     }
 
     private static GameObject InPlay(Transform canvas, Action<string> click, MachineGun? machineGun, Cannon? cannon,
@@ -96,20 +98,47 @@ internal static class GamePlayUi
         });
 
         // It sits straight on the 3D view, over bright sky as often as dark walls.
-        GamePlayUiKit.Label("Hint", root.transform, TopLeft, new Vector2(28f, 106f), new Vector2(460f, 28f),
-            "[1] Machine gun   [2] Cannon   [Esc] Pause", 18, new Color(1f, 1f, 1f, 0.75f), TextAnchor.MiddleLeft).shadow = true;
+        var hint = GamePlayUiKit.Label("Hint", root.transform, TopLeft, new Vector2(28f, 106f), new Vector2(560f, 28f),
+            "", 18, new Color(1f, 1f, 1f, 0.75f), TextAnchor.MiddleLeft);
+        hint.shadow = true;
+        hint.gameObject.AddComponent<ControlHint>(h => h.build = ControlHint.GunsAndPause);
+
+        // Along the bottom, clear of the health, kills and weapon cards and of the crosshair.
+        var hintCard = GamePlayUiKit.Rect("FirstPlayHint", root.transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 52f));
+        GamePlayUiKit.Panel(hintCard, GamePlayUiKit.Card, 12f, blocks: false);
+        var hintText = GamePlayUiKit.Label("HintText", hintCard.transform, Centre, Vector2.Zero, new Vector2(870f, 52f), "", 22, GamePlayUiKit.TextColor);
+        root.AddComponent<FirstPlayHints>(f =>
+        {
+            f.card = hintCard;
+            f.label = hintText;
+            f.playPanel = root;
+        });
         root.AddComponent<PauseKey>();
         return root;
     }
 
-    private static GameObject Modal(Transform canvas, string name, string title, Color accent, string subtitle, out Transform card)
+    /// <summary>The settings card the pause panel opens over itself; the level stays where it was.</summary>
+    private static GameObject SettingsOverPause(Transform canvas, Action<string> click)
+    {
+        var root = GamePlayUiKit.Fill("SettingsPanel", canvas);
+        GamePlayUiKit.Panel(root, GamePlayUiKit.Dim, 0f);
+        var card = GamePlayUiKit.Rect("SettingsPanelCard", root.transform, Centre, Vector2.Zero, new Vector2(SettingsPanel.Width, SettingsPanel.Height));
+        GamePlayUiKit.Panel(card, GamePlayUiKit.Card, 18f);
+        GamePlayUiKit.Label("txtSettingsTitle", card.transform, TopCentre, new Vector2(0f, 30f), new Vector2(600f, 60f), "SETTINGS", 40, GamePlayUiKit.Accent);
+        MenuUi.CloseButton(card.transform, "btnCloseSettings", () => click("btnCloseSettings"));
+        SettingsPanel.Build(root, card.transform);
+        root.SetActive(false);
+        return root;
+    }
+
+    private static GameObject Modal(Transform canvas, string name, string title, Color accent, string subtitle, out Transform card, float width = 760f)
     {
         var root = GamePlayUiKit.Fill(name, canvas);
         GamePlayUiKit.Panel(root, GamePlayUiKit.Dim, 0f);
-        var c = GamePlayUiKit.Rect("Card", root.transform, Centre, Vector2.Zero, new Vector2(760f, 300f));
+        var c = GamePlayUiKit.Rect("Card", root.transform, Centre, Vector2.Zero, new Vector2(width, 300f));
         GamePlayUiKit.Panel(c, GamePlayUiKit.Card, 18f);
-        GamePlayUiKit.Label("Title", c.transform, TopCentre, new Vector2(0f, 30f), new Vector2(700f, 60f), title, 48, accent);
-        GamePlayUiKit.Label("Subtitle", c.transform, TopCentre, new Vector2(0f, 100f), new Vector2(700f, 34f), subtitle, 24, GamePlayUiKit.Muted);
+        GamePlayUiKit.Label("Title", c.transform, TopCentre, new Vector2(0f, 30f), new Vector2(width - 60f, 60f), title, 48, accent);
+        GamePlayUiKit.Label("Subtitle", c.transform, TopCentre, new Vector2(0f, 100f), new Vector2(width - 60f, 34f), subtitle, 24, GamePlayUiKit.Muted);
         root.SetActive(false);
         card = c.transform;
         return root;

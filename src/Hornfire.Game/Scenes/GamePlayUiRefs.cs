@@ -12,4 +12,5 @@ internal sealed record GamePlayUiRefs(
     GameObject PausePanel,
     GameObject FailPanel,
     GameObject CompletePanel,
-    GameObject TouchControls);
+    GameObject TouchControls,
+    GameObject SettingsPanel);

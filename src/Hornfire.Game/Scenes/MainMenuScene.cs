@@ -1,6 +1,7 @@
 using Hornfire.Engine.Rendering;
 using Hornfire.Game.Core;
 using Hornfire.Game.Frontend;
+using Hornfire.Game.Frontend.Localisation;
 using Hornfire.Game.Packages.Ads;
 using Hornfire.Game.Packages.DailyRewards;
 using Hornfire.Game.Player;
@@ -11,7 +12,7 @@ namespace Hornfire.Game.Scenes;
 /// <summary>
 /// The main menu: the hub panel over a dusk backdrop, and as panels of the same scene the goat showroom,
 /// level selection, the coin store, the daily prizes, settings, achievements and the confirmations.
-/// Every label's object name is its text key; the English texts are in <see cref="Texts"/>.
+/// Every label's object name is its text key; the English texts are in Data/LocalizationData.json.
 /// </summary>
 public static partial class MainMenuScene
 {
@@ -20,70 +21,17 @@ public static partial class MainMenuScene
     /// <summary>The number of levels offered in level selection.</summary>
     public const int LevelCount = 25;
 
-    /// <summary>The menu's English texts by label name.</summary>
-    public static readonly IReadOnlyDictionary<string, string> Texts = new Dictionary<string, string>
+    /// <summary>Labels that show figures rather than words: the same in every language, so not in the translation table.</summary>
+    private static readonly IReadOnlyDictionary<string, string> Figures = new Dictionary<string, string>
     {
-        ["txtTitle"] = "HORNFIRE",
-        ["txtTagline"] = "One goat. Two guns. Twenty-five battles.",
-        ["txtPlay"] = "PLAY",
-        ["txtGoats"] = "GOATS",
-        ["txtStore"] = "COIN STORE",
-        ["txtDaily"] = "DAILY PRIZES",
-        ["txtAchievements"] = "ACHIEVEMENTS",
-        ["txtSettings"] = "SETTINGS",
-        ["txtRateUs"] = "RATE US",
-        ["txtMoreGames"] = "MORE GAMES",
-        ["txtQuit"] = "QUIT",
-        ["txtBack"] = "BACK",
-        ["txtChooseGoat"] = "CHOOSE YOUR GOAT",
-        ["txtSpeed"] = "SPEED",
-        ["txtBraking"] = "BRAKING",
-        ["txtHandling"] = "HANDLING",
-        ["txtSelect"] = "SELECT",
-        ["txtBuy"] = "BUY",
-        ["txtNotEnoughTitle"] = "Not enough coins",
-        ["txtNotEnoughBody"] = "Watch videos in the coin store to earn more.",
-        ["txtGetCoins"] = "GET COINS",
-        ["txtOk"] = "OK",
-        ["txtSelectLevel"] = "SELECT LEVEL",
-        ["txtStoreTitle"] = "COIN STORE",
-        ["txtOfferCaption"] = "Special offer ends in",
-        ["txtPack1Amount"] = "300",
-        ["txtPack1Caption"] = "Watch 1 video",
-        ["txtPack2Amount"] = "2000",
-        ["txtPack2Caption"] = "Watch 5 videos",
-        ["txtWatch1"] = "WATCH VIDEO",
-        ["txtWatch2"] = "WATCH VIDEO",
-        ["txtDailyTitle"] = "DAILY PRIZES",
-        ["txtClaim"] = "CLAIM",
-        ["txtDayFormat"] = "DAY {0}",
+        ["txtPack1Amount"] = Store.Pack1Reward.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        ["txtPack2Amount"] = Store.Pack2Reward.ToString(System.Globalization.CultureInfo.InvariantCulture),
         ["txtDayPrize1"] = "1000",
-        ["txtDayPrize2"] = "Goat 7",
         ["txtDayPrize3"] = "5000",
-        ["txtDayPrize4"] = "Coins mode",
         ["txtDayPrize5"] = "20000",
-        ["txtDayPrize6"] = "All goats",
-        ["txtDayPrize7"] = "50000 + all levels",
-        ["txtClaimed"] = "CLAIMED",
-        ["txtToday"] = "TODAY",
-        ["txtSettingsTitle"] = "SETTINGS",
-        ["txtAchievementsTitle"] = "ACHIEVEMENTS",
-        ["txtQuitTitle"] = "Leave the game?",
-        ["txtQuitYes"] = "YES",
-        ["txtQuitNo"] = "NO",
-        ["txtPrivacyTitle"] = "Privacy policy",
-        ["txtPrivacyLine1"] = "Hornfire keeps your progress on this computer only.",
-        ["txtPrivacyLine2"] = "It collects no personal data and sends nothing anywhere.",
-        ["txtPrivacyLine3"] = "Accept to play, or decline to quit.",
-        ["txtAccept"] = "ACCEPT",
-        ["txtDecline"] = "DECLINE",
-        ["txtSponsored"] = "SPONSOR BREAK",
-        ["txtVideoTitle"] = "GOAT GEAR",
-        ["txtVideoLine"] = "Horns polished. Hooves sharpened. Ready for battle.",
-        ["txtSkip"] = "SKIP (NO REWARD)",
     };
 
-    private static string T(string key) => Texts[key];
+    private static string T(string key) => Figures.TryGetValue(key, out var figure) ? figure : EnglishTexts.Get(key);
 
     /// <summary>The click of the buttons whose handlers are the packages' own (calendar, store closing).</summary>
     private static void Click() => SoundManager.instance?.PlayOneShotClip(SoundManager.instance.buttonClickClip);

@@ -1,5 +1,6 @@
 using Hornfire.Engine.Rendering;
 using Hornfire.Game.Frontend;
+using Hornfire.Game.Frontend.Localisation;
 
 namespace Hornfire.Game.Scenes;
 
@@ -8,17 +9,11 @@ public static class SplashScene
 {
     public const string Name = "Splash";
 
-    /// <summary>The English texts by label name.</summary>
-    public static readonly IReadOnlyDictionary<string, string> Texts = new Dictionary<string, string>
-    {
-        ["txtSplashTitle"] = "HORNFIRE",
-    };
-
     public static void Build(Scene scene)
     {
         new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>(c => c.backgroundColor = new Color(0.04f, 0.05f, 0.08f));
         var canvas = MenuUi.Canvas("SplashCanvas");
-        MenuUi.Label(canvas.transform, "txtSplashTitle", Texts["txtSplashTitle"], 96, Vector2.Zero, new Vector2(900f, 140f), MenuUi.Accent);
+        MenuUi.Label(canvas.transform, "txtSplashTitle", EnglishTexts.Get("txtSplashTitle"), 96, Vector2.Zero, new Vector2(900f, 140f), MenuUi.Accent);
         // The program wipes the store for --reset-progress before any scene, and may then store the level to play.
         new GameObject("SceneSwitch").AddComponent<SceneSwitch_Vardel>();
         Frontend.Localisation.SceneTexts.Localize();

@@ -3,6 +3,7 @@ using Hornfire.Game.Combat;
 using Hornfire.Game.Content.Models;
 using Hornfire.Game.Core;
 using Hornfire.Game.Frontend;
+using Hornfire.Game.Frontend.Localisation;
 using Hornfire.Game.Level;
 using Hornfire.Game.Player;
 using Hornfire.Game.Scenes.Templates;
@@ -30,24 +31,8 @@ public static class TutorialScene
     /// <summary>Where the tutorial soldier stands.</summary>
     public static readonly Vector3 EnemyPosition = new(0f, 0f, 12f);
 
-    /// <summary>The English texts by label name.</summary>
-    public static readonly IReadOnlyDictionary<string, string> Texts = new Dictionary<string, string>
-    {
-        ["txtStep0"] = "Walk with W A S D to the glowing marker.",
-        ["txtStep1"] = "A soldier! Move the mouse to aim at him.",
-        ["txtStep2"] = "Got him in your sights. Click to fire!",
-        ["txtMoveKeys"] = "W A S D",
-        ["txtMoveCaption"] = "MOVE",
-        ["txtLookCaption"] = "LOOK",
-        ["txtFireCaption"] = "FIRE",
-        ["txtShootHint"] = "Click to shoot",
-        ["txtClaimTitle"] = "Training complete!",
-        ["txtClaimBody"] = "Here are your first coins.",
-        ["txtClaimAmount"] = "500",
-        ["txtClaim"] = "CLAIM",
-    };
-
-    private static string T(string key) => Texts[key];
+    private static string T(string key) =>
+        key == "txtClaimAmount" ? TutorialManager.ClaimReward.ToString(System.Globalization.CultureInfo.InvariantCulture) : EnglishTexts.Get(key);
 
     public static void Build(Scene scene)
     {

@@ -3,6 +3,7 @@ using Hornfire.Engine.Core;
 using Hornfire.Engine.Hosting;
 using Hornfire.Engine.Storage;
 using Hornfire.Game.Core;
+using Hornfire.Game.Testing;
 
 namespace Hornfire.Game.Tests.Core;
 
@@ -11,7 +12,7 @@ internal sealed class CoreSceneHost : IDisposable
 {
     public CoreSceneHost(IPreferenceStore? store = null)
     {
-        GlobalConstant.Reset();
+        GameStatics.Reset();
         DatabaseManager.instance = null;
         SoundManager.instance = null;
         Store = store ?? new MemoryPreferenceStore();

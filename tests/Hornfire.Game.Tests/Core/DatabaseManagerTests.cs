@@ -22,7 +22,7 @@ public sealed class DatabaseManagerTests
     }
 
     [Fact]
-    public void Coins_CacheEqualsStoreAfterEveryPayment_AndMayGoNegative()
+    public void Coins_CacheEqualsStoreAfterEveryPayment_MayGoNegative_AndSaturateInsteadOfWrapping()
     {
         using var h = new CoreSceneHost();
         var db = DatabaseManager.instance!;
@@ -32,6 +32,12 @@ public sealed class DatabaseManagerTests
             (() => db.SubtractCoins(300), -100),
             (() => db.AddCoins(-50), -150),
             (() => db.AddCoins(5150), 5000),
+            (() => db.AddCoins(int.MaxValue), int.MaxValue),
+            (() => db.AddCoins(500), int.MaxValue),
+            (() => db.SubtractCoins(-500), int.MaxValue),
+            (() => db.SubtractCoins(int.MaxValue), 0),
+            (() => db.AddCoins(int.MinValue), int.MinValue),
+            (() => db.SubtractCoins(1), int.MinValue),
         };
         foreach (var (pay, expected) in steps)
         {

@@ -7,12 +7,13 @@ using Hornfire.Game.Combat;
 using Hornfire.Game.Core;
 using Hornfire.Game.Level;
 using Hornfire.Game.Scenes;
+using Hornfire.Game.Testing;
 
 namespace Hornfire.Game.Tests.Fixtures;
 
 /// <summary>
 /// A headless engine host for game tests: scripted input, an in-memory store, the null audio backend,
-/// and the game's scenes registered. Creating one resets every shared static first, so each case starts
+/// and the game's scenes registered. Creating one resets the published statics first (<see cref="GameStatics"/>), so each case starts
 /// as a fresh process would.
 /// </summary>
 public sealed class GameHost : IDisposable
@@ -21,7 +22,7 @@ public sealed class GameHost : IDisposable
 
     public GameHost(IPreferenceStore? store = null, int seed = 1, bool autoplay = false)
     {
-        ResetStatics();
+        GameStatics.Reset();
         Store = store ?? new MemoryPreferenceStore();
         Host = new EngineHost(new EngineHostOptions { Input = Input, Preferences = Store, Audio = Audio, Seed = seed });
         Host.RegisterScene(GamePlayScene.Create(new GamePlayOptions { Autoplay = autoplay }));
@@ -37,27 +38,6 @@ public sealed class GameHost : IDisposable
     public IPreferenceStore Store { get; }
 
     public NullAudioBackend Audio { get; } = new();
-
-    /// <summary>Every static the game publishes, back to a new process's values.</summary>
-    public static void ResetStatics()
-    {
-        GlobalConstant.Reset();
-        DatabaseManager.instance = null;
-        SoundManager.instance = null;
-        LevelManager.Instance = null;
-        GameManager.Instance = null;
-        ObjectPool.Instance = null;
-        TutorialManager.Instance = null;
-        Hornfire.Game.Frontend.MainMenu.Instance = null;
-        Hornfire.Game.Packages.Ads.RewardedAdsController.instance = null;
-        Hornfire.Game.Packages.Traffic.TrafficPopulation.Instance = null;
-        Hornfire.Game.Frontend.Localisation.LocalizationManager.instance = null;
-        TutorialHook.EnemyDied = null;
-        SoldierRegistry.Active.Clear();
-        Hornfire.Engine.Platform.LaunchOptions.Reset();
-        Hornfire.Game.Packages.TouchControls.TouchInput.ResetSettings();
-        Hornfire.Engine.Platform.RemoteSettings.Reload();
-    }
 
     /// <summary>Loads a scene built by <paramref name="build"/> (small fixtures for single components) and runs its first frame.</summary>
     public void LoadCustom(Action build)
@@ -95,6 +75,6 @@ public sealed class GameHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ResetStatics();
+        GameStatics.Reset();
     }
 }

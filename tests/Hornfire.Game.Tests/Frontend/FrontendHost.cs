@@ -5,9 +5,9 @@ using Hornfire.Engine.Storage;
 using Hornfire.Engine.Testing;
 using Hornfire.Engine.UI;
 using Hornfire.Game.Core;
-using Hornfire.Game.Packages.DailyRewards;
 using Hornfire.Game.Packages.SceneLoading;
 using Hornfire.Game.Scenes;
+using Hornfire.Game.Testing;
 using Hornfire.Game.Tests.Fixtures;
 
 namespace Hornfire.Game.Tests.Frontend;
@@ -18,10 +18,14 @@ public static class SceneCollection
     public const string Name = "Game scenes";
 }
 
-/// <summary>A clock the calendar reads that the test moves by hand.</summary>
-public sealed class FakeClock(DateTime now) : IRewardClock
+/// <summary>A calendar the test sets by hand; its local time is the time it is set to.</summary>
+public sealed class FakeClock(DateTime now) : TimeProvider
 {
     public DateTime Now { get; set; } = now;
+
+    public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
+
+    public override DateTimeOffset GetUtcNow() => new(DateTime.SpecifyKind(Now, DateTimeKind.Utc));
 }
 
 /// <summary>
@@ -34,11 +38,16 @@ public sealed class FrontendHost : IDisposable
 
     public FrontendHost(MemoryPreferenceStore? preferences = null, FakeClock? clock = null)
     {
-        GameHost.ResetStatics();
-        SceneLoader.pendingScene = null;
-        DailyRewards.clock = clock ?? new FakeClock(new DateTime(2026, 3, 14, 10, 0, 0));
+        GameStatics.Reset();
         Preferences = preferences ?? new MemoryPreferenceStore();
-        Host = new EngineHost(new EngineHostOptions { Input = Input, Preferences = Preferences, Platform = Platform, Audio = Audio });
+        Host = new EngineHost(new EngineHostOptions
+        {
+            Input = Input,
+            Preferences = Preferences,
+            Platform = Platform,
+            Audio = Audio,
+            Clock = clock ?? new FakeClock(new DateTime(2026, 3, 14, 10, 0, 0)),
+        });
         GameScenes.Register(Host);
     }
 
@@ -91,7 +100,6 @@ public sealed class FrontendHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        DailyRewards.clock = null;
-        GameHost.ResetStatics();
+        GameStatics.Reset();
     }
 }

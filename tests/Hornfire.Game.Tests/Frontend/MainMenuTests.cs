@@ -120,6 +120,23 @@ public sealed class MainMenuTests
         Assert.True(game.IsShown("LevelSelectionPanel"));
     }
 
+    /// <summary>Buying goat number five (index 4) earns achievement 2, as its entry in the achievements file says.</summary>
+    [Theory]
+    [InlineData(3, 0)]
+    [InlineData(4, 1)]
+    public void BuyingTheAchievementsGoat_MakesItClaimable(int goat, int available)
+    {
+        using var game = Menu();
+        game.Press("btnPlay");
+        var selection = game.Component<VehicleSelection>("VehicleSelectionPanel");
+        DatabaseManager.instance!.AddCoins(selection.prices[goat]);
+        for (var i = 0; i < goat; i++) game.Press("btnNextGoat");
+        game.Press("btnBuy");
+
+        Assert.Equal(1, game.Preferences.GetInt(PreferenceKeys.Vehicle(goat)));
+        Assert.Equal(available, game.Preferences.GetInt(PreferenceKeys.AchievementAvailable(2)));
+    }
+
     [Fact]
     public void LevelSelection_LocksUnopenedLevels_StartsAnOpenOneBehindTheLoadingScreen()
     {

@@ -7,6 +7,7 @@ using Hornfire.Game.Core;
 using Hornfire.Game.Frontend;
 using Hornfire.Game.Frontend.Localisation;
 using Hornfire.Game.Packages.TouchControls;
+using Hornfire.Game.Testing;
 
 namespace Hornfire.Game.Tests.Frontend;
 
@@ -18,11 +19,10 @@ internal sealed class SettingsPanelHost : IDisposable
 {
     public SettingsPanelHost(IPreferenceStore store)
     {
-        GlobalConstant.Reset();
+        GameStatics.Reset();
         DatabaseManager.instance = null;
         SoundManager.instance = null;
         LocalizationManager.instance = null;
-        TouchInput.ResetSettings();
         Store = store;
         Host = new EngineHost(new EngineHostOptions { Preferences = store, Audio = Audio });
         Host.RegisterScene(new SceneDefinition("Panels", 1, _ => Build()));
@@ -111,6 +111,5 @@ internal sealed class SettingsPanelHost : IDisposable
         Host.Dispose();
         DatabaseManager.instance = null;
         SoundManager.instance = null;
-        TouchInput.ResetSettings();
     }
 }

@@ -166,7 +166,6 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal(0f, AudioListener.volume);
         Assert.Equal(2.5f, Hornfire.Game.Packages.TouchControls.TouchInput.sensitivity, 0.0001f);
         Assert.True(Hornfire.Game.Packages.TouchControls.TouchInput.invertLook);
-        Hornfire.Game.Packages.TouchControls.TouchInput.ResetSettings();
     }
 
     [Fact]

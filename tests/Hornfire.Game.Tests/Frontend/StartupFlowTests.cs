@@ -108,39 +108,64 @@ public sealed class StartupFlowTests
     }
 
     [Fact]
-    public void LoadingScreen_ShowsTheTargetAndMovesTheBarWithASteppedBuilder()
+    public void LoadingScreen_ShowsOnlyWhenALoadLastsLongEnough_ThenTracksTheBuilder()
     {
         using var game = new FrontendHost();
         var built = false;
         game.Host.RegisterScene(new SceneDefinition("Stepped", 9, Stepped));
         game.Start(MainMenuScene.Name);
-        SceneLoader.LoadScene("Stepped");
-        game.Run(0.05f);
+
+        // The menu builds in one step: the loading screen passes without ever showing.
+        SceneLoader.LoadScene(MainMenuScene.Name);
+        game.Host.Step(1f / FrontendHost.Fps);
         Assert.Equal(LoadingScreen.SceneName, game.SceneName);
-        Assert.Equal("Stepped", game.Component<Hornfire.Engine.UI.Text>("txtSceneName").text);
+        var quick = game.Component<LoadingScreen>("SceneLoader");
+        var quickFrames = 0;
+        while (game.SceneName != MainMenuScene.Name && quickFrames++ < 60)
+        {
+            Assert.False(quick.isShowing, "a quick load showed the loading screen");
+            game.Host.Step(1f / FrontendHost.Fps);
+        }
+
+        Assert.Equal(MainMenuScene.Name, game.SceneName);
+        Assert.True(quickFrames <= 3, $"a one-step load took {quickFrames} frames");
+
+        SceneLoader.LoadScene("Stepped");
+        game.Host.Step(1f / FrontendHost.Fps);
         var screen = game.Component<LoadingScreen>("SceneLoader");
+        Assert.False(screen.isShowing);
+        Assert.False(game.IsShown("txtSceneName"));
         var frames = 0;
         var last = -1f;
         var distinct = new HashSet<float>();
+        var shownAt = -1;
         while (game.SceneName != "Stepped" && frames++ < 600)
         {
             Assert.True(screen.displayedProgress >= last, "the bar never moves back");
             last = screen.displayedProgress;
             distinct.Add(MathF.Round(last, 2));
+            if (shownAt < 0 && screen.isShowing)
+            {
+                shownAt = frames;
+                Assert.Equal("Stepped", game.Component<Hornfire.Engine.UI.Text>("txtSceneName").text);
+            }
+
             game.Host.Step(1f / FrontendHost.Fps);
         }
 
         Assert.True(built);
         Assert.Equal("Stepped", game.SceneName);
-        Assert.True(frames >= 25, $"the loading screen showed for {frames} frames only");
+        // Shown after about a quarter of a second (15 frames at 60 Hz), not before.
+        Assert.InRange(shownAt, 14, 17);
         Assert.True(distinct.Count > 15, "the bar moved in a few jumps only");
 
         IEnumerable<float> Stepped(Scene scene)
         {
-            for (var i = 1; i <= 10; i++)
+            // Sixty frames of work, in ten parts.
+            for (var i = 0; i < 60; i++)
             {
-                _ = new GameObject("Part" + i);
-                yield return i / 10f;
+                if (i % 6 == 0) _ = new GameObject("Part" + i);
+                yield return i / 60f;
             }
 
             built = true;

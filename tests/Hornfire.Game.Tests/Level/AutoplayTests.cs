@@ -36,12 +36,11 @@ public sealed class AutoplayTests
     [Fact]
     public void Autoplay_CompletesEveryLevelOnEverySeedOfTheSweep()
     {
-        // The game's shared state is process-wide, so each level plays in its own loaded copy of the
-        // game, on its own thread (hosts are per thread).
+        // Hosts and the game's statics are per thread: levels play side by side, each on its own thread.
         var runs = SweepSeeds.SelectMany(seed => Enumerable.Range(0, 25).Select(level => (level, seed))).ToArray();
         var results = new string[runs.Length];
         Parallel.For(0, runs.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 3) },
-            i => results[i] = IsolatedGame.Autoplay(runs[i].level, runs[i].seed, maxFrames: (int)(MaxSeconds * 60f)));
+            i => results[i] = AutoplayRun.Play(runs[i].level, runs[i].seed, maxFrames: (int)(MaxSeconds * 60f)));
         var failed = Enumerable.Range(0, runs.Length)
             .Where(i => !results[i].StartsWith($"level {runs[i].level} complete", StringComparison.Ordinal))
             .Select(i => $"seed {runs[i].seed}: {results[i]}").ToList();

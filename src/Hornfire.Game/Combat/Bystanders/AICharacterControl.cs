@@ -21,7 +21,7 @@ public sealed class AICharacterControl : Behaviour
     }
 
     /// <summary>Every live controller, so alarms and tests need not search the scene.</summary>
-    internal static readonly List<AICharacterControl> Live = [];
+    internal static List<AICharacterControl> Live => Core.HostLists.Of<AICharacterControl>();
 
     public CharacterAction charaterAction;
     public NavMeshAgent? agent;
@@ -290,10 +290,7 @@ public sealed class AICharacterControl : Behaviour
                 break;
             case CharacterAction.Shooter:
             case CharacterAction.PoliceMan:
-                agent?.ResetPath();
-                isAttack = true;
-                h_animator?.SetBool("isShooter", true);
-                h_animator?.SetBool("RunOnfire", false);
+                StandAndShoot();
                 break;
         }
     }
@@ -354,12 +351,18 @@ public sealed class AICharacterControl : Behaviour
                 break;
             case CharacterAction.Shooter:
             case CharacterAction.PoliceMan:
-                agent?.ResetPath();
-                isAttack = true;
-                h_animator?.SetBool("isShooter", true);
-                h_animator?.SetBool("RunOnfire", false);
+                StandAndShoot();
                 break;
         }
+    }
+
+    /// <summary>A gunman hit or attacked stops where he is and shoots back.</summary>
+    private void StandAndShoot()
+    {
+        agent?.ResetPath();
+        isAttack = true;
+        h_animator?.SetBool("isShooter", true);
+        h_animator?.SetBool("RunOnfire", false);
     }
 
     public void ResetStopingDistance()

@@ -31,7 +31,7 @@ public static class NoiseAlarm
     });
 
     // Pulses are reused: shots land many times a second.
-    private static readonly List<GameObject> Pool = [];
+    private static List<GameObject> Pool => Core.HostLists.Of<GameObject>();
 
     /// <summary>A shot landed at <paramref name="position"/>.</summary>
     public static void Raise(Vector3 position)

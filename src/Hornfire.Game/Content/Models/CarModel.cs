@@ -109,18 +109,6 @@ public static class CarModel
     private static GameObject Box(Transform parent, string name, Vector3 position, Vector3 size, Color color, bool shadow = false, bool unlit = false) =>
         Shape(parent, name, Mesh.Box, position, size, color, shadow, unlit);
 
-    private static GameObject Shape(Transform parent, string name, Mesh mesh, Vector3 position, Vector3 size, Color color, bool shadow = false, bool unlit = false)
-    {
-        var p = new GameObject(name, parent);
-        p.transform.localPosition = position;
-        p.transform.localScale = size;
-        p.AddComponent<MeshRenderer>(r =>
-        {
-            r.mesh = mesh;
-            r.color = color;
-            r.castShadow = shadow;
-            r.unlit = unlit;
-        });
-        return p;
-    }
+    private static GameObject Shape(Transform parent, string name, Mesh mesh, Vector3 position, Vector3 size, Color color, bool shadow = false, bool unlit = false) =>
+        ModelParts.Shape(name, parent, mesh, position, size, color, shadow, unlit);
 }

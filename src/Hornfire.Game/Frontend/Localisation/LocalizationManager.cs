@@ -12,10 +12,16 @@ public sealed class LocalizationManager : Behaviour
     private const string LanguageKey = Core.PreferenceKeys.Language;
 
     /// <summary>The manager labels consult: the most recently created one.</summary>
-    public static LocalizationManager? instance;
+    [ThreadStatic] public static LocalizationManager? instance;
+
+    [ThreadStatic] private static Action? onLanguageChangeHandlers;
 
     /// <summary>Raised after every language choice.</summary>
-    public static event Action? onLanguageChange;
+    public static event Action onLanguageChange
+    {
+        add => onLanguageChangeHandlers += value;
+        remove => onLanguageChangeHandlers -= value;
+    }
 
     /// <summary>The language chooser; its option index is the language value.</summary>
     public Dropdown? dropdown;
@@ -48,7 +54,7 @@ public sealed class LocalizationManager : Behaviour
         }
 
         var stored = PreferenceStore.GetInt(LanguageKey);
-        currentLanguage = stored is >= 0 and <= (int)Languages.German ? stored : 0;
+        currentLanguage = Core.StoredValue.Check(LanguageKey, stored, 0, (int)Languages.German, 0);
         if (dropdown is { } authored)
         {
             dropdown = null;
@@ -127,7 +133,7 @@ public sealed class LocalizationManager : Behaviour
             PreferenceStore.SetInt(LanguageKey, v);
         }
 
-        onLanguageChange?.Invoke();
+        onLanguageChangeHandlers?.Invoke();
     }
 
     /// <summary>Switches to <paramref name="language"/> as choosing it in the drop-down would.</summary>
@@ -142,6 +148,6 @@ public sealed class LocalizationManager : Behaviour
 
         currentLanguage = (int)language;
         PreferenceStore.SetInt(LanguageKey, currentLanguage);
-        onLanguageChange?.Invoke();
+        onLanguageChangeHandlers?.Invoke();
     }
 }

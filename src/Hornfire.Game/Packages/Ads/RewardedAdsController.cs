@@ -14,7 +14,7 @@ public sealed class RewardedAdsController : Behaviour
     public const string EnabledKey = "RewardedEnabled";
 
     /// <summary>The shared instance the store asks for videos.</summary>
-    public static RewardedAdsController? instance;
+    [ThreadStatic] public static RewardedAdsController? instance;
 
     /// <summary>The video panel, shown while a video plays.</summary>
     public GameObject? videoPanel;

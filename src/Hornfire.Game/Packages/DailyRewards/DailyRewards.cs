@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hornfire.Engine.Hosting;
 using Hornfire.Game.Frontend.Localisation;
 
 namespace Hornfire.Game.Packages.DailyRewards;
@@ -18,11 +19,17 @@ public sealed class DailyRewards : Behaviour
     public const string TimedRewardsTimeKey = "TimedRewardsTime";
     private const string DateFormat = "yyyy-MM-dd";
 
-    /// <summary>Raised with the 1-based day whose prize was just claimed, once per claim.</summary>
-    public static event Action<int>? onClaimPrize;
+    [ThreadStatic] private static Action<int>? onClaimPrizeHandlers;
 
-    /// <summary>The clock the calendar reads; without one nothing can be claimed.</summary>
-    public static IRewardClock? clock;
+    /// <summary>Raised with the 1-based day whose prize was just claimed, once per claim.</summary>
+    public static event Action<int> onClaimPrize
+    {
+        add => onClaimPrizeHandlers += value;
+        remove => onClaimPrizeHandlers -= value;
+    }
+
+    /// <summary>The player's local date and time from the host's calendar; null without one, and then nothing can be claimed.</summary>
+    private static DateTime? Now => EngineHost.Current?.Clock?.GetLocalNow().DateTime;
 
     /// <summary>The calendar panel, opened and closed by <see cref="OpenCalendar"/> and <see cref="CloseCalendar"/>.</summary>
     public GameObject? panel;
@@ -57,7 +64,7 @@ public sealed class DailyRewards : Behaviour
     /// <summary>True when today's prize has not been claimed yet (a clock set back before the last claim waits for it).</summary>
     public static bool CanClaim()
     {
-        if (clock is null) return false;
+        if (Now is not { } now) return false;
         var last = PreferenceStore.GetString(LastRewardTimeKey);
         if (last.Length == 0) return true;
         if (!DateTime.TryParseExact(last, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var lastDate))
@@ -66,21 +73,21 @@ public sealed class DailyRewards : Behaviour
             return true;
         }
 
-        return clock.Now.Date > lastDate.Date;
+        return now.Date > lastDate.Date;
     }
 
     /// <summary>Claims today's prize if it waits: stores the claim, then notifies the subscribers.</summary>
     public void ClaimPrize()
     {
-        if (!CanClaim() || clock is null) return;
+        if (!CanClaim() || Now is not { } now) return;
         var day = NextDay;
-        var today = clock.Now.Date;
+        var today = now.Date;
         PreferenceStore.SetInt(LastRewardKey, day);
         PreferenceStore.SetString(LastRewardTimeKey, today.ToString(DateFormat, CultureInfo.InvariantCulture));
         PreferenceStore.SetString(TimedRewardsTimeKey, today.AddDays(1).ToString("o", CultureInfo.InvariantCulture));
         Log.Info("daily prize claimed: day " + day.ToString(CultureInfo.InvariantCulture));
         Refresh();
-        onClaimPrize?.Invoke(day);
+        onClaimPrizeHandlers?.Invoke(day);
     }
 
     public void OpenCalendar()
@@ -123,7 +130,7 @@ public sealed class DailyRewards : Behaviour
         if (claimButton is not null) claimButton.interactable = canClaim;
         notification?.SetActive(canClaim);
         if (statusText is null) return;
-        if (clock is null)
+        if (Now is not { } now)
         {
             statusText.text = LocalizationManager.Text("msgDailyUnavailable", unavailableText);
         }
@@ -133,16 +140,16 @@ public sealed class DailyRewards : Behaviour
         }
         else
         {
-            var left = NextUnlock() - clock.Now;
+            var left = NextUnlock(now) - now;
             if (left < TimeSpan.Zero) left = TimeSpan.Zero;
             statusText.text = LocalizationManager.Format("msgDailyWait", waitFormat, (int)left.TotalHours, left.Minutes);
         }
     }
 
-    private static DateTime NextUnlock()
+    private static DateTime NextUnlock(DateTime now)
     {
         var stored = PreferenceStore.GetString(TimedRewardsTimeKey);
         if (DateTime.TryParse(stored, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var t)) return t;
-        return clock!.Now.Date.AddDays(1);
+        return now.Date.AddDays(1);
     }
 }

@@ -23,7 +23,7 @@ public sealed class LookSettings : Behaviour
         get
         {
             var stored = PreferenceStore.GetFloat(SensitivityKey, 1f);
-            return float.IsFinite(stored) ? Mathx.Clamp(stored, MinSensitivity, MaxSensitivity) : 1f;
+            return float.IsFinite(stored) ? Mathx.Clamp(stored, MinSensitivity, MaxSensitivity) : Core.StoredValue.Check(SensitivityKey, stored, MinSensitivity, MaxSensitivity, 1f);
         }
     }
 

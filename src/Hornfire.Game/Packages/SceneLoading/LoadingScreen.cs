@@ -1,9 +1,9 @@
 namespace Hornfire.Game.Packages.SceneLoading;
 
 /// <summary>
-/// The loading scene's controller. It shows for at least <see cref="minimumDisplayTime"/> (the bar
-/// eases through its lead-in meanwhile, so the screen is readable even when the target builds in one
-/// step), then builds the target over the following frames with the bar tracking the builder's progress.
+/// The loading scene's controller. It starts building the target on its first frame, with the bar
+/// tracking the builder's progress; its picture (<see cref="content"/>) appears only once the load has
+/// taken <see cref="showAfter"/>, so a quick load passes without a flash of a screen nobody could read.
 /// </summary>
 public sealed class LoadingScreen : Behaviour
 {
@@ -12,10 +12,11 @@ public sealed class LoadingScreen : Behaviour
     /// <summary>Opened without a target (started directly), the screen goes on to the menu.</summary>
     public string fallbackScene = "MainMenu";
 
-    public float minimumDisplayTime = 0.5f;
+    /// <summary>Seconds a load runs before the screen shows.</summary>
+    public float showAfter = 0.25f;
 
-    /// <summary>The share of the bar the lead-in fills before the target starts building.</summary>
-    public float leadInFraction = 0.15f;
+    /// <summary>What the screen shows (hidden until <see cref="showAfter"/> has passed).</summary>
+    public GameObject? content;
 
     /// <summary>Bar movement per second at most, so jumps in the builder's progress glide.</summary>
     public float barSpeed = 2.5f;
@@ -35,11 +36,15 @@ public sealed class LoadingScreen : Behaviour
     /// <summary>What the bar shows, 0 to 1.</summary>
     public float displayedProgress => shown;
 
+    /// <summary>Whether the screen's picture is up.</summary>
+    public bool isShowing => content is null || content.activeSelf;
+
     protected override void Awake()
     {
         targetScene = SceneLoader.TakePending(fallbackScene);
         Input.cursorLocked = false;
         if (sceneNameText is not null) sceneNameText.text = targetScene;
+        content?.SetActive(false);
         Show(0f);
     }
 
@@ -48,11 +53,12 @@ public sealed class LoadingScreen : Behaviour
         // Real time: a level may have left the game paused, and the screen must move regardless.
         var dt = Time.unscaledDeltaTime;
         elapsed += dt;
+        if (content is not null && !content.activeSelf && elapsed >= showAfter) content.SetActive(true);
         float target;
         if (operation is null)
         {
-            target = leadInFraction * Math.Min(1f, elapsed / Math.Max(0.01f, minimumDisplayTime));
-            if (elapsed >= minimumDisplayTime && shown >= leadInFraction - 0.001f) Begin();
+            Begin();
+            target = shown;
         }
         else if (operation.failed)
         {
@@ -62,7 +68,7 @@ public sealed class LoadingScreen : Behaviour
         }
         else
         {
-            target = leadInFraction + (1f - leadInFraction) * operation.progress;
+            target = operation.progress;
         }
 
         Show(Mathx.MoveTowards(shown, target, barSpeed * dt));

@@ -31,6 +31,9 @@ public static class KeyBindings
 
     public static IReadOnlyList<GameAction> Actions => All;
 
+    /// <summary>Goes up with every change of a binding, so hints know to name the new key.</summary>
+    public static int Revision { get; private set; }
+
     /// <summary>The binding an action has when the player has not changed it.</summary>
     public static InputBinding Default(GameAction action) => action switch
     {
@@ -88,6 +91,8 @@ public static class KeyBindings
             PreferenceStore.DeleteKey(StoreKey(a));
             Current[(int)a] = Default(a);
         }
+
+        Revision++;
     }
 
     public static bool IsHeld(GameAction action, InputState input, bool pointerOnUi) => Get(action).IsHeld(input, pointerOnUi);
@@ -128,6 +133,7 @@ public static class KeyBindings
 
     private static void Store(GameAction action, InputBinding binding)
     {
+        Revision++;
         Current[(int)action] = binding;
         if (binding == Default(action)) PreferenceStore.DeleteKey(StoreKey(action));
         else PreferenceStore.SetString(StoreKey(action), binding.Serialize());

@@ -30,11 +30,19 @@ public static class TouchInput
 
     private static readonly ConditionalWeakTable<EngineHost, TouchInputState> States = [];
 
-    /// <summary>Look speed factor for the mouse and look pads (the sensitivity setting writes it).</summary>
-    public static float sensitivity { get; set; } = 1f;
+    /// <summary>Look speed factor for the mouse and look pads of the running host (the sensitivity setting writes it).</summary>
+    public static float sensitivity
+    {
+        get => State.sensitivity;
+        set => State.sensitivity = value;
+    }
 
-    /// <summary>True turns vertical look upside down (the inverted-look setting writes it).</summary>
-    public static bool invertLook { get; set; }
+    /// <summary>True turns vertical look upside down on the running host (the inverted-look setting writes it).</summary>
+    public static bool invertLook
+    {
+        get => State.invertLook;
+        set => State.invertLook = value;
+    }
 
     public static float GetAxis(string name) => State.Axis(name, smoothed: true);
 
@@ -57,13 +65,6 @@ public static class TouchInput
 
     /// <summary>How the player triggers <paramref name="action"/> on the device in use: "Space", "Left Mouse", "RT".</summary>
     public static string HintFor(GameAction action) => padInUse ? KeyBindings.PadName(action) : KeyBindings.Get(action).DisplayName;
-
-    /// <summary>Back to the default sensitivity and look direction (tests).</summary>
-    public static void ResetSettings()
-    {
-        sensitivity = 1f;
-        invertLook = false;
-    }
 
     /// <summary>An on-screen control holds (or lets go of) a virtual button; it counts from the next input step.</summary>
     internal static void SetButton(object owner, string button, bool held) => State.SetButton(owner, button, held);

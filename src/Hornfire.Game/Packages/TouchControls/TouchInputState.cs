@@ -39,6 +39,12 @@ internal sealed class TouchInputState
     private bool padInUse;
     private bool schemeRead;
 
+    /// <summary>Look speed factor (see <see cref="TouchInput.sensitivity"/>).</summary>
+    public float sensitivity = 1f;
+
+    /// <summary>Vertical look upside down (see <see cref="TouchInput.invertLook"/>).</summary>
+    public bool invertLook;
+
     public TouchInputState(EngineHost host)
     {
         this.host = host;
@@ -129,13 +135,13 @@ internal sealed class TouchInputState
         smoothV = Ease(smoothV, rawV, dt);
 
         var looking = input.cursorLocked || input.cursorCaptured;
-        var k = MousePerPixel * TouchInput.sensitivity;
+        var k = MousePerPixel * sensitivity;
         var dx = looking ? input.pointerDelta.X * k : 0f;
         var dy = looking ? -input.pointerDelta.Y * k : 0f;
         // The look stick turns at a rate, so it is scaled by the frame time; the mouse moves by distance.
         var pad = looking ? input.lookStick * (PadLookRate * dt) : Vector2.Zero;
-        mouseX = dx + (lookX + pad.X) * TouchInput.sensitivity;
-        mouseY = (dy + (lookY + pad.Y) * TouchInput.sensitivity) * (TouchInput.invertLook ? -1f : 1f);
+        mouseX = dx + (lookX + pad.X) * sensitivity;
+        mouseY = (dy + (lookY + pad.Y) * sensitivity) * (invertLook ? -1f : 1f);
         lookX = lookY = 0f;
 
         Array.Copy(held, wasHeld, held.Length);

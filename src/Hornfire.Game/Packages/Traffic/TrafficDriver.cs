@@ -10,7 +10,7 @@ namespace Hornfire.Game.Packages.Traffic;
 /// </summary>
 public sealed class TrafficDriver : Behaviour
 {
-    private static readonly List<TrafficDriver> Driving = [];
+    private static List<TrafficDriver> Driving => Core.HostLists.Of<TrafficDriver>();
 
     /// <summary>Speed on an open road, in metres per second.</summary>
     public float cruiseSpeed = 8f;

@@ -7,7 +7,7 @@ namespace Hornfire.Game.Packages.Traffic;
 public sealed class TrafficPopulation : Behaviour
 {
     /// <summary>The level's population manager; empty when the scene has no traffic.</summary>
-    public static TrafficPopulation? Instance;
+    [ThreadStatic] public static TrafficPopulation? Instance;
 
     /// <summary>The transform traffic is kept around; absent until the level sets it.</summary>
     public Transform? player;

@@ -54,6 +54,7 @@ public static class PlayerRigTemplate
         });
         cam.AddComponent<Frontend.FieldOfViewSetting>();
         cam.AddComponent<CameraPitch>();
+        cam.AddComponent<CameraShake>();
 
         var mount = new GameObject("WeaponMount", cam.transform);
         mount.transform.localPosition = new Vector3(0.25f, -0.25f, 0.5f);
@@ -193,14 +194,16 @@ public static class PlayerRigTemplate
         {
             r.anchorMin = r.anchorMax = new Vector2(0.5f, 1f);
             r.anchoredPosition = new Vector2(0f, -18f);
-            r.sizeDelta = new Vector2(110f, 30f);
+            r.sizeDelta = new Vector2(260f, 30f);
         });
         label.AddComponent<Text>(t =>
         {
             t.text = "JUMP";
-            t.fontSize = 22;
+            t.fontSize = 20;
             t.color = Color.white;
+            t.shadow = true;
         });
+        label.AddComponent<Packages.TouchControls.ControlHint>(h => h.build = Packages.TouchControls.ControlHint.Jump);
         sign.SetActive(false);
         return sign;
     }

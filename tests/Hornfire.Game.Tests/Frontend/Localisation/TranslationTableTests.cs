@@ -45,17 +45,6 @@ public sealed class TranslationTableTests
     }
 
     [Fact]
-    public void TheFrontEndsEnglishTexts_AreTheTablesEnglish()
-    {
-        var table = Table().localizationItems.ToDictionary(i => i.key, i => i.values[0]);
-        var scenes = new[] { MainMenuScene.Texts, TutorialScene.Texts, LoadingScene.Texts, SplashScene.Texts };
-        var wrong = scenes.SelectMany(t => t)
-            .Where(e => e.Value.Count(char.IsLetter) >= 2 && (!table.TryGetValue(e.Key, out var english) || english != e.Value))
-            .Select(e => $"{e.Key} \"{e.Value}\"").ToList();
-        Assert.True(wrong.Count == 0, "texts missing from the table or different in English: " + string.Join(", ", wrong));
-    }
-
-    [Fact]
     public void EnglishObjectives_AreTheLevelRecordsOwn()
     {
         var table = Table().localizationItems.ToDictionary(i => i.key, i => i.values);

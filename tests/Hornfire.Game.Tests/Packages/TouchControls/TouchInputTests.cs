@@ -17,7 +17,6 @@ public sealed class TouchInputTests : IDisposable
 
     public TouchInputTests()
     {
-        TouchInput.ResetSettings();
         host = new EngineHost(new EngineHostOptions { Input = input });
         host.RegisterScene(new SceneDefinition("Controls", 0, _ =>
         {
@@ -32,7 +31,6 @@ public sealed class TouchInputTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        TouchInput.ResetSettings();
     }
 
     [Fact]

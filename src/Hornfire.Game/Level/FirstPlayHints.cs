@@ -1,0 +1,91 @@
+using Hornfire.Game.Frontend.Localisation;
+using Hornfire.Game.Packages.TouchControls;
+
+namespace Hornfire.Game.Level;
+
+/// <summary>
+/// The first level a player plays shows, once, what the tutorial does not teach: the cannon, jumping,
+/// running and pausing, one after another along the bottom of the view, each naming the player's own
+/// key or pad button. "FirstPlayHints" = 1 in the store once all have been shown.
+/// </summary>
+public sealed class FirstPlayHints : Behaviour
+{
+    /// <summary>int, 0 when absent: 1 once the hints have been shown.</summary>
+    public const string ShownKey = "FirstPlayHints";
+
+    /// <summary>Seconds each hint stays (game time, so a pause holds it).</summary>
+    public float secondsEach = 4.5f;
+
+    /// <summary>The card the hints show on, and its label.</summary>
+    public GameObject? card;
+
+    public Text? label;
+
+    /// <summary>The in-play panel; the hints start once it shows (the objective was confirmed).</summary>
+    public GameObject? playPanel;
+
+    private static readonly GameAction[] Order = [GameAction.Cannon, GameAction.Jump, GameAction.Run, GameAction.Pause];
+
+    private int index = -1;
+    private float shownFor;
+    private bool shownPad;
+    private int shownRevision = -1;
+
+    /// <summary>The hint on show (0 cannon, 1 jump, 2 run, 3 pause), or -1.</summary>
+    public int current => index;
+
+    protected override void Start()
+    {
+        card?.SetActive(false);
+        if (PreferenceStore.GetInt(ShownKey) != 0) enabled = false;
+    }
+
+    protected override void Update()
+    {
+        if (index < 0)
+        {
+            if (playPanel is null || !playPanel.activeInHierarchy) return;
+            Show(0);
+            return;
+        }
+
+        if (TouchInput.padInUse != shownPad || KeyBindings.Revision != shownRevision) Show(index);
+        shownFor += Time.deltaTime;
+        if (shownFor < secondsEach) return;
+        if (index + 1 < Order.Length)
+        {
+            Show(index + 1);
+            return;
+        }
+
+        card?.SetActive(false);
+        PreferenceStore.SetInt(ShownKey, 1);
+        index = -1;
+        enabled = false;
+    }
+
+    private void Show(int i)
+    {
+        if (i != index) shownFor = 0f;
+        index = i;
+        shownPad = TouchInput.padInUse;
+        shownRevision = KeyBindings.Revision;
+        card?.SetActive(true);
+        if (label is not null) label.text = Text(Order[i]);
+    }
+
+    /// <summary>The hint for <paramref name="action"/> in the chosen language.</summary>
+    public static string Text(GameAction action)
+    {
+        var key = TouchInput.HintFor(action);
+        return action switch
+        {
+            GameAction.Cannon => TouchInput.padInUse
+                ? LocalizationManager.Format("msgHintCannonPad", "[{0}] switches to the cannon: slow, heavy shots that blow cars apart.", key)
+                : LocalizationManager.Format("msgHintCannon", "[{0}] takes the cannon: slow, heavy shots that blow cars apart.", key),
+            GameAction.Jump => LocalizationManager.Format("msgHintJump", "[{0}] jumps, and puts you on a ladder's rungs.", key),
+            GameAction.Run => LocalizationManager.Format("msgHintRun", "Hold [{0}] while moving forward to run.", key),
+            _ => LocalizationManager.Format("msgHintPause", "[{0}] pauses the game and opens the settings.", key),
+        };
+    }
+}

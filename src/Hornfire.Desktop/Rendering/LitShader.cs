@@ -145,13 +145,14 @@ internal sealed unsafe class LitShader : IDisposable
         // The factor a surface kind lays over the lit colour.
         vec3 detail(int kind, vec2 uv)
         {
-            vec3 t = texture(texture0, uv * 0.125).rgb;
+            // One texel row spans 2 m: red is grain of a few centimetres, green a hand's width, blue a stride.
+            vec3 t = texture(texture0, uv * 0.5).rgb;
             if (kind <= 4)
             {
-                float wide = texture(texture0, uv * 0.017).b;
-                float k = 0.8 + 0.12 * t.r + 0.14 * t.g + 0.16 * wide;
+                float wide = texture(texture0, uv * 0.03).b;
+                float k = 0.76 + 0.12 * t.r + 0.1 * t.g + 0.1 * t.b + 0.14 * wide;
                 if (kind == 2) return k * vec3(0.92 + 0.16 * t.b, 1.0, 0.9 + 0.1 * wide);
-                if (kind == 3) return vec3(0.93 + 0.04 * t.g + 0.05 * wide);
+                if (kind == 3) return vec3(0.82 + 0.1 * t.r + 0.06 * t.g + 0.06 * wide + 0.03 * sin(uv.x * 1.7 + t.b * 4.0));
                 if (kind == 4) k += 0.05 * sin(uv.x * 2.6 + t.g * 5.0);
                 return vec3(k);
             }

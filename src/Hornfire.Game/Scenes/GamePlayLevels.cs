@@ -44,7 +44,8 @@ internal static class GamePlayLevels
         ModelParts.Box("Surface", ground.transform, Vector3.Zero, new Vector3(w, 1f, d), Color.FromHex(layout.ground),
             surface: Surface(layout.groundSurface, SurfaceKind.Dirt));
 
-        for (var i = 0; i < layout.decor.Count; i++) Marking(root.transform, layout.decor[i], i);
+        var groundSurface = Surface(layout.groundSurface, SurfaceKind.Dirt);
+        for (var i = 0; i < layout.decor.Count; i++) Marking(root.transform, layout.decor[i], i, groundSurface);
         foreach (var b in layout.buildings) Building(root.transform, b, look.lamps, index);
         foreach (var b in layout.walls) Solid("Wall", root.transform, b, SurfaceKind.Concrete);
         foreach (var b in layout.cover) Solid("Cover", root.transform, b, SurfaceKind.Concrete);
@@ -131,15 +132,17 @@ internal static class GamePlayLevels
         });
     }
 
-    private static void Marking(Transform parent, LevelBox b, int index)
+    private static void Marking(Transform parent, LevelBox b, int index, SurfaceKind groundSurface)
     {
         var size = b.Size;
         // Large patches alternate between the two lower layers, so two that overlap never tie; lines lie on top.
-        var layer = size.X * size.Z > LargeMarkingArea ? index % 2 : 2;
+        var large = size.X * size.Z > LargeMarkingArea;
+        var layer = large ? index % 2 : 2;
         var onGround = b.position.Length > 1 && MathF.Abs(b.position[1]) < 0.05f && size.Y <= 0.05f;
+        // A patch of ground (a pavement, a worn track) has the ground's grain; paint lines are plain.
         var mark = onGround
             ? ModelParts.Box("Marking", parent, new Vector3(b.Position.X, MarkingBase + layer * MarkingStep - MarkingThickness / 2f, b.Position.Z),
-                new Vector3(size.X, MarkingThickness, size.Z), Color.FromHex(b.color))
+                new Vector3(size.X, MarkingThickness, size.Z), Color.FromHex(b.color), surface: Surface(b.surface, large ? groundSurface : SurfaceKind.Plain))
             : ModelParts.Box("Trim", parent, b.Position + new Vector3(0f, size.Y / 2f, 0f), size, Color.FromHex(b.color),
                 surface: Surface(b.surface, SurfaceKind.Plain));
         mark.transform.localRotation = Mathx.FromEuler(0f, b.yaw, 0f);

@@ -16,7 +16,8 @@ namespace Hornfire.Bench;
 /// <summary>
 /// The largest level drawn at 1280x720 while the bot plays it: the frame loop, the 3D view and the
 /// panels, in a real window (run it under xvfb-run). With HORNFIRE_BENCH_SCREENSHOT set to a file name
-/// the last frame is saved there.
+/// the last frame is saved there; HORNFIRE_BENCH_LEVEL (a level index) and HORNFIRE_BENCH_QUALITY (0 low,
+/// 1 medium, 2 high) measure another level or quality setting.
 /// </summary>
 public sealed class LevelRenderBenchmark : IBenchmark
 {
@@ -28,15 +29,22 @@ public sealed class LevelRenderBenchmark : IBenchmark
 
     public string Name => "levelrender";
 
-    public string Description => $"level {LevelBenchmark.Level} drawn at {Width}x{Height} under autoplay; goal: at least {GoalFps} frames per second";
+    public string Description => $"level {Level} drawn at {Width}x{Height} under autoplay; goal: at least {GoalFps} frames per second";
 
     public bool Run(TextWriter output) => BenchWindow.Run(Width, Height, "Hornfire level render benchmark", output, Measure);
+
+    private static int Level => Setting("HORNFIRE_BENCH_LEVEL") ?? LevelBenchmark.Level;
+
+    private static int? Setting(string name) =>
+        int.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : null;
 
     private static bool Measure(TextWriter output)
     {
         var input = new ScriptedInput { ScreenWidth = Width, ScreenHeight = Height };
-        using var host = AutoplayLevelHost.Create(LevelBenchmark.Level, input, new NullAudioBackend());
+        using var host = AutoplayLevelHost.Create(Level, input, new NullAudioBackend());
+        if (Setting("HORNFIRE_BENCH_QUALITY") is { } quality) host.QualityLevel = Math.Clamp(quality, 0, 2);
         host.LoadScene(GamePlayScene.Name);
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "  level {0}, quality {1}", Level, host.QualityLevel));
         using var renderer = new SceneRenderer();
         renderer.Load();
         using var font = UiFont.Load(UiFont.FindAsync().Result, host.Log);

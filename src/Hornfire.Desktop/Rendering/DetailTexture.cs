@@ -11,7 +11,7 @@ internal static unsafe class DetailTexture
 {
     public const int Size = 256;
 
-    /// <summary>Uploads the texture with mipmaps, repeating and trilinear; needs an open window.</summary>
+    /// <summary>Uploads the texture with mipmaps, repeating, bilinear within the nearest mipmap (half the reads of trilinear); needs an open window.</summary>
     public static Texture2D Create()
     {
         var image = Raylib.GenImageColor(Size, Size, Raylib_cs.Color.Black);
@@ -30,7 +30,7 @@ internal static unsafe class DetailTexture
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;
     }

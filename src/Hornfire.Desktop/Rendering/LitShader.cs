@@ -145,12 +145,13 @@ internal sealed unsafe class LitShader : IDisposable
         // The factor a surface kind lays over the lit colour.
         vec3 detail(int kind, vec2 uv)
         {
-            // One texel row spans 2 m: red is grain of a few centimetres, green a hand's width, blue a stride.
+            // One fetch a fragment, as software rasterisers pay most for texture reads. The texture spans
+            // 2 m: red is grain of a few centimetres, green a hand's width, blue a stride.
             vec3 t = texture(texture0, uv * 0.5).rgb;
             if (kind <= 4)
             {
-                float wide = texture(texture0, uv * 0.03).b;
-                float k = 0.76 + 0.12 * t.r + 0.1 * t.g + 0.1 * t.b + 0.14 * wide;
+                float wide = t.b;
+                float k = 0.76 + 0.14 * t.r + 0.12 * t.g + 0.22 * t.b;
                 if (kind == 2) return k * vec3(0.92 + 0.16 * t.b, 1.0, 0.9 + 0.1 * wide);
                 if (kind == 3) return vec3(0.82 + 0.1 * t.r + 0.06 * t.g + 0.06 * wide + 0.03 * sin(uv.x * 1.7 + t.b * 4.0));
                 if (kind == 4) k += 0.05 * sin(uv.x * 2.6 + t.g * 5.0);
@@ -174,7 +175,7 @@ internal sealed unsafe class LitShader : IDisposable
                 b.x += mod(floor(b.y), 2.0) * 0.5;
                 vec2 fw = fwidth(b);
                 float mortar = max(lines(b.x + 0.5, 0.08, fw.x * 2.0), lines(b.y + 0.5, 0.12, fw.y * 2.0));
-                float brick = 0.84 + 0.18 * texture(texture0, floor(b) * 0.0371).r;
+                float brick = 0.84 + 0.18 * fract(sin(dot(floor(b), vec2(12.9898, 78.233))) * 43758.5453);
                 return vec3(mix(brick, 1.18, mortar * 0.8));
             }
             if (kind == 9)
@@ -189,7 +190,7 @@ internal sealed unsafe class LitShader : IDisposable
                 float fw = fwidth(plank);
                 float gap = lines(plank + 0.5, 0.08, fw * 2.0);
                 float grain = 0.9 + 0.1 * sin(uv.x * 7.0 + t.r * 6.0) * (1.0 - clamp(fw, 0.0, 1.0));
-                float tone = 0.85 + 0.25 * texture(texture0, vec2(floor(plank) * 0.137, 0.5)).g;
+                float tone = 0.85 + 0.25 * fract(sin(floor(plank) * 12.9898) * 43758.5453);
                 return vec3(grain * tone * (1.0 - 0.35 * gap));
             }
             vec2 r = uv / vec2(0.35, 0.3);

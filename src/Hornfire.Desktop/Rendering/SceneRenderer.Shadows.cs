@@ -12,11 +12,11 @@ namespace Hornfire.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe partial class SceneRenderer
 {
-    private const int ShadowMapSize = 1024;
+    private const int ShadowMapSize = 512;
 
     // The map covers a square this many metres across, centred this far ahead of the eye on the ground.
-    private const float ShadowExtent = 64f;
-    private const float ShadowAhead = 22f;
+    private const float ShadowExtent = 48f;
+    private const float ShadowAhead = 16f;
     private const float ShadowDepth = 160f;
 
     private const string DepthVertexSource = """

@@ -64,7 +64,8 @@ internal sealed unsafe partial class SceneRenderer
             if (h > 0.0 && clouds > 0.0)
             {
                 vec2 uv = d.xz / (h + 0.1) * 0.45 + vec2(time * 0.004, time * 0.0017);
-                float c = texture(texture0, uv).b * 0.5 + texture(texture0, uv * 0.9).g * 0.35 + texture(texture0, uv * 2.3).r * 0.15;
+                vec3 near = texture(texture0, uv * 2.3).rgb;
+                float c = texture(texture0, uv).b * 0.55 + near.g * 0.3 + near.r * 0.15;
                 float cover = smoothstep(1.0 - clouds - 0.08, 1.0 - clouds + 0.28, c) * smoothstep(0.0, 0.2, h);
                 vec3 cc = cloudColor * (0.72 + 0.35 * c) + sunColor * pow(s, 6.0) * 0.2;
                 col = mix(col, cc, cover * 0.92);

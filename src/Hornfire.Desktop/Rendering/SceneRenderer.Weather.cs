@@ -13,7 +13,10 @@ namespace Hornfire.Desktop.Rendering;
 /// </summary>
 internal sealed partial class SceneRenderer
 {
-    private const int MaxDrops = 1200;
+    private const int MaxDrops = 900;
+
+    // A drop costs about what a particle does; the fall takes a tenth of the quality's particle budget.
+    private const int DropsPerParticleBudget = 10;
     private const float DropBoxWidth = 28f;
     private const float DropBoxHeight = 14f;
     private static readonly Vector3 RainSize = new(0.025f, 0.55f, 0.025f);
@@ -29,7 +32,7 @@ internal sealed partial class SceneRenderer
     private void GatherWeather(RenderRegistry registry, World world, ref RenderStats stats)
     {
         if (registry.FirstSettings() is not { } settings || settings.weather == WeatherFall.None || orthographic) return;
-        var count = (int)(Math.Min(MaxDrops, quality.MaxParticles / 6) * Math.Clamp(settings.weatherDensity, 0f, 1f));
+        var count = (int)(Math.Min(MaxDrops, quality.MaxParticles / DropsPerParticleBudget) * Math.Clamp(settings.weatherDensity, 0f, 1f));
         if (count <= 0 || MeshFor(EngineMesh.Box) is not { } box) return;
         var rain = settings.weather == WeatherFall.Rain;
         var t = world.Host.Time.time;

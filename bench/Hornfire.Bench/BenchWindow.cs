@@ -5,9 +5,10 @@ namespace Hornfire.Bench;
 /// <summary>Opens a Raylib window for a drawing benchmark, runs it, and closes the window again.</summary>
 internal static class BenchWindow
 {
-    public static bool Run(int width, int height, string title, TextWriter output, Func<TextWriter, bool> measure)
+    public static bool Run(int width, int height, string title, TextWriter output, Func<TextWriter, bool> measure, ConfigFlags flags = 0)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (flags != 0) Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
         {

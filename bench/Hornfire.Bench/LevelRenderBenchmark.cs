@@ -2,12 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Hornfire.Desktop.Rendering;
 using Hornfire.Desktop.UI;
-using Hornfire.Engine.Audio;
-using Hornfire.Engine.Core;
-using Hornfire.Engine.Hosting;
 using Hornfire.Engine.Input;
-using Hornfire.Engine.Storage;
-using Hornfire.Game.Core;
+using Hornfire.Engine.Platform;
 using Hornfire.Game.Scenes;
 using Raylib_cs;
 
@@ -15,45 +11,116 @@ namespace Hornfire.Bench;
 
 /// <summary>
 /// The largest level drawn at 1280x720 while the bot plays it: the frame loop, the 3D view and the
-/// panels, in a real window (run it under xvfb-run). With HORNFIRE_BENCH_SCREENSHOT set to a file name
-/// the last frame is saved there; HORNFIRE_BENCH_LEVEL (a level index) and HORNFIRE_BENCH_QUALITY (0 low,
-/// 1 medium, 2 high) measure another level or quality setting.
+/// panels, in a real window (run it under xvfb-run), at the default, low and high quality settings
+/// taken in turns. The whole set runs twice, in child processes: with the rasteriser held to 4 threads
+/// (LP_NUM_THREADS=4) and with all cores. With HORNFIRE_BENCH_SCREENSHOT set to a file name the last
+/// frame of each setting is saved beside it; HORNFIRE_BENCH_LEVEL (a level index) measures another level.
 /// </summary>
 public sealed class LevelRenderBenchmark : IBenchmark
 {
     private const int Width = 1280;
     private const int Height = 720;
-    private const double GoalFps = 60;
+    private const double GoalFps = 120;
+    private const double FrameBudgetMs = 1000.0 / 60.0;
+    private const double LowGain = 1.6;
     private const int WarmupFrames = 600;
     private const int Frames = 1200;
+    private const int Block = 60;
+    private const string ChildVariable = "HORNFIRE_BENCH_LEVELRENDER_CHILD";
+
+    private static readonly (string Name, int Level)[] Settings = [("default", 1), ("low", 0), ("high", 2)];
 
     public string Name => "levelrender";
 
-    public string Description => $"level {Level} drawn at {Width}x{Height} under autoplay; goal: at least {GoalFps} frames per second";
+    public string Description =>
+        $"level {Level} drawn at {Width}x{Height} under autoplay at each quality, with 4 rasteriser threads and with all cores; goals: default and high at least {GoalFps} fps median, default with no frame over {FrameBudgetMs:F1} ms, low at least {LowGain}x the default's frame rate";
 
-    public bool Run(TextWriter output) => BenchWindow.Run(Width, Height, "Hornfire level render benchmark", output, Measure);
+    public bool Run(TextWriter output)
+    {
+        if (Environment.GetEnvironmentVariable(ChildVariable) is not null) return RunSettings(output);
+        var met = true;
+        foreach (var threads in new[] { "4", null })
+        {
+            output.WriteLine(threads is null ? "  all cores:" : $"  LP_NUM_THREADS={threads}:");
+            met &= RunChild(output, threads);
+        }
 
-    private static int Level => Setting("HORNFIRE_BENCH_LEVEL") ?? LevelBenchmark.Level;
+        output.WriteLine(met ? "  goals met" : "  GOAL MISSED");
+        return met;
+    }
 
-    private static int? Setting(string name) =>
-        int.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : null;
+    /// <summary>Runs the settings in a child process, where the rasteriser's thread count is fixed before any window opens.</summary>
+    private bool RunChild(TextWriter output, string? threads)
+    {
+        var self = Path.Combine(AppContext.BaseDirectory, "Hornfire.Bench.dll");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        psi.ArgumentList.Add(self);
+        psi.ArgumentList.Add(Name);
+        psi.Environment[ChildVariable] = "1";
+        if (threads is null) psi.Environment.Remove("LP_NUM_THREADS");
+        else psi.Environment["LP_NUM_THREADS"] = threads;
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("the benchmark could not start itself");
+        foreach (var line in p.StandardOutput.ReadToEnd().Split('\n'))
+            if (line.StartsWith("  ", StringComparison.Ordinal)) output.WriteLine("  " + line);
+        p.WaitForExit();
+        return p.ExitCode == 0;
+    }
 
-    private static bool Measure(TextWriter output)
+    private static bool RunSettings(TextWriter output)
+    {
+        Dictionary<string, Result>? results = null;
+        if (!BenchWindow.Run(Width, Height, "Hornfire level render benchmark", output, _ =>
+            {
+                results = Measure();
+                return true;
+            }) || results is null) return false;
+
+        var inv = CultureInfo.InvariantCulture;
+        foreach (var (name, _) in Settings)
+        {
+            var r = results[name];
+            output.WriteLine(string.Format(inv,
+                "  {0,-7} median {1:F2} ms ({2:F0} fps), 99th percentile {3:F2} ms, max {4:F2} ms, {5} frames over {6:F1} ms; {7} draw calls, {8:N0} triangles, {9:N0} samples; mean split: step {10:F2}, 3D {11:F2}, panels {12:F2}, end of frame {13:F2} ms",
+                name, r.MedianMs, 1000 / r.MedianMs, r.P99Ms, r.MaxMs, r.Over, FrameBudgetMs, r.DrawCalls, r.Triangles, r.Samples,
+                r.StepMs, r.SceneMs, r.PanelsMs, r.EndMs));
+        }
+
+        var gain = results["default"].MedianMs / results["low"].MedianMs;
+        output.WriteLine(string.Format(inv, "  low draws at {0:F2}x the default's frame rate, high at {1:F2}x",
+            gain, results["default"].MedianMs / results["high"].MedianMs));
+        return 1000 / results["default"].MedianMs >= GoalFps && results["default"].Over == 0
+            && 1000 / results["high"].MedianMs >= GoalFps && gain >= LowGain;
+    }
+
+    private sealed record Result(double MedianMs, double P99Ms, double MaxMs, int Over, int DrawCalls, int Triangles, int Samples,
+        double StepMs, double SceneMs, double PanelsMs, double EndMs);
+
+    /// <summary>
+    /// One level, the settings taken in turns every <see cref="Block"/> frames, so that a busy
+    /// neighbour on the machine slows each alike.
+    /// </summary>
+    private static int Level =>
+        int.TryParse(Environment.GetEnvironmentVariable("HORNFIRE_BENCH_LEVEL"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : LevelBenchmark.Level;
+
+    private static Dictionary<string, Result> Measure()
     {
         var input = new ScriptedInput { ScreenWidth = Width, ScreenHeight = Height };
-        using var host = AutoplayLevelHost.Create(Level, input, new NullAudioBackend());
-        if (Setting("HORNFIRE_BENCH_QUALITY") is { } quality) host.QualityLevel = Math.Clamp(quality, 0, 2);
+        using var host = AutoplayLevelHost.Create(Level, input, new SilentAudio());
         host.LoadScene(GamePlayScene.Name);
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "  level {0}, quality {1}", Level, host.QualityLevel));
         using var renderer = new SceneRenderer();
         renderer.Load();
         using var font = UiFont.Load(UiFont.FindAsync().Result, host.Log);
         using var ui = new UiPainter(new TextPainter(font));
         var shot = Environment.GetEnvironmentVariable("HORNFIRE_BENCH_SCREENSHOT");
 
-        var parts = new long[4];
-        void Frame(bool last)
+        var parts = new long[Settings.Length, 4];
+        var ticks = new long[Settings.Length][];
+        var stats = new RenderStats[Settings.Length];
+        for (var k = 0; k < Settings.Length; k++) ticks[k] = new long[Frames];
+
+        void Frame(int setting, string? saveAs)
         {
+            host.QualityLevel = Settings[setting].Level;
             var t0 = Stopwatch.GetTimestamp();
             host.Step(1f / 60f);
             var t1 = Stopwatch.GetTimestamp();
@@ -63,42 +130,50 @@ public sealed class LevelRenderBenchmark : IBenchmark
             var t2 = Stopwatch.GetTimestamp();
             ui.Draw(host, Width, Height);
             var t3 = Stopwatch.GetTimestamp();
-            parts[0] += t1 - t0;
-            parts[1] += t2 - t1;
-            parts[2] += t3 - t2;
-            if (last && !string.IsNullOrEmpty(shot))
+            parts[setting, 0] += t1 - t0;
+            parts[setting, 1] += t2 - t1;
+            parts[setting, 2] += t3 - t2;
+            if (saveAs is not null)
             {
                 Rlgl.DrawRenderBatchActive();
                 var image = Raylib.LoadImageFromScreen();
-                Raylib.ExportImage(image, shot);
+                Raylib.ExportImage(image, saveAs);
                 Raylib.UnloadImage(image);
             }
 
             Raylib.EndDrawing();
-            parts[3] += Stopwatch.GetTimestamp() - t3;
+            parts[setting, 3] += Stopwatch.GetTimestamp() - t3;
+            stats[setting] = renderer.Stats;
         }
 
-        for (var i = 0; i < WarmupFrames; i++) Frame(false);
+        for (var i = 0; i < WarmupFrames; i++) Frame(i / Block % Settings.Length, null);
         Array.Clear(parts);
-        var ticks = new long[Frames];
-        for (var i = 0; i < Frames; i++)
+        var count = new int[Settings.Length];
+        for (var i = 0; i < Frames * Settings.Length; i++)
         {
+            var setting = i / Block % Settings.Length;
+            var last = count[setting] == Frames - 1;
+            string? saveAs = null;
+            if (last && !string.IsNullOrEmpty(shot))
+                saveAs = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(shot))!, $"{Path.GetFileNameWithoutExtension(shot)}-{Settings[setting].Name}.png");
             var start = Stopwatch.GetTimestamp();
-            Frame(i == Frames - 1);
-            ticks[i] = Stopwatch.GetTimestamp() - start;
+            Frame(setting, saveAs);
+            ticks[setting][count[setting]++] = Stopwatch.GetTimestamp() - start;
         }
 
-        Array.Sort(ticks);
-        var median = ticks[Frames / 2] * 1000.0 / Stopwatch.Frequency;
-        var mean = ticks.Sum() * 1000.0 / Stopwatch.Frequency / Frames;
-        var stats = renderer.Stats;
-        var inv = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Format(inv, "  median {0:F2} ms per frame ({1:F0} fps), mean {2:F2} ms ({3:F0} fps); {4} objects drawn in {5} draw calls, {6} triangles",
-            median, 1000 / median, mean, 1000 / mean, stats.Instances, stats.DrawCalls, stats.Triangles));
-        double Part(int i) => parts[i] * 1000.0 / Stopwatch.Frequency / Frames;
-        output.WriteLine(string.Format(inv, "  mean split: step {0:F2} ms, 3D {1:F2} ms, panels {2:F2} ms, end of frame {3:F2} ms", Part(0), Part(1), Part(2), Part(3)));
-        var met = 1000 / mean >= GoalFps;
-        output.WriteLine(met ? "  goal met" : "  GOAL MISSED");
-        return met;
+        double Ms(long t) => t * 1000.0 / Stopwatch.Frequency;
+        var results = new Dictionary<string, Result>();
+        for (var k = 0; k < Settings.Length; k++)
+        {
+            var t = ticks[k];
+            var over = t.Count(x => Ms(x) > FrameBudgetMs);
+            Array.Sort(t);
+            double Part(int i) => Ms(parts[k, i]) / Frames;
+            var st = stats[k];
+            results[Settings[k].Name] = new Result(Ms(t[Frames / 2]), Ms(t[(int)(Frames * 0.99)]), Ms(t[^1]), over, st.DrawCalls, st.Triangles, st.Samples,
+                Part(0), Part(1), Part(2), Part(3));
+        }
+
+        return results;
     }
 }

@@ -19,6 +19,7 @@ public static class Program
         new LevelBenchmark(),
         new LevelRenderBenchmark(),
         new PlayerBenchmark(),
+        new BattleBenchmark(),
     ];
 
     public static int Main(string[] args)

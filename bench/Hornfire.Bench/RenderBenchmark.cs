@@ -14,8 +14,9 @@ namespace Hornfire.Bench;
 
 /// <summary>
 /// The scene renderer against raw raylib in one window and one run: 2,000 turning lit boxes drawn from
-/// a world through <see cref="SceneRenderer"/>, and the same boxes drawn by hand with one
-/// <c>DrawMeshInstanced</c> and the same shader. Needs a display (run it under xvfb-run).
+/// a world through <see cref="SceneRenderer"/>, the same boxes drawn by hand with one
+/// <c>DrawMeshInstanced</c> and the same shader, and by hand again with a flat shader (colour only),
+/// so that the lighting shader's own cost shows. Needs a display (run it under xvfb-run).
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
@@ -24,7 +25,7 @@ public sealed class RenderBenchmark : IBenchmark
     private const float Spacing = 1.5f;
     private const int Width = 1280;
     private const int Height = 720;
-    private const double GoalRatio = 0.8;
+    private const double GoalRatio = 0.97;
     private const int Frames = 1_000;
 
     private static readonly Vector3 CameraPosition = new(0f, 40f, -50f);
@@ -58,7 +59,8 @@ public sealed class RenderBenchmark : IBenchmark
         host.Step(1f / 60f);
         using var renderer = new SceneRenderer();
         renderer.Load();
-        using var raw = new RawBoxes();
+        using var raw = new RawBoxes(flat: false);
+        using var flat = new RawBoxes(flat: true);
 
         long drawTicks = 0;
 
@@ -76,6 +78,7 @@ public sealed class RenderBenchmark : IBenchmark
         for (var i = 0; i < 120; i++)
         {
             raw.Frame();
+            flat.Frame();
             RendererFrame();
         }
 
@@ -83,6 +86,7 @@ public sealed class RenderBenchmark : IBenchmark
         GC.WaitForPendingFinalizers();
         GC.Collect();
         var rawTicks = new long[Frames];
+        var flatTicks = new long[Frames];
         var rendererTicks = new long[Frames];
         var submitTicks = new long[Frames];
         long allocated = 0;
@@ -90,11 +94,14 @@ public sealed class RenderBenchmark : IBenchmark
         {
             var start = Stopwatch.GetTimestamp();
             raw.Frame();
+            var afterRaw = Stopwatch.GetTimestamp();
+            flat.Frame();
             var mid = Stopwatch.GetTimestamp();
+            flatTicks[i] = mid - afterRaw;
             var before = GC.GetAllocatedBytesForCurrentThread();
             RendererFrame();
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            rawTicks[i] = mid - start;
+            rawTicks[i] = afterRaw - start;
             rendererTicks[i] = Stopwatch.GetTimestamp() - mid;
             submitTicks[i] = drawTicks;
         }
@@ -107,11 +114,14 @@ public sealed class RenderBenchmark : IBenchmark
         }
 
         var rawMedian = Median(rawTicks);
+        var flatMedian = Median(flatTicks);
         var rendererMedian = Median(rendererTicks);
         var ratio = rawMedian / rendererMedian;
         var perFrame = (double)allocated / Frames;
         var inv = CultureInfo.InvariantCulture;
         output.WriteLine(string.Format(inv, "  raw raylib:     median {0:F2} ms per frame ({1:F0} fps)", rawMedian, 1000 / rawMedian));
+        output.WriteLine(string.Format(inv, "  raw, flat shader: median {0:F2} ms per frame ({1:F0} fps): the lighting shader costs {2:F2} ms a frame ({3:F2} of the flat frame rate)",
+            flatMedian, 1000 / flatMedian, rawMedian - flatMedian, flatMedian / rawMedian));
         output.WriteLine(string.Format(inv, "  scene renderer: median {0:F2} ms per frame ({1:F0} fps), {2} draw calls, engine step included", rendererMedian, 1000 / rendererMedian, stats.DrawCalls));
         output.WriteLine(string.Format(inv, "  SceneRenderer.Draw itself (gathering, culling, and the draw calls, which llvmpipe partly works off at once): median {0:F3} ms", Median(submitTicks)));
         output.WriteLine(string.Format(inv, "  renderer frame rate {0:F2} of raw, {1:F1} bytes allocated per frame ({2} frames each, alternating)", ratio, perFrame, Frames));
@@ -161,18 +171,50 @@ public sealed class RenderBenchmark : IBenchmark
         new GameObject("Turntable").AddComponent<Turntable>(t => t.boxes = boxes);
     }
 
-    /// <summary>The same boxes by hand: matrices built each frame, one instanced draw, the same shader.</summary>
+    /// <summary>The same boxes by hand: matrices built each frame, one instanced draw, the same shader or a flat one.</summary>
     private sealed unsafe class RawBoxes : IDisposable
     {
+        private const string FlatVertex = """
+            #version 330
+            in vec3 vertexPosition;
+            layout(location = 8) in mat4 instanceTransform;
+            uniform mat4 mvp;
+            out vec4 fragColor;
+            void main()
+            {
+                mat4 m = instanceTransform;
+                fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+                m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+                gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
+            }
+            """;
+
+        private const string FlatFragment = """
+            #version 330
+            in vec4 fragColor;
+            out vec4 finalColor;
+            void main() { finalColor = fragColor; }
+            """;
+
         private readonly LitShader shader = new();
+        private readonly Material? flatMaterial;
         private readonly Raylib_cs.Mesh box = Raylib.GenMeshCube(1f, 1f, 1f);
         private readonly Raylib_cs.Mesh plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         private readonly Matrix4x4[] transforms = new Matrix4x4[Boxes];
         private readonly Matrix4x4[] ground = new Matrix4x4[1];
         private float time;
 
-        public RawBoxes()
+        public RawBoxes(bool flat)
         {
+            if (flat)
+            {
+                var fs = Raylib.LoadShaderFromMemory(FlatVertex, FlatFragment);
+                fs.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(fs, "instanceTransform");
+                var m = Raylib.LoadMaterialDefault();
+                m.Shader = fs;
+                flatMaterial = m;
+            }
+
             var g = Matrix4x4.CreateScale(90f, 1f, 70f) * Matrix4x4.CreateTranslation(0f, 0f, -28f);
             ground[0] = WithColor(Matrix4x4.Transpose(g), new EngineColor(0.45f, 0.48f, 0.42f));
         }
@@ -205,8 +247,9 @@ public sealed class RenderBenchmark : IBenchmark
             shader.SetUnlit(false);
             Rlgl.SetClipPlanes(0.1, 300);
             Raylib.BeginMode3D(camera);
-            fixed (Matrix4x4* g = ground) Raylib.DrawMeshInstanced(plane, shader.Material, g, 1);
-            fixed (Matrix4x4* t = transforms) Raylib.DrawMeshInstanced(box, shader.Material, t, Boxes);
+            var material = flatMaterial ?? shader.Material;
+            fixed (Matrix4x4* g = ground) Raylib.DrawMeshInstanced(plane, material, g, 1);
+            fixed (Matrix4x4* t = transforms) Raylib.DrawMeshInstanced(box, material, t, Boxes);
             Raylib.EndMode3D();
             Raylib.EndDrawing();
         }
@@ -215,6 +258,7 @@ public sealed class RenderBenchmark : IBenchmark
         {
             Raylib.UnloadMesh(box);
             Raylib.UnloadMesh(plane);
+            if (flatMaterial is { } m) Raylib.UnloadMaterial(m);
             shader.Dispose();
         }
 

@@ -24,18 +24,22 @@ internal static class CommandLine
           --reset-progress   forget all saved progress and settings first
           --verbose          write the engine log to standard error
           --log FILE         write the engine log to FILE
+          --record FILE      record the run's input frame by frame into FILE
+          --replay FILE      play a recorded run back (headless or in a window)
           --help             show this help and exit
 
         In the game: WASD move, mouse look, left button fire, right button run, Space jump,
-        1/2 switch weapon, Escape pause, F3 frame-rate readout, F12 screenshot.
+        1/2 switch weapon, Escape pause, F3 frame-rate readout, F9 save a replay, F12 screenshot.
         """;
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
         var o = new DesktopOptions();
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
+            given.Add(a);
             string Value()
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -69,6 +73,8 @@ internal static class CommandLine
                 case "--reset-progress": o.ResetProgress = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--log": o.LogFile = NonEmpty(a, Value()); break;
+                case "--record": o.Record = NonEmpty(a, Value()); break;
+                case "--replay": o.Replay = NonEmpty(a, Value()); break;
                 case "--help" or "-h": o.Help = true; break;
                 default:
                     throw new UsageException(a.StartsWith('-') ? $"unknown option {a}" : $"unexpected argument \"{a}\"");
@@ -78,6 +84,14 @@ internal static class CommandLine
         if (o.Headless && o.Screenshot is not null) throw new UsageException("--screenshot needs a window; it cannot be used with --headless");
         if (o.Headless && o.Fullscreen) throw new UsageException("--fullscreen needs a window; it cannot be used with --headless");
         if (o.Headless && o.Size is not null) throw new UsageException("--size needs a window; it cannot be used with --headless");
+        if (o.Replay is not null)
+        {
+            // The recording fixes where the run starts and everything it is given.
+            foreach (var fixedByRecording in new[] { "--seed", "--scene", "--level", "--autoplay", "--reset-progress", "--record", "--fullscreen" })
+                if (given.Contains(fixedByRecording))
+                    throw new UsageException($"--replay takes the seed, scene, level, settings and input from its file; it cannot be used with {fixedByRecording}");
+        }
+
         return o;
     }
 

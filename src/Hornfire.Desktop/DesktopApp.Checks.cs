@@ -6,18 +6,24 @@ namespace Hornfire.Desktop;
 internal sealed partial class DesktopApp
 {
     /// <summary>
-    /// Refuses (exit 2) a --screenshot whose folder is missing or takes no files, and a --log or
-    /// --screenshot that names one of the files the game keeps in <paramref name="dataFolder"/>.
+    /// Refuses (exit 2) a --screenshot or --record whose folder is missing or takes no files, and a --log,
+    /// --screenshot or --record that names one of the files the game keeps in <paramref name="dataFolder"/>.
     /// </summary>
     private static void CheckOutputFiles(DesktopOptions options, string dataFolder)
     {
         if (options.LogFile is { } log) RefuseGameFile("--log", log, dataFolder);
-        if (options.Screenshot is not { } shot) return;
-        RefuseGameFile("--screenshot", shot, dataFolder);
-        var full = Path.GetFullPath(shot);
-        if (Directory.Exists(full)) throw new UsageException($"option --screenshot: {shot} is a folder, not a file");
+        if (options.Screenshot is { } shot) CheckNewFile("--screenshot", shot, dataFolder);
+        if (options.Record is { } record) CheckNewFile("--record", record, dataFolder);
+    }
+
+    /// <summary>A file the run writes at its end: its folder must exist and take files, and it must not be one of the game's own.</summary>
+    private static void CheckNewFile(string option, string path, string dataFolder)
+    {
+        RefuseGameFile(option, path, dataFolder);
+        var full = Path.GetFullPath(path);
+        if (Directory.Exists(full)) throw new UsageException($"option {option}: {path} is a folder, not a file");
         var folder = Path.GetDirectoryName(full) ?? ".";
-        if (!Directory.Exists(folder)) throw new UsageException($"option --screenshot: the folder {folder} does not exist");
+        if (!Directory.Exists(folder)) throw new UsageException($"option {option}: the folder {folder} does not exist");
         try
         {
             using var probe = new FileStream(Path.Combine(folder, $".hornfire-write-test-{Environment.ProcessId}"), FileMode.Create, FileAccess.Write,
@@ -25,7 +31,7 @@ internal sealed partial class DesktopApp
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new UsageException($"option --screenshot: the folder {folder} cannot be written ({e.Message})");
+            throw new UsageException($"option {option}: the folder {folder} cannot be written ({e.Message})");
         }
     }
 

@@ -15,9 +15,9 @@ internal sealed partial class DesktopApp
     /// Runs until the frames are done, a stop is asked for, or the level ends: a scripted run answers
     /// with the level's result line on standard output and ends with it (code 3 when the level was lost).
     /// </summary>
-    private static int RunHeadless(DesktopOptions options, IReadOnlyList<ILogSink> sinks)
+    private static int RunHeadless(DesktopOptions options, IReadOnlyList<ILogSink> sinks, Replay.ReplayPlayer? replay)
     {
-        using var app = new DesktopApp(options, sinks, new ScriptedInput(), new NullAudioBackend(), BootLog(sinks));
+        using var app = new DesktopApp(options, sinks, new ScriptedInput(), new NullAudioBackend(), BootLog(sinks), replay);
         LevelResult? result = null;
         LevelResults.Of(app.host).Reported += r =>
         {
@@ -29,11 +29,11 @@ internal sealed partial class DesktopApp
         using var signals = app.CatchSignals();
         while (result is null && !app.stopRequested && !app.host.QuitRequested && (options.Frames == 0 || app.frame < options.Frames))
         {
-            app.host.Step(HeadlessStep);
-            app.frame++;
+            if (!app.StepFrame(HeadlessStep)) break;
         }
 
         app.host.Log.Write(LogLevel.Info, $"exit after {app.frame} frames");
+        if (app.FinishRecordingOrReplay() is { } code) return code;
         return result?.Outcome switch
         {
             LevelOutcome.Failed => LevelLostExitCode,

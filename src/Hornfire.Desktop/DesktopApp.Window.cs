@@ -13,7 +13,7 @@ namespace Hornfire.Desktop;
 // The windowed run: opening the window, the frame loop with drawing, cursor, full screen and frame cap.
 internal sealed partial class DesktopApp
 {
-    private static int RunWindow(DesktopOptions options, IReadOnlyList<ILogSink> sinks, DateTime started)
+    private static int RunWindow(DesktopOptions options, IReadOnlyList<ILogSink> sinks, DateTime started, Replay.ReplayPlayer? replay)
     {
         if (DisplayProbe.Problem() is { } problem)
         {
@@ -34,6 +34,7 @@ internal sealed partial class DesktopApp
         }
 
         var bootLog = BootLog(sinks);
+        MouseLatch.Install(bootLog);
         var audio = options.Mute ? new NullAudioBackend() : RaylibAudioBackend.Open(bootLog);
         if (options.Mute) bootLog.Write(LogLevel.Info, "audio: muted");
         var rayInput = new RaylibInput();
@@ -42,9 +43,9 @@ internal sealed partial class DesktopApp
         DesktopApp? app = null;
         try
         {
-            app = new DesktopApp(options, sinks, botInput ?? (IInputSource)rayInput, audio, bootLog)
+            app = new DesktopApp(options, sinks, botInput ?? (IInputSource)rayInput, audio, bootLog, replay)
             {
-                input = botInput is null ? rayInput : null,
+                input = botInput is null && replay is null ? rayInput : null,
                 botInput = botInput,
             };
             return app.Window(fontLookup, started);
@@ -94,8 +95,7 @@ internal sealed partial class DesktopApp
                 botInput.ScreenHeight = Raylib.GetScreenHeight();
             }
 
-            host.Step(realDelta);
-            frame++;
+            if (!StepFrame(realDelta)) break;
             if (frame == 1) FirstFrame(started);
             FirstFrameOfScene(started);
             if (frame == 120) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
@@ -107,6 +107,7 @@ internal sealed partial class DesktopApp
         if (allocatedAtWarmUp >= 0 && frame > 120)
             host.Log.Write(LogLevel.Info, $"allocated {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / 1024} KB over frames 120 to {frame}");
         host.Log.Write(LogLevel.Info, $"exit after {frame} frames");
+        if (FinishRecordingOrReplay() is { } code) return code;
         return screenshotFailed ? 1 : 0;
     }
 
@@ -114,7 +115,10 @@ internal sealed partial class DesktopApp
     {
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
+        if (FastForwarding) return;
         var shot = lastFrame || host.QuitRequested ? options.Screenshot : null;
+        // The real keyboard, not the game's input: it works while the bot plays, and is no part of the recording.
+        if (Raylib.IsKeyPressed(KeyboardKey.F9)) SaveReplay();
         if (host.Input.GetKeyDown(Key.F12)) shot ??= Path.Combine(dataFolder, "screenshots", $"hornfire-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 
         Raylib.BeginDrawing();

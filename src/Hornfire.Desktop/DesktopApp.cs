@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Hornfire.Desktop.Platform;
+using Hornfire.Desktop.Replay;
 using Hornfire.Desktop.Rendering;
 using Hornfire.Desktop.UI;
 using Hornfire.Engine.Audio;
@@ -49,14 +50,16 @@ internal sealed partial class DesktopApp : IDisposable
     private Camera? mainCamera;
     private long allocatedAtWarmUp = -1;
 
-    private DesktopApp(DesktopOptions options, IReadOnlyList<ILogSink> sinks, IInputSource inputSource, IAudioBackend audio, EngineLog bootLog)
+    private DesktopApp(DesktopOptions options, IReadOnlyList<ILogSink> sinks, IInputSource inputSource, IAudioBackend audio, EngineLog bootLog,
+        ReplayPlayer? replay = null)
     {
         this.options = options;
+        player = replay;
         IPreferenceStore store;
         try
         {
             dataFolder = UserData.ResolveFolder(options.DataDir);
-            store = UserData.OpenPreferences(dataFolder, bootLog);
+            store = replay is null ? UserData.OpenPreferences(dataFolder, bootLog) : ReplayStore(replay);
         }
         catch (DataFolderException e) when (options.DataDir is not null)
         {
@@ -73,14 +76,15 @@ internal sealed partial class DesktopApp : IDisposable
         startQuality = StoredQuality(store);
         startFullScreen = options.Fullscreen || store.GetInt(PreferenceKeys.Fullscreen) != 0;
 
+        recorder = NewRecorder(Snapshot(store));
         host = new EngineHost(new EngineHostOptions
         {
-            Input = inputSource,
+            Input = replay ?? inputSource,
             Preferences = store,
             Audio = audio,
             Platform = options.Headless ? new RecordingPlatformServices() : new DesktopOpener(),
             Seed = options.Seed,
-            Clock = TimeProvider.System,
+            Clock = replay?.Clock ?? recorder?.Clock ?? TimeProvider.System,
             // A player keeps playing past a broken component; the log says what broke.
             ContinueAfterComponentErrors = true,
         });
@@ -90,6 +94,7 @@ internal sealed partial class DesktopApp : IDisposable
         host.QualityLevel = startQuality;
         host.FullScreen = startFullScreen;
         GameScenes.Register(host);
+        FollowHost();
     }
 
     public static int Run(DesktopOptions options)
@@ -106,8 +111,10 @@ internal sealed partial class DesktopApp : IDisposable
         }
 
         CheckOutputFiles(options, folder);
-        using var folderLock = TakeDataFolder(options, folder);
-        if (folderLock is null) return 1;
+        var replay = PrepareReplay(options);
+        // A replay plays from its own copy of the recorded preferences and saves nothing, so it may run beside the game.
+        using var folderLock = replay is null ? TakeDataFolder(options, folder) : null;
+        if (replay is null && folderLock is null) return 1;
 
         var logSinks = new List<ILogSink>();
         TextWriter? logFile = null;
@@ -132,7 +139,7 @@ internal sealed partial class DesktopApp : IDisposable
 
         try
         {
-            return options.Headless ? RunHeadless(options, logSinks) : RunWindow(options, logSinks, started);
+            return options.Headless ? RunHeadless(options, logSinks, replay) : RunWindow(options, logSinks, started, replay);
         }
         finally
         {

@@ -34,4 +34,10 @@ internal sealed class DesktopOptions
     public string? LogFile { get; set; }
 
     public bool Help { get; set; }
+
+    /// <summary>--record FILE: the run's recording is written here when it ends.</summary>
+    public string? Record { get; set; }
+
+    /// <summary>--replay FILE: the recording to play back.</summary>
+    public string? Replay { get; set; }
 }

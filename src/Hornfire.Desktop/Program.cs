@@ -30,6 +30,11 @@ public static class Program
             Console.Error.WriteLine($"hornfire: {e.Message} (see --help)");
             return 2;
         }
+        catch (Replay.ReplayException e)
+        {
+            Console.Error.WriteLine($"hornfire: {e.Message}");
+            return 2;
+        }
         catch (Engine.Storage.DataFolderException e)
         {
             Console.Error.WriteLine($"hornfire: {e.Message}");

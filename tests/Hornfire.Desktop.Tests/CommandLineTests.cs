@@ -130,7 +130,7 @@ public sealed class CommandLineTests
 
         Assert.Equal(0, run.WaitForExit(Patience));
         foreach (var option in new[] { "--data-dir DIR", "--scene NAME", "--level N", "--seed N", "--autoplay", "--frames N", "--screenshot FILE",
-                     "--headless", "--mute", "--fullscreen", "--reset-progress", "--verbose", "--log FILE", "--help" })
+                     "--headless", "--mute", "--fullscreen", "--reset-progress", "--verbose", "--log FILE", "--record FILE", "--replay FILE", "--help" })
             Assert.Contains(option, run.Output);
     }
 

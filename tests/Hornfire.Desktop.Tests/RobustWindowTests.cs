@@ -66,4 +66,37 @@ public sealed class RobustWindowTests(XServer x)
         Assert.True(lit > 500, $"only {lit} light pixels in the middle of the refusal window");
         Assert.True(shot[10, 10].R < 60, "the refusal window is not dark");
     }
+
+    [SkippableFact]
+    public void AWindowedRun_RecordedAndSavedWithF9_ReplaysHeadlessWithTheSameResult()
+    {
+        Skip.If(x.SkipReason is not null, x.SkipReason);
+        Skip.IfNot(x.HasXdotool, "xdotool is not installed (bash .ci/run installs it)");
+        using var run = new ProgramRun(["--scene", "GamePlay", "--level", "0", "--autoplay", "--seed", "4", "--record", "run.hfreplay", "--frames", "100000", "--verbose"],
+            x.Display);
+        Assert.NotNull(run.WaitForLine("first frame: ", Patience));
+        var window = x.FindWindow("Hornfire", Patience);
+        Assert.NotNull(window);
+        var saved = x.PressKey(run, "F9", "replay: saved ", Patience);
+        var result = run.WaitForLine("level 0 complete: ", TimeSpan.FromMinutes(2));
+        Assert.NotNull(result);
+        run.Terminate();
+        Assert.Equal(0, run.WaitForExit(Patience));
+
+        // "replay: saved PATH (level 0, N frames)"
+        var f9Path = saved["replay: saved ".Length..saved.LastIndexOf(" (", StringComparison.Ordinal)];
+        Assert.StartsWith(Path.Combine(run.DataDir, "hornfire", "replays"), f9Path);
+        var f9Frames = saved[(saved.LastIndexOf(", ", StringComparison.Ordinal) + 2)..^" frames)".Length];
+
+        using (var whole = ProgramRun.Headless("--headless", "--replay", Path.Combine(run.DataDir, "run.hfreplay")))
+        {
+            Assert.Equal(0, whole.WaitForExit(Patience));
+            Assert.Equal(result, whole.Output.Trim());
+        }
+
+        using var part = ProgramRun.Headless("--headless", "--replay", f9Path, "--verbose");
+        Assert.Equal(0, part.WaitForExit(Patience));
+        Assert.Contains($"exit after {f9Frames} frames", part.ErrorLines);
+        Assert.Empty(part.Output);
+    }
 }

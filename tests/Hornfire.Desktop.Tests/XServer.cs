@@ -13,6 +13,14 @@ public sealed class XServer : IDisposable
     private readonly Process? xvfb;
 
     public XServer()
+        : this("1280x720x24")
+    {
+    }
+
+    /// <summary>A private display with a screen of another size, as Xvfb takes it ("1920x1080x24").</summary>
+    public static XServer WithScreen(string screen) => new(screen);
+
+    private XServer(string screen)
     {
         HasXdotool = Tools.Find("xdotool") is not null;
         var binary = Tools.Find("Xvfb");
@@ -30,7 +38,7 @@ public sealed class XServer : IDisposable
         }
 
         var psi = new ProcessStartInfo(binary) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         xvfb = Process.Start(psi);
         if (xvfb is null)
         {

@@ -8,6 +8,9 @@ namespace Hornfire.Desktop.Audio;
 /// Plays the engine's clips through the sound device. A clip becomes a sound on first play; overlapping
 /// plays of the same clip use aliases of it (which share its samples). Looping voices stream from the
 /// clip's WAV data so that they loop without a gap. The listener volume is the device's master volume.
+/// What the game can see of a voice (<see cref="IsPlaying"/>, its end) runs on the game's clock exactly
+/// as in the silent backend, never on the device's: game code that waits for a sound to end draws
+/// random numbers then, so a device's timing would make runs unrepeatable and replays go astray.
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -28,6 +31,13 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public Music Music;
         public bool IsMusic;
         public bool Paused;
+        public bool Loop;
+
+        /// <summary>Seconds of game time left, as the silent backend counts them (loops never end).</summary>
+        public double Remaining;
+
+        /// <summary>The device plays it (no sound when the clip could not be loaded).</summary>
+        public bool Audible;
     }
 
     private static readonly sbyte[] WavType = [(sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0];
@@ -66,7 +76,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         var id = nextVoice++;
         var data = Data(clip);
-        var voice = new Voice { Clip = data };
+        var voice = new Voice { Clip = data, Loop = loop, Remaining = clip.length / MathF.Max(0.01f, MathF.Abs(pitch)) };
+        voices[id] = voice;
         if (loop)
         {
             fixed (sbyte* type = WavType)
@@ -76,6 +87,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
             if (!Raylib.IsMusicValid(voice.Music)) return id;
             voice.IsMusic = true;
+            voice.Audible = true;
             voice.Music.Looping = true;
             Raylib.SetMusicVolume(voice.Music, volume);
             Raylib.SetMusicPitch(voice.Music, Pitch(pitch));
@@ -85,6 +97,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             if (!data.SoundLoaded) LoadSound(data);
             if (!Raylib.IsSoundValid(data.Sound)) return id;
+            voice.Audible = true;
             if (!data.SoundBusy)
             {
                 voice.Sound = data.Sound;
@@ -102,7 +115,6 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             Raylib.PlaySound(voice.Sound);
         }
 
-        voices[id] = voice;
         return id;
     }
 
@@ -116,6 +128,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!voices.TryGetValue(voice, out var v) || v.Paused) return;
         v.Paused = true;
+        if (!v.Audible) return;
         if (v.IsMusic) Raylib.PauseMusicStream(v.Music);
         else Raylib.PauseSound(v.Sound);
     }
@@ -124,23 +137,23 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!voices.TryGetValue(voice, out var v) || !v.Paused) return;
         v.Paused = false;
+        if (!v.Audible) return;
         if (v.IsMusic) Raylib.ResumeMusicStream(v.Music);
         else Raylib.ResumeSound(v.Sound);
     }
 
-    public bool IsPlaying(int voice) =>
-        voices.TryGetValue(voice, out var v) && !v.Paused && (v.IsMusic || Raylib.IsSoundPlaying(v.Sound));
+    public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var v) && !v.Paused;
 
     public void SetVolume(int voice, float volume)
     {
-        if (!voices.TryGetValue(voice, out var v)) return;
+        if (!voices.TryGetValue(voice, out var v) || !v.Audible) return;
         if (v.IsMusic) Raylib.SetMusicVolume(v.Music, volume);
         else Raylib.SetSoundVolume(v.Sound, volume);
     }
 
     public void SetPitch(int voice, float pitch)
     {
-        if (!voices.TryGetValue(voice, out var v)) return;
+        if (!voices.TryGetValue(voice, out var v) || !v.Audible) return;
         if (v.IsMusic) Raylib.SetMusicPitch(v.Music, Pitch(pitch));
         else Raylib.SetSoundPitch(v.Sound, Pitch(pitch));
     }
@@ -151,8 +164,10 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         foreach (var (id, v) in voices)
         {
             if (v.Paused) continue;
-            if (v.IsMusic) Raylib.UpdateMusicStream(v.Music);
-            else if (!Raylib.IsSoundPlaying(v.Sound)) ended.Add(id);
+            if (v.IsMusic && v.Audible) Raylib.UpdateMusicStream(v.Music);
+            if (v.Loop) continue;
+            v.Remaining -= realDeltaTime;
+            if (v.Remaining <= 0) ended.Add(id);
         }
 
         foreach (var id in ended)
@@ -201,6 +216,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private static void Release(Voice v)
     {
+        if (!v.Audible) return;
         if (v.IsMusic)
         {
             Raylib.StopMusicStream(v.Music);

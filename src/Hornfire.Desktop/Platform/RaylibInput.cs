@@ -96,7 +96,12 @@ internal sealed class RaylibInput : IInputSource
         state.lookStick = Stick(GamepadAxis.RightX, GamepadAxis.RightY);
     }
 
-    private static bool Held(MouseButton b) => Raylib.IsMouseButtonDown(b) || Raylib.IsMouseButtonPressed(b);
+    /// <summary>Down now, or pressed since the last frame even if already let go (a quick click in a slow frame).</summary>
+    private static bool Held(MouseButton b)
+    {
+        var latched = MouseLatch.TakePress((int)b);
+        return Raylib.IsMouseButtonDown(b) || Raylib.IsMouseButtonPressed(b) || latched;
+    }
 
     private Vector2 Stick(GamepadAxis x, GamepadAxis y)
     {

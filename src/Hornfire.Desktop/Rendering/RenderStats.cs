@@ -9,6 +9,9 @@ internal struct RenderStats
     /// <summary>Mesh renderers drawn.</summary>
     public int Instances;
 
+    /// <summary>Samples the 3D view is drawn into: its pixels times the window's multisampling.</summary>
+    public int Samples;
+
     /// <summary>Triangles of the mesh renderers drawn (blob shadows, sprites and particles not counted).</summary>
     public int Triangles;
 

@@ -34,6 +34,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     // Meshes and sprites made at run time and then dropped must not hold GPU memory for ever.
     private const int EvictAfterFrames = 600;
     private const int EvictEveryFrames = 120;
+    private const int MaxSortedOpaqueBatch = 256;
 
     private readonly Dictionary<EngineMesh, GpuMesh?> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<GpuMesh> gpuMeshes = [];
@@ -67,6 +68,15 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private float pixelsPerUnit;
     private bool orthographic;
     private RenderQuality quality;
+
+    // The 3D view at reduced resolution, when the quality asks for it, in two targets taken in turns:
+    // the window shows the one drawn last frame, which a software rasteriser has finished by now,
+    // rather than wait for this frame's (a one-frame lag of the 3D view on low). Made at first need,
+    // remade on resize.
+    private RenderTexture2D reducedTarget;
+    private RenderTexture2D shownTarget;
+    private int reducedFrame = -1;
+    private int shownFrame = -1;
 
     /// <summary>Meshes on the GPU now (the built-in shapes included, each counted once whatever its forms).</summary>
     public int UploadedMeshCount => gpuMeshes.Count;
@@ -113,8 +123,21 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             return;
         }
 
+        var fullWidth = width;
+        var fullHeight = height;
+        var reduced = quality.ResolutionScale < 0.999f;
+        if (reduced)
+        {
+            width = Math.Max(1, (int)(width * quality.ResolutionScale));
+            height = Math.Max(1, (int)(height * quality.ResolutionScale));
+            (reducedTarget, shownTarget) = (shownTarget, reducedTarget);
+            (reducedFrame, shownFrame) = (shownFrame, reducedFrame);
+            UseReducedTarget(width, height);
+        }
+
         SetUpView(cam, width, height, registry, out var camera3D, out var background);
         var lit = active!;
+        if (reduced) Raylib.BeginTextureMode(reducedTarget);
         Raylib.ClearBackground(GlSpace.ToRaylib(background));
 
         frameNumber++;
@@ -141,6 +164,20 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(savedNear, savedFar);
+        if (reduced)
+        {
+            Raylib.EndTextureMode();
+            // Render textures read upside down.
+            reducedFrame = frameNumber;
+            // Only last frame's view will do: after a resize or a spell at another quality, this frame's.
+            var shown = shownFrame == frameNumber - 1 && shownTarget.Texture.Width == width && shownTarget.Texture.Height == height
+                ? shownTarget
+                : reducedTarget;
+            Raylib.DrawTexturePro(shown.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, fullWidth, fullHeight),
+                Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+
+        stats.Samples = width * height * (reduced ? 1 : quality.SamplesPerPixel);
         Stats = stats;
     }
 
@@ -155,9 +192,21 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         DisposeTextures();
         DisposeShadowMap();
         DisposeSky();
+        if (reducedTarget.Id != 0) Raylib.UnloadRenderTexture(reducedTarget);
+        if (shownTarget.Id != 0) Raylib.UnloadRenderTexture(shownTarget);
+        reducedTarget = shownTarget = default;
         shader?.Dispose();
         pixelLitShader?.Dispose();
         shader = pixelLitShader = active = null;
+    }
+
+    private void UseReducedTarget(int width, int height)
+    {
+        if (reducedTarget.Id != 0 && reducedTarget.Texture.Width == width && reducedTarget.Texture.Height == height) return;
+        if (reducedTarget.Id != 0) Raylib.UnloadRenderTexture(reducedTarget);
+        reducedTarget = Raylib.LoadRenderTexture(width, height);
+        // Nearest, not filtered: software rasterisers take about as long to filter the stretch as to draw the view.
+        Raylib.SetTextureFilter(reducedTarget.Texture, TextureFilter.Point);
     }
 
     /// <summary>Unloads procedural meshes and sprite textures that have not been drawn for a while.</summary>
@@ -234,7 +283,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         tanHalfX = tanHalfY * aspect;
         orthoHalfY = MathF.Max(0.001f, cam.orthographicSize);
         orthoHalfX = orthoHalfY * aspect;
-        pixelsPerUnit = 0.5f * height / (orthographic ? orthoHalfY : tanHalfY);
+        pixelsPerUnit = 0.5f * height * quality.DetailBias / (orthographic ? orthoHalfY : tanHalfY);
 
         var glPos = GlSpace.Point(camPos);
         camera3D = new Camera3D
@@ -393,8 +442,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             var batch = forms[i].Batches[(int)mode];
             if (batch.Count == 0) continue;
-            batch.SortByKey();
-            // Insertion by each batch's first key: opaque meshes start with the one nearest the camera.
+            // Blended batches must be in order; an opaque one only gains from it while it is small, as a
+            // large batch of small things hides little of itself and sorting it costs more than it saves.
+            if (blended || batch.Count <= MaxSortedOpaqueBatch) batch.SortByKey();
+            // Insertion by each batch's first key: opaque meshes start with the one nearest the camera
+            // (for an unsorted batch, whichever came first).
             var slot = count++;
             while (!blended && slot > 0 && forms[order[slot - 1]].Batches[(int)mode].Keys[0] > batch.Keys[0])
             {

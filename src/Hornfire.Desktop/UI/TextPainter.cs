@@ -12,6 +12,7 @@ internal sealed class TextPainter(UiFont font)
 {
     private const float LineHeight = 1.2f;
     private readonly List<(int start, int end, float width)> lines = [];
+    private bool brokeWord;
 
     public UiFont Font => font;
 
@@ -56,6 +57,21 @@ internal sealed class TextPainter(UiFont font)
         return w;
     }
 
+    /// <summary>
+    /// How <paramref name="text"/> lays out in a box <paramref name="width"/> wide: its lines, the widest
+    /// of them, and whether a word had to be cut because it is wider than the box on its own.
+    /// </summary>
+    public (int Lines, float Widest, bool BrokenWord) Fit(string text, float width, float size)
+    {
+        Layout(text, width, size);
+        var w = 0f;
+        foreach (var l in lines) w = Math.Max(w, l.width);
+        return (lines.Count, w, brokeWord);
+    }
+
+    /// <summary>The height <paramref name="lineCount"/> lines of text take.</summary>
+    public static float Height(int lineCount, float size) => lineCount * size * LineHeight;
+
     private void Line(string text, int start, int end, Vector2 origin, float size, Raylib_cs.Color color, bool bold, float boldOffset)
     {
         var pen = origin;
@@ -75,6 +91,7 @@ internal sealed class TextPainter(UiFont font)
     private void Layout(string text, float maxWidth, float size)
     {
         lines.Clear();
+        brokeWord = false;
         var lineStart = 0;
         var width = 0f;
         var lastSpace = -1;
@@ -105,6 +122,7 @@ internal sealed class TextPainter(UiFont font)
                     lines.Add((lineStart, i, width));
                     lineStart = i;
                     width = 0f;
+                    brokeWord = true;
                 }
 
                 lastSpace = -1;

@@ -15,10 +15,13 @@ public sealed class AudioSource : Behaviour
     private float pitchValue = 1f;
     private bool muted;
 
+    /// <summary>The main clip, started by <see cref="Play"/>.</summary>
     public AudioClip? clip { get; set; }
 
+    /// <summary>Whether the main clip starts again when it ends.</summary>
     public bool loop { get; set; }
 
+    /// <summary>Whether the main clip starts when the component wakes (<c>Awake</c>).</summary>
     public bool playOnAwake { get; set; }
 
     /// <summary>The source plays music: the listener's music volume applies to it, else the effects volume.</summary>
@@ -35,6 +38,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Volume of the source, 0 to 1; playing voices follow at once.</summary>
     public float volume
     {
         get => volumeValue;
@@ -45,6 +49,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Playback speed and pitch factor, 1 for the clip as recorded; playing voices follow at once.</summary>
     public float pitch
     {
         get => pitchValue;
@@ -68,6 +73,7 @@ public sealed class AudioSource : Behaviour
         if (mainVoice != 0) Backend?.SetVolume(mainVoice, Effective(1f));
     }
 
+    /// <summary>Starts the main clip when <see cref="playOnAwake"/> is set.</summary>
     protected override void Awake()
     {
         if (playOnAwake && clip is not null) Play();
@@ -104,11 +110,13 @@ public sealed class AudioSource : Behaviour
         oneShots.Clear();
     }
 
+    /// <summary>Pauses the main clip where it is; <see cref="UnPause"/> goes on from there.</summary>
     public void Pause()
     {
         if (mainVoice != 0) Backend?.Pause(mainVoice);
     }
 
+    /// <summary>Resumes a paused main clip.</summary>
     public void UnPause()
     {
         if (mainVoice != 0) Backend?.Resume(mainVoice);
@@ -117,5 +125,6 @@ public sealed class AudioSource : Behaviour
     /// <summary>A source that stops running (disabled, its object hidden or pooled away) falls silent.</summary>
     protected override void OnDisable() => Stop();
 
+    /// <summary>Stops every voice of the source when it goes.</summary>
     protected override void OnDestroy() => Stop();
 }

@@ -9,16 +9,22 @@ public interface IAudioBackend
     /// <summary>Starts a voice and returns its number (never 0).</summary>
     int Play(AudioClip clip, float volume, float pitch, bool loop, string sourceName);
 
+    /// <summary>Stops a voice for good; an unknown voice is ignored.</summary>
     void Stop(int voice);
 
+    /// <summary>Holds a voice where it is.</summary>
     void Pause(int voice);
 
+    /// <summary>Goes on with a paused voice.</summary>
     void Resume(int voice);
 
+    /// <summary>Whether a voice is sounding (not paused, not finished, not stopped).</summary>
     bool IsPlaying(int voice);
 
+    /// <summary>Sets a voice's volume, 0 to 1 (before the master volume).</summary>
     void SetVolume(int voice, float volume);
 
+    /// <summary>Sets a voice's pitch factor.</summary>
     void SetPitch(int voice, float pitch);
 
     /// <summary>The listener's volume, 0 to 1, applied on top of every voice.</summary>

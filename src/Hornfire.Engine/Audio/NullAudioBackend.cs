@@ -41,11 +41,13 @@ public sealed class NullAudioBackend : IAudioBackend
     /// <summary>The latest clip starts (up to the history length), oldest first.</summary>
     public IReadOnlyList<PlayedSound> Played => played;
 
+    /// <inheritdoc/>
     public float MasterVolume { get; set; } = 1f;
 
     /// <summary>How many voices are playing now (paused ones excluded).</summary>
     public int ActiveVoices => voices.Values.Count(v => !v.Paused);
 
+    /// <inheritdoc/>
     public int Play(AudioClip clip, float volume, float pitch, bool loop, string sourceName)
     {
         var id = nextVoice++;
@@ -62,32 +64,39 @@ public sealed class NullAudioBackend : IAudioBackend
         return id;
     }
 
+    /// <inheritdoc/>
     public void Stop(int voice)
     {
         if (voices.Remove(voice, out var v)) Retire(v);
     }
 
+    /// <inheritdoc/>
     public void Pause(int voice)
     {
         if (voices.TryGetValue(voice, out var v)) v.Paused = true;
     }
 
+    /// <inheritdoc/>
     public void Resume(int voice)
     {
         if (voices.TryGetValue(voice, out var v)) v.Paused = false;
     }
 
+    /// <inheritdoc/>
     public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var v) && !v.Paused;
 
+    /// <inheritdoc/>
     public void SetVolume(int voice, float volume)
     {
     }
 
+    /// <inheritdoc/>
     public void SetPitch(int voice, float pitch)
     {
         if (voices.TryGetValue(voice, out var v)) v.Pitch = MathF.Max(0.01f, MathF.Abs(pitch));
     }
 
+    /// <inheritdoc/>
     public void Update(float realDeltaTime)
     {
         clock += realDeltaTime;
@@ -105,6 +114,7 @@ public sealed class NullAudioBackend : IAudioBackend
     /// <summary>How many times a clip of this name was started (since the start or <see cref="ClearHistory"/>).</summary>
     public int CountPlayed(string clipName) => counts.GetValueOrDefault(clipName);
 
+    /// <summary>Forgets what was played so far (<see cref="Played"/> and the counts).</summary>
     public void ClearHistory()
     {
         played.Clear();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hornfire.Engine.Hosting;
 
 namespace Hornfire.Engine.Core;
 
@@ -54,6 +53,7 @@ public abstract class EngineObject
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
         World.Current.FindObjectsOfType<T>(includeInactive);
 
+    /// <inheritdoc/>
     public override string ToString() => name;
 }
 

@@ -1,5 +1,3 @@
-using Hornfire.Engine.Hosting;
-
 namespace Hornfire.Engine.Core;
 
 /// <summary>
@@ -30,6 +28,7 @@ public sealed class GameObject : EngineObject
         if (parent is not null) transform.SetParentInternal(parent, keepWorld: false);
     }
 
+    /// <inheritdoc/>
     public override string name { get => objectName; set => objectName = value; }
 
     /// <summary>The fixed-meaning label of the object ("Player", "Enemy", ...); "Untagged" by default.</summary>
@@ -38,6 +37,7 @@ public sealed class GameObject : EngineObject
     /// <summary>The physics layer, 0 to 31; layer 2 is "Ignore Raycast".</summary>
     public int layer { get; set; }
 
+    /// <summary>The object's transform, made with it.</summary>
     public Transform transform { get; }
 
     /// <summary>The scene that owns the object.</summary>
@@ -49,6 +49,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Active itself and every ancestor active: only then do its components run.</summary>
     public bool activeInHierarchy => activeInHierarchyFlag && !destroyed;
 
+    /// <summary>Whether the object's tag is <paramref name="t"/>.</summary>
     public bool CompareTag(string t) => tag == t;
 
     /// <summary>Shows or hides the object with its components; children follow unless hidden themselves.</summary>
@@ -84,6 +85,7 @@ public sealed class GameObject : EngineObject
         return c;
     }
 
+    /// <summary>The first live component of type <typeparamref name="T"/> on the object, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         for (var i = 0; i < components.Count; i++)
@@ -91,18 +93,21 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>Whether the object has a live component of type <typeparamref name="T"/>, and that component.</summary>
     public bool TryGetComponent<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? component) where T : class
     {
         component = GetComponent<T>();
         return component is not null;
     }
 
+    /// <summary>Adds the object's live components of type <typeparamref name="T"/> to <paramref name="results"/> (no allocation).</summary>
     public void GetComponents<T>(List<T> results) where T : class
     {
         for (var i = 0; i < components.Count; i++)
             if (components[i] is T t && !components[i].destroyed) results.Add(t);
     }
 
+    /// <summary>The object's live components of type <typeparamref name="T"/>.</summary>
     public T[] GetComponents<T>() where T : class
     {
         var list = new List<T>();
@@ -133,6 +138,7 @@ public sealed class GameObject : EngineObject
         return [.. list];
     }
 
+    /// <summary>Adds the components of type <typeparamref name="T"/> on the object and below it, depth first, to <paramref name="results"/> (no allocation).</summary>
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return;

@@ -3,8 +3,11 @@ namespace Hornfire.Engine.Core;
 /// <summary>Severity of a log line.</summary>
 public enum LogLevel
 {
+    /// <summary>Something that happened, for diagnostics.</summary>
     Info,
+    /// <summary>Something unexpected that the game recovered from.</summary>
     Warning,
+    /// <summary>Something that failed.</summary>
     Error,
 }
 
@@ -42,10 +45,13 @@ public sealed class EngineLog
     /// <summary>The most recent lines, oldest first, without their level.</summary>
     public IReadOnlyCollection<string> Recent => recent;
 
+    /// <summary>Adds a receiver of every later line.</summary>
     public void AddSink(ILogSink sink) => sinks.Add(sink);
 
+    /// <summary>Stops sending lines to <paramref name="sink"/>.</summary>
     public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
 
+    /// <summary>Writes a line: kept among the recent lines and passed to every sink, in order.</summary>
     public void Write(LogLevel level, string message)
     {
         if (level != LogLevel.Info)
@@ -81,6 +87,7 @@ public sealed class EngineLog
     /// <summary>True when a recent line equals <paramref name="line"/>.</summary>
     public bool Contains(string line) => recent.Contains(line);
 
+    /// <summary>Forgets the recent lines (the sinks have had them).</summary>
     public void ClearRecent() => recent.Clear();
 }
 
@@ -95,10 +102,13 @@ public static class Log
     /// <summary>The log lines go to: the current host's, else a process-wide one.</summary>
     public static EngineLog Current => Hosting.EngineHost.Current?.Log ?? Fallback;
 
+    /// <summary>Writes an information line to the running host's log.</summary>
     public static void Info(string message) => Current.Write(LogLevel.Info, message);
 
+    /// <summary>Writes a warning line to the running host's log.</summary>
     public static void Warning(string message) => Current.Write(LogLevel.Warning, message);
 
+    /// <summary>Writes an error line to the running host's log.</summary>
     public static void Error(string message) => Current.Write(LogLevel.Error, message);
 
     /// <summary>
@@ -125,6 +135,7 @@ public static class Log
 /// <summary>Writes log lines to a text writer (standard error or a file), one line each.</summary>
 public sealed class TextWriterLogSink(TextWriter writer) : ILogSink
 {
+    /// <inheritdoc/>
     public void Write(LogLevel level, string message)
     {
         writer.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");

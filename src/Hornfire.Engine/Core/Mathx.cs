@@ -8,7 +8,9 @@ namespace Hornfire.Engine.Core;
 /// </summary>
 public static class Mathx
 {
+    /// <summary>Multiply degrees by this to get radians.</summary>
     public const float Deg2Rad = MathF.PI / 180f;
+    /// <summary>Multiply radians by this to get degrees.</summary>
     public const float Rad2Deg = 180f / MathF.PI;
 
     /// <summary>Linear interpolation with <paramref name="t"/> clamped to [0, 1].</summary>
@@ -24,15 +26,20 @@ public static class Mathx
     /// <summary>Spherical interpolation of rotations, <paramref name="t"/> clamped to [0, 1].</summary>
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Clamp01(t));
 
+    /// <summary><paramref name="v"/> limited to [0, 1].</summary>
     public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
 
+    /// <summary><paramref name="v"/> limited to [<paramref name="min"/>, <paramref name="max"/>].</summary>
     public static float Clamp(float v, float min, float max) => v < min ? min : v > max ? max : v;
 
+    /// <summary><paramref name="v"/> limited to [<paramref name="min"/>, <paramref name="max"/>].</summary>
     public static int Clamp(int v, int min, int max) => v < min ? min : v > max ? max : v;
 
+    /// <summary><paramref name="current"/> moved toward <paramref name="target"/> by at most <paramref name="maxDelta"/>, never past it.</summary>
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 
+    /// <summary><paramref name="current"/> moved toward <paramref name="target"/> by at most <paramref name="maxDistance"/>, never past it.</summary>
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
     {
         var d = target - current;
@@ -63,6 +70,7 @@ public static class Mathx
     public static Quaternion FromEuler(float x, float y, float z) =>
         Quaternion.CreateFromYawPitchRoll(y * Deg2Rad, x * Deg2Rad, z * Deg2Rad);
 
+    /// <summary>The rotation of Euler angles in degrees (x pitch, y yaw, z roll), applied roll, then pitch, then yaw.</summary>
     public static Quaternion FromEuler(Vector3 euler) => FromEuler(euler.X, euler.Y, euler.Z);
 
     /// <summary>Euler angles in degrees, each in [0, 360), that <see cref="FromEuler(Vector3)"/> turns back into <paramref name="q"/>.</summary>
@@ -123,6 +131,7 @@ public static class Mathx
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>The rotation that turns +Z to <paramref name="forward"/> with world up as up.</summary>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
     /// <summary>Angle in degrees between two rotations.</summary>
@@ -150,6 +159,7 @@ public static class Mathx
         return angle <= maxDegrees ? to : Quaternion.Slerp(from, to, maxDegrees / angle);
     }
 
+    /// <summary>A turn of <paramref name="degrees"/> about <paramref name="axis"/> (need not be unit length).</summary>
     public static Quaternion AngleAxis(float degrees, Vector3 axis) =>
         Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Deg2Rad);
 
@@ -178,6 +188,7 @@ public static class Mathx
         return output;
     }
 
+    /// <summary>The float <c>SmoothDamp</c> for each component of a vector, with no speed limit.</summary>
     public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime)
     {
         var vx = velocity.X;

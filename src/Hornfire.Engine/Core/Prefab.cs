@@ -7,9 +7,11 @@ namespace Hornfire.Engine.Core;
 /// </summary>
 public sealed class Prefab(string name, Action<GameObject> build)
 {
+    /// <summary>The template's name; clones are named after it.</summary>
     public string Name { get; } = name;
 
     internal void Build(GameObject root) => build(root);
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 }

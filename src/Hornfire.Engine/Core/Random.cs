@@ -36,8 +36,10 @@ public sealed class RandomSource
 {
     private uint s0, s1, s2, s3;
 
+    /// <summary>A generator whose sequence is fixed by <paramref name="seed"/>.</summary>
     public RandomSource(int seed) => Reseed(seed);
 
+    /// <summary>Starts the sequence again from <paramref name="seed"/>.</summary>
     public void Reseed(int seed)
     {
         // SplitMix32 expands the seed into the four state words.
@@ -57,6 +59,7 @@ public sealed class RandomSource
         return r ^ (r >> 16);
     }
 
+    /// <summary>The next 32 random bits.</summary>
     public uint NextUInt()
     {
         var result = BitOperations.RotateLeft(s1 * 5, 7) * 9;
@@ -70,6 +73,7 @@ public sealed class RandomSource
         return result;
     }
 
+    /// <summary>A whole number from <paramref name="minInclusive"/> up to but not including <paramref name="maxExclusive"/>; <paramref name="minInclusive"/> when the range is empty.</summary>
     public int Range(int minInclusive, int maxExclusive)
     {
         if (maxExclusive <= minInclusive) return minInclusive;
@@ -77,11 +81,13 @@ public sealed class RandomSource
         return (int)(minInclusive + (long)((NextUInt() * span) >> 32));
     }
 
+    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/>.</summary>
     public float Range(float min, float max) => min + (max - min) * Value();
 
     /// <summary>A float in [0, 1], both ends reachable.</summary>
     public float Value() => (NextUInt() >> 8) / 16777215f;
 
+    /// <summary>A point inside the sphere of radius 1, evenly spread.</summary>
     public Vector3 InsideUnitSphere()
     {
         while (true)
@@ -91,6 +97,7 @@ public sealed class RandomSource
         }
     }
 
+    /// <summary>A point on the sphere of radius 1, evenly spread.</summary>
     public Vector3 OnUnitSphere()
     {
         while (true)

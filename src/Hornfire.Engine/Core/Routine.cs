@@ -18,6 +18,7 @@ public sealed class Routine
         stack.Push(root);
     }
 
+    /// <summary>The component that started the routine; the routine stops with it.</summary>
     public Behaviour Owner { get; }
 
     internal string? MethodName { get; }

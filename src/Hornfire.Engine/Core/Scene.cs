@@ -16,6 +16,7 @@ public sealed class Scene
         this.buildIndex = buildIndex;
     }
 
+    /// <summary>The name the scene was registered under.</summary>
     public string name { get; }
 
     /// <summary>The registered build index, or -1 for the persistent scene and unregistered scenes.</summary>
@@ -65,5 +66,6 @@ public sealed class Scene
         compactNeeded = false;
     }
 
+    /// <inheritdoc/>
     public override string ToString() => name;
 }

@@ -8,6 +8,7 @@ public sealed class SceneDefinition
 {
     private readonly Func<Scene, IEnumerable<float>> build;
 
+    /// <summary>A scene whose builder yields its progress (0 to 1) as it goes, so that it can be built over several frames behind a loading screen.</summary>
     public SceneDefinition(string name, int buildIndex, Func<Scene, IEnumerable<float>> build)
     {
         Name = name;
@@ -21,8 +22,10 @@ public sealed class SceneDefinition
     {
     }
 
+    /// <summary>The name scenes are loaded by.</summary>
     public string Name { get; }
 
+    /// <summary>The build index scenes are loaded by.</summary>
     public int BuildIndex { get; }
 
     internal IEnumerable<float> Build(Scene scene) => build(scene);

@@ -8,11 +8,13 @@ public static class SceneManager
     /// <summary>Replaces the active scene at the start of the next frame; persistent objects survive.</summary>
     public static void LoadScene(string name) => W.RequestLoad(W.Resolve(name));
 
+    /// <summary>Asks for the scene of <paramref name="buildIndex"/> to replace the active scene at the start of the next frame.</summary>
     public static void LoadScene(int buildIndex) => W.RequestLoad(W.Resolve(buildIndex));
 
     /// <summary>Builds the scene step by step over the coming frames, then switches to it.</summary>
     public static SceneLoadOperation LoadSceneAsync(string name) => W.RequestLoadAsync(W.Resolve(name));
 
+    /// <summary>The scene being played.</summary>
     public static Scene GetActiveScene() => W.ActiveScene;
 
     /// <summary>

@@ -17,15 +17,19 @@ public sealed class TimeState
     internal float frameDelta;
     internal float unscaledFrameDelta;
 
+    /// <summary>How fast game time runs: 1 normal, 0 stands still (realtime waits go on).</summary>
     public float timeScale { get; set; } = 1f;
 
+    /// <summary>Seconds of game time per fixed step.</summary>
     public float fixedDeltaTime { get; set; } = 0.02f;
 
+    /// <summary>Frames begun since the host started.</summary>
     public int frameCount { get; internal set; }
 
     /// <summary>Game time of this frame (inside a fixed step: the fixed step length).</summary>
     public float deltaTime => inFixedStep ? fixedDeltaTime : frameDelta;
 
+    /// <summary>This frame's real seconds, unaffected by the time scale (capped like the scaled one).</summary>
     public float unscaledDeltaTime => unscaledFrameDelta;
 
     /// <summary>Scaled clock since start, in seconds.</summary>
@@ -34,6 +38,7 @@ public sealed class TimeState
     /// <summary>Unscaled clock since start, in seconds.</summary>
     public float unscaledTime => (float)unscaledTimeAsDouble;
 
+    /// <summary>Game time at the current (or last) fixed step.</summary>
     public float fixedTime => (float)fixedTimeAsDouble;
 
     /// <summary>Moves the clocks on by one frame of <paramref name="realSeconds"/> (capped at <see cref="MaxFrameDelta"/>).</summary>
@@ -62,6 +67,7 @@ public static class Time
     /// <summary>Duration of the last frame in game time (in a fixed step: <see cref="fixedDeltaTime"/>).</summary>
     public static float deltaTime => S.deltaTime;
 
+    /// <summary>This frame's real seconds, unaffected by the time scale.</summary>
     public static float unscaledDeltaTime => S.unscaledDeltaTime;
 
     /// <summary>Game clock since start (stands still at time scale 0).</summary>
@@ -70,11 +76,15 @@ public static class Time
     /// <summary>Real clock since start (runs at time scale 0).</summary>
     public static float unscaledTime => S.unscaledTime;
 
+    /// <summary>Real seconds since the host started.</summary>
     public static float realtimeSinceStartup => S.unscaledTime;
 
+    /// <summary>Seconds of game time per fixed step.</summary>
     public static float fixedDeltaTime { get => S.fixedDeltaTime; set => S.fixedDeltaTime = value; }
 
+    /// <summary>How fast game time runs: 1 normal, 0 stands still.</summary>
     public static float timeScale { get => S.timeScale; set => S.timeScale = value; }
 
+    /// <summary>Frames begun since the host started.</summary>
     public static int frameCount => S.frameCount;
 }

@@ -5,7 +5,9 @@ namespace Hornfire.Engine.Core;
 /// <summary>Whether a rotation is about the object's own axes or the world's.</summary>
 public enum Space
 {
+    /// <summary>About the object's own axes.</summary>
     Self,
+    /// <summary>About the world's axes.</summary>
     World,
 }
 
@@ -29,8 +31,10 @@ public sealed class Transform : Component
     /// <summary>Grows every time the world pose of this transform may have changed (own or ancestor change).</summary>
     internal int version;
 
+    /// <summary>The parent transform; null at the top of the scene.</summary>
     public Transform? parent => parentTransform;
 
+    /// <summary>The topmost ancestor (this transform when it has no parent).</summary>
     public Transform root
     {
         get
@@ -41,15 +45,19 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>How many children the transform has.</summary>
     public int childCount => children.Count;
 
+    /// <summary>The child at <paramref name="index"/>, in order.</summary>
     public Transform GetChild(int index) => children[index];
 
     /// <summary>The index of this transform among its parent's children.</summary>
     public int GetSiblingIndex() => parentTransform?.children.IndexOf(this) ?? 0;
 
+    /// <summary>The children, in order.</summary>
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>Position relative to the parent.</summary>
     public Vector3 localPosition
     {
         get => localPos;
@@ -60,6 +68,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Rotation relative to the parent.</summary>
     public Quaternion localRotation
     {
         get => localRot;
@@ -70,6 +79,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 localScale
     {
         get => localScl;
@@ -80,12 +90,14 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Rotation relative to the parent as Euler angles in degrees.</summary>
     public Vector3 localEulerAngles
     {
         get => Mathx.ToEuler(localRot);
         set => localRotation = Mathx.FromEuler(value);
     }
 
+    /// <summary>Position in world space.</summary>
     public Vector3 position
     {
         get
@@ -106,6 +118,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Rotation in world space.</summary>
     public Quaternion rotation
     {
         get
@@ -121,6 +134,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Rotation in world space as Euler angles in degrees (x pitch, y yaw, z roll).</summary>
     public Vector3 eulerAngles
     {
         get => Mathx.ToEuler(rotation);
@@ -153,6 +167,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>The inverse of <see cref="localToWorldMatrix"/>: from world space into this transform's space.</summary>
     public Matrix4x4 worldToLocalMatrix
     {
         get
@@ -162,12 +177,16 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>A point in this transform's space, in world space.</summary>
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);
 
+    /// <summary>A world point, in this transform's space.</summary>
     public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, worldToLocalMatrix);
 
+    /// <summary>A direction in this transform's space, in world space (rotation only).</summary>
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, rotation);
 
+    /// <summary>A world direction, in this transform's space (rotation only).</summary>
     public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(rotation));
 
     /// <summary>Sets world position and rotation in one step.</summary>
@@ -180,12 +199,14 @@ public sealed class Transform : Component
     /// <summary>Turns +Z toward <paramref name="target"/>, keeping +Y near world up.</summary>
     public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
 
+    /// <summary>Turns the forward axis to <paramref name="target"/>, up as near <paramref name="worldUp"/> as it can be.</summary>
     public void LookAt(Vector3 target, Vector3 worldUp)
     {
         var d = target - position;
         if (d.LengthSquared() > 1e-12f) rotation = Mathx.LookRotation(d, worldUp);
     }
 
+    /// <summary>Turns the forward axis to <paramref name="target"/>'s position, with world up as up.</summary>
     public void LookAt(Transform target) => LookAt(target.position);
 
     /// <summary>Rotates by <paramref name="degrees"/> about <paramref name="axis"/>, given in the object's or the world's axes.</summary>
@@ -204,6 +225,7 @@ public sealed class Transform : Component
         else rotation = q * rotation;
     }
 
+    /// <summary>Moves by <paramref name="translation"/>, along the object's own axes or the world's.</summary>
     public void Translate(Vector3 translation, Space relativeTo = Space.Self) =>
         position += relativeTo == Space.Self ? TransformDirection(translation) : translation;
 
@@ -230,6 +252,7 @@ public sealed class Transform : Component
         return t;
     }
 
+    /// <summary>Whether this transform is <paramref name="other"/> or below it.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t is not null; t = t.parentTransform)

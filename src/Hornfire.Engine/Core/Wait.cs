@@ -11,12 +11,14 @@ public abstract class WaitInstruction
 /// <summary>Waits a number of seconds of game time. Keep one and yield it again: it is read when yielded.</summary>
 public sealed class WaitSeconds(float seconds) : WaitInstruction
 {
+    /// <summary>Seconds of game time to wait.</summary>
     public float seconds { get; set; } = seconds;
 }
 
 /// <summary>Waits a number of seconds of real time (also while the game is paused).</summary>
 public sealed class WaitRealtime(float seconds) : WaitInstruction
 {
+    /// <summary>Seconds of real time to wait.</summary>
     public float seconds { get; set; } = seconds;
 }
 
@@ -37,8 +39,10 @@ public static class Wait
     [ThreadStatic] private static WaitSeconds? seconds;
     [ThreadStatic] private static WaitRealtime? realtime;
 
+    /// <summary>Waits for the end of the next fixed step.</summary>
     public static WaitInstruction FixedStep { get; } = new WaitFixedStep();
 
+    /// <summary>Waits <paramref name="s"/> seconds of game time.</summary>
     public static WaitInstruction Seconds(float s)
     {
         seconds ??= new WaitSeconds(0f);
@@ -46,6 +50,7 @@ public static class Wait
         return seconds;
     }
 
+    /// <summary>Waits <paramref name="s"/> seconds of real time, also while the game is paused.</summary>
     public static WaitInstruction Realtime(float s)
     {
         realtime ??= new WaitRealtime(0f);

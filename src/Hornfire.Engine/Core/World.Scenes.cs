@@ -17,6 +17,7 @@ public sealed partial class World
     /// <summary>Raised after a scene's objects have been destroyed.</summary>
     public event Action<Scene>? SceneUnloaded;
 
+    /// <summary>The scene being played.</summary>
     public Scene ActiveScene => activeScene;
 
     internal Scene PersistentScene => persistentScene;
@@ -26,6 +27,7 @@ public sealed partial class World
 
     private Scene? buildTarget;
 
+    /// <summary>Registers a scene builder under its name and build index; a name or index taken already is an error.</summary>
     public void RegisterScene(SceneDefinition definition)
     {
         if (scenesByName.ContainsKey(definition.Name)) throw new ArgumentException($"scene \"{definition.Name}\" is registered twice");
@@ -34,8 +36,10 @@ public sealed partial class World
         scenesByIndex[definition.BuildIndex] = definition;
     }
 
+    /// <summary>Whether a scene of that name is registered.</summary>
     public bool HasScene(string name) => scenesByName.ContainsKey(name);
 
+    /// <summary>The registered scenes in build-index order.</summary>
     public IEnumerable<SceneDefinition> RegisteredScenes => scenesByIndex.OrderBy(p => p.Key).Select(p => p.Value);
 
     internal SceneDefinition Resolve(string name) =>
@@ -200,11 +204,13 @@ public sealed class SceneLoadOperation
 {
     internal SceneLoadOperation(string sceneName) => SceneName = sceneName;
 
+    /// <summary>The scene being built.</summary>
     public string SceneName { get; }
 
     /// <summary>0 to 1; 1 once the new scene is active.</summary>
     public float progress { get; internal set; }
 
+    /// <summary>True once the new scene is active (or the request was refused).</summary>
     public bool isDone { get; private set; }
 
     /// <summary>True when the request was refused (another load was running).</summary>

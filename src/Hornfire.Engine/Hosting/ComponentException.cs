@@ -6,6 +6,7 @@ namespace Hornfire.Engine.Hosting;
 /// </summary>
 public sealed class ComponentException : Exception
 {
+    /// <summary>Reports the first error of a frame (<paramref name="inner"/>, thrown in <paramref name="context"/>) and how many more there were.</summary>
     public ComponentException(string context, int more, Exception inner)
         : base($"{context}: {inner.GetType().Name}: {inner.Message}" + (more > 0 ? $" (and {more} more errors that frame)" : ""), inner)
     {

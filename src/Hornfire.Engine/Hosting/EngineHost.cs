@@ -28,6 +28,7 @@ public sealed class EngineHost : IDisposable
     private int effectSeeds;
     private bool disposed;
 
+    /// <summary>A host with an empty world, made current on this thread; what <paramref name="options"/> leaves empty gets the headless default.</summary>
     public EngineHost(EngineHostOptions? options = null)
     {
         options ??= new EngineHostOptions();
@@ -50,35 +51,46 @@ public sealed class EngineHost : IDisposable
     /// <summary>The host whose world the static facades use on this thread.</summary>
     public static EngineHost? Current => current;
 
+    /// <summary>The objects, scenes, physics and schedules of this host.</summary>
     public World World { get; }
 
     /// <summary>The log of this host; the one given in the options, so lines written before the host existed stay together.</summary>
     public EngineLog Log { get; }
 
+    /// <summary>The host's clocks: frame time, game time, fixed steps.</summary>
     public TimeState Time { get; } = new();
 
+    /// <summary>This frame's input, filled from <see cref="InputSource"/> at frame step 2.</summary>
     public InputState Input { get; } = new();
 
+    /// <summary>Where each frame's input comes from.</summary>
     public IInputSource InputSource => inputSource;
 
+    /// <summary>The preference store game code reaches through <see cref="Storage.PreferenceStore"/>.</summary>
     public IPreferenceStore Preferences { get; }
 
+    /// <summary>The audio backend that plays the sources' voices.</summary>
     public IAudioBackend Audio { get; }
 
+    /// <summary>What the operating system does for the game (opening web addresses).</summary>
     public IPlatformServices Platform { get; }
 
+    /// <summary>The seeded random of this host, behind <see cref="Core.Random"/>.</summary>
     public RandomSource Random { get; }
 
+    /// <summary>The folder data assets are read from.</summary>
     public string DataFolder { get; }
 
     /// <summary>The player's calendar (see <see cref="EngineHostOptions.Clock"/>), or null.</summary>
     public TimeProvider? Clock { get; }
 
+    /// <summary>The immediate-mode labels of this frame, recorded during <c>OnGui</c>.</summary>
     public Gui Gui { get; } = new();
 
     /// <summary>The pointer's way into the UI: hit-testing and widget events, run first at frame step 2.</summary>
     public UiEventSystem Ui { get; }
 
+    /// <summary>The frame rate the program aims for; the desktop caps its loop to it.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
     /// <summary>The player's frame-rate cap: 0 none, a positive number that rate, negative to follow <see cref="TargetFrameRate"/>.</summary>
@@ -99,6 +111,7 @@ public sealed class EngineHost : IDisposable
     /// <summary>Whether the window fills the screen; the desktop program follows it at the start of each drawn frame.</summary>
     public bool FullScreen { get; set; }
 
+    /// <summary>Whether the game asked to quit; the program ends its loop after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
     /// <summary>
@@ -108,12 +121,16 @@ public sealed class EngineHost : IDisposable
     /// </summary>
     public bool ContinueAfterComponentErrors { get; set; }
 
+    /// <summary>Frame step 2, right after the input source filled this frame's input and before anything reads it: a recorder takes the frame's input here.</summary>
+    public event Action<InputState>? InputFilled;
+
     /// <summary>Frame step 2, after the input source filled this frame's input (the UI's pointer events).</summary>
     public event Action? InputRead;
 
     /// <summary>Frame step 9, after <c>OnGui</c>: the desktop draws the frame here.</summary>
     public event Action? Draw;
 
+    /// <summary>Asks the program to quit after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 
     /// <summary>
@@ -164,6 +181,7 @@ public sealed class EngineHost : IDisposable
 
         Input.BeginFrame();
         inputSource.Fill(Input);
+        InputFilled?.Invoke(Input);
         InputRead?.Invoke();
 
         Time.Advance(realSeconds);
@@ -241,6 +259,7 @@ public sealed class EngineHost : IDisposable
         return false;
     }
 
+    /// <summary>Destroys the world (every <c>OnDisable</c> and <c>OnDestroy</c> runs); the host is then no longer current on its thread.</summary>
     public void Dispose()
     {
         if (disposed) return;

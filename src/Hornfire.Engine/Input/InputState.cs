@@ -18,8 +18,10 @@ public sealed class InputState
     /// <summary>Window size in pixels.</summary>
     public int screenWidth { get; set; } = 1280;
 
+    /// <summary>Window height in pixels.</summary>
     public int screenHeight { get; set; } = 720;
 
+    /// <summary>The pointer in window pixels from the top left.</summary>
     public Vector2 pointerPosition { get; set; }
 
     /// <summary>Pointer movement this frame in pixels (also while the cursor is captured).</summary>
@@ -53,22 +55,28 @@ public sealed class InputState
         scrollDelta = 0f;
     }
 
+    /// <summary>Sets whether <paramref name="key"/> is held (the input source does, at frame step 2).</summary>
     public void SetKey(Key key, bool down) => held[(int)key] = down;
 
+    /// <summary>Sets whether pointer button <paramref name="button"/> is held.</summary>
     public void SetButton(int button, bool down)
     {
         if ((uint)button < buttonHeld.Length) buttonHeld[button] = down;
     }
 
+    /// <summary>Sets whether a gamepad button is held.</summary>
     public void SetPadButton(GamepadButton button, bool down)
     {
         if ((uint)button < padHeld.Length) padHeld[(int)button] = down;
     }
 
+    /// <summary>Whether the gamepad button is held.</summary>
     public bool GetPadButton(GamepadButton button) => (uint)button < padHeld.Length && padHeld[(int)button];
 
+    /// <summary>Whether the gamepad button went down this frame.</summary>
     public bool GetPadButtonDown(GamepadButton button) => (uint)button < padHeld.Length && padHeld[(int)button] && !padWasHeld[(int)button];
 
+    /// <summary>Whether the gamepad button came up this frame.</summary>
     public bool GetPadButtonUp(GamepadButton button) => (uint)button < padHeld.Length && !padHeld[(int)button] && padWasHeld[(int)button];
 
     /// <summary>Any gamepad button went down this frame (the player picked the pad up).</summary>
@@ -93,18 +101,25 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Whether <paramref name="key"/> is held.</summary>
     public bool GetKey(Key key) => held[(int)key];
 
+    /// <summary>Whether <paramref name="key"/> went down this frame.</summary>
     public bool GetKeyDown(Key key) => held[(int)key] && !wasHeld[(int)key];
 
+    /// <summary>Whether <paramref name="key"/> came up this frame.</summary>
     public bool GetKeyUp(Key key) => !held[(int)key] && wasHeld[(int)key];
 
+    /// <summary>Whether pointer button <paramref name="button"/> is held.</summary>
     public bool GetButton(int button) => (uint)button < buttonHeld.Length && buttonHeld[button];
 
+    /// <summary>Whether pointer button <paramref name="button"/> went down this frame.</summary>
     public bool GetButtonDown(int button) => (uint)button < buttonHeld.Length && buttonHeld[button] && !buttonWasHeld[button];
 
+    /// <summary>Whether pointer button <paramref name="button"/> came up this frame.</summary>
     public bool GetButtonUp(int button) => (uint)button < buttonHeld.Length && !buttonHeld[button] && buttonWasHeld[button];
 
+    /// <summary>Whether any key or pointer button went down this frame.</summary>
     public bool anyKeyDown
     {
         get

@@ -18,8 +18,10 @@ public sealed class ScriptedInput : IInputSource
     private Vector2 pendingDelta;
     private float pendingScroll;
 
+    /// <summary>The window width the scripted frames report.</summary>
     public int ScreenWidth { get; set; } = 1280;
 
+    /// <summary>The window height the scripted frames report.</summary>
     public int ScreenHeight { get; set; } = 720;
 
     /// <summary>Analog movement stick, each axis in [-1, 1].</summary>
@@ -31,19 +33,25 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>A scripted gamepad is plugged in.</summary>
     public bool GamepadConnected { get; set; }
 
+    /// <summary>Holds a gamepad button from the next frame until released.</summary>
     public void PressPad(GamepadButton button) => pad.Add(button);
 
+    /// <summary>Lets go of a gamepad button from the next frame.</summary>
     public void ReleasePad(GamepadButton button) => pad.Remove(button);
 
     /// <summary>Holds the gamepad button for exactly the next frame.</summary>
     public void TapPad(GamepadButton button) => tapPad.Add(button);
 
+    /// <summary>Where the scripted pointer is, in window pixels.</summary>
     public Vector2 Pointer => pointer;
 
+    /// <summary>Holds <paramref name="key"/> from the next frame until released.</summary>
     public void Press(Key key) => keys.Add(key);
 
+    /// <summary>Lets go of <paramref name="key"/> from the next frame.</summary>
     public void Release(Key key) => keys.Remove(key);
 
+    /// <summary>Lets go of every key, pointer button and gamepad button.</summary>
     public void ReleaseAll()
     {
         keys.Clear();
@@ -56,8 +64,10 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Holds the key for exactly the next frame.</summary>
     public void Tap(Key key) => tapKeys.Add(key);
 
+    /// <summary>Holds pointer button <paramref name="button"/> from the next frame until released.</summary>
     public void PressButton(int button = 0) => buttons[button] = true;
 
+    /// <summary>Lets go of pointer button <paramref name="button"/> from the next frame.</summary>
     public void ReleaseButton(int button = 0) => buttons[button] = false;
 
     /// <summary>Holds the pointer button for exactly the next frame.</summary>
@@ -74,8 +84,10 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Adds pointer movement without moving the pointer (mouse look with the cursor captured).</summary>
     public void AddPointerDelta(float dx, float dy) => pendingDelta += new Vector2(dx, dy);
 
+    /// <summary>Turns the wheel by <paramref name="amount"/> in the next frame.</summary>
     public void Scroll(float amount) => pendingScroll += amount;
 
+    /// <inheritdoc/>
     public void Fill(InputState state)
     {
         state.screenWidth = ScreenWidth;

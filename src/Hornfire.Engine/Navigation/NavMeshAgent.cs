@@ -133,6 +133,7 @@ public sealed class NavMeshAgent : Behaviour
         return true;
     }
 
+    /// <summary>Joins the navigation of its world.</summary>
     protected override void OnEnable()
     {
         service = NavigationService.For(gameObject.world);
@@ -143,6 +144,7 @@ public sealed class NavMeshAgent : Behaviour
         if (service.IsCurrent) Place();
     }
 
+    /// <summary>Leaves the navigation of its world, stopping and forgetting its path.</summary>
     protected override void OnDisable()
     {
         service?.Remove(this);
@@ -150,6 +152,7 @@ public sealed class NavMeshAgent : Behaviour
         ClearPath();
     }
 
+    /// <summary>Follows the path: steering, keeping apart from other agents, and moving the transform unless told not to.</summary>
     protected override void Update()
     {
         if (service is null) return;
@@ -193,6 +196,7 @@ public sealed class NavMeshAgent : Behaviour
             if (step.LengthSquared() > toEnd.LengthSquared()) step = toEnd;
         }
 
+        step = Unblocked(step);
         var target = meshPosition + step;
         var from = meshPosition;
         cell = grid.Move(cell, from, ref target);
@@ -349,6 +353,58 @@ public sealed class NavMeshAgent : Behaviour
         }
 
         return push;
+    }
+
+    // Which way round an obstacle the agent is going (0 while none is in its way).
+    private float dodgeSide;
+
+    /// <summary>
+    /// The step with every part that would carry the agent into a moving obstacle taken out: it stops at
+    /// the obstacle's edge and slides along it. Only deeper is refused, so an agent an obstacle has come
+    /// up against can still step away.
+    /// </summary>
+    private Vector3 Unblocked(Vector3 step)
+    {
+        var list = service!.obstacles;
+        if (list.Count == 0) return step;
+        var self = meshPosition;
+        var dodging = false;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
+            if (o.gameObject == gameObject) continue;
+            var c = o.Nearest(self + step);
+            if (MathF.Abs(self.Y - c.Y) > 1.5f) continue;
+            var reach = radius + o.radius;
+            var next = Flat(self + step - c);
+            var d2 = next.LengthSquared();
+            if (d2 >= reach * reach) continue;
+            var now = Flat(self - c);
+            var d = now.Length();
+            if (d < 1e-4f) continue;
+            var outward = now / d;
+            // Move no deeper than the agent already is: at the edge, or where the obstacle pushed it in.
+            var allowed = MathF.Min(reach - d, 0f);
+            var inward = Vector3.Dot(step, outward);
+            if (inward >= allowed) continue;
+            var length = step.Length();
+            step += outward * (allowed - inward);
+            if (step.LengthSquared() >= 0.09f * length * length) continue;
+            // Walking straight at it leaves nothing to slide on: go round it, toward the end the agent is
+            // already nearer to, and keep to that side until the way is clear, so it never dithers.
+            var tangent = new Vector3(-outward.Z, 0f, outward.X);
+            if (dodgeSide == 0f)
+            {
+                var lean = Vector3.Dot(Flat(self - o.transform.position), tangent);
+                dodgeSide = MathF.Abs(lean) > 0.05f ? MathF.Sign(lean) : serviceIndex % 2 == 0 ? 1f : -1f;
+            }
+
+            dodging = true;
+            step = tangent * (dodgeSide * length) + outward * allowed;
+        }
+
+        if (!dodging) dodgeSide = 0f;
+        return step;
     }
 
     private void Turn(Vector3 direction, float dt)

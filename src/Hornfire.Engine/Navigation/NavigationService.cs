@@ -19,6 +19,7 @@ internal sealed class NavigationService
 
     internal NavMeshBuildSettings settings = new();
     internal readonly List<NavMeshAgent> agents = [];
+    internal readonly List<NavMeshObstacle> obstacles = [];
     internal readonly NavPathfinder pathfinder = new();
 
     private NavigationService(World world)

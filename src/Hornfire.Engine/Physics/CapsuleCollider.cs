@@ -12,45 +12,46 @@ public sealed class CapsuleCollider : Collider
     private float radiusValue = 0.5f;
     private float heightValue = 2f;
 
+    /// <summary>Radius of the capsule's ends, before the object's scale.</summary>
     public float radius
     {
         get => radiusValue;
-        set
-        {
-            if (radiusValue == value) return;
-            radiusValue = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref radiusValue, value);
     }
 
+    /// <summary>Height of the whole capsule, ends included, before the object's scale.</summary>
     public float height
     {
         get => heightValue;
-        set
-        {
-            if (heightValue == value) return;
-            heightValue = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref heightValue, value);
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 scale)
+    internal override RigidBodyShape CreateShape(Vector3 scale) => CreateCapsule(this, radiusValue, heightValue, scale);
+
+    internal override void Describe(QueryEntry entry, Vector3 scale) => DescribeCapsule(entry, radiusValue, heightValue, scale);
+
+    internal override float HalfExtent(Vector3 scale) => CapsuleHalfExtent(radiusValue, heightValue, scale);
+
+    /// <summary>The library shape of an upright capsule of <paramref name="owner"/> (this collider, or a character mover).</summary>
+    internal static RigidBodyShape CreateCapsule(Collider owner, float radius, float height, Vector3 scale)
     {
-        Measure(radiusValue, heightValue, scale, out var r, out var halfLength);
-        return new ColliderCapsuleShape(this, r, halfLength * 2f);
+        Measure(radius, height, scale, out var r, out var halfLength);
+        return new ColliderCapsuleShape(owner, r, halfLength * 2f);
     }
 
-    internal override void Describe(QueryEntry entry, Vector3 scale)
+    /// <summary>An upright capsule as ray queries see it.</summary>
+    internal static void DescribeCapsule(QueryEntry entry, float radius, float height, Vector3 scale)
     {
-        CapsuleCollider.Measure(radiusValue, heightValue, scale, out var r, out var halfLength);
+        Measure(radius, height, scale, out var r, out var halfLength);
         entry.kind = QueryShapeKind.Capsule;
         entry.radius = r;
         entry.halfLength = halfLength;
     }
 
-    internal override float HalfExtent(Vector3 scale)
+    /// <summary>The smallest half size of an upright capsule: its scaled radius.</summary>
+    internal static float CapsuleHalfExtent(float radius, float height, Vector3 scale)
     {
-        Measure(radiusValue, heightValue, scale, out var r, out _);
+        Measure(radius, height, scale, out var r, out _);
         return r;
     }
 

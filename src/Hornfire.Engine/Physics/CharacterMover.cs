@@ -23,33 +23,17 @@ public sealed class CharacterMover : Collider
     private float capsuleHalfLength;
     private float cosLimit;
 
+    /// <summary>A mover of the default size: radius 0.4, height 1.8, centred 0.9 above its object.</summary>
     public CharacterMover()
     {
         center = new Vector3(0f, 0.9f, 0f);
     }
 
-    public float radius
-    {
-        get => radiusValue;
-        set
-        {
-            if (radiusValue == value) return;
-            radiusValue = value;
-            ShapeChanged();
-        }
-    }
+    /// <summary>Radius of the mover's capsule.</summary>
+    public float radius { get => radiusValue; set => SetShapeValue(ref radiusValue, value); }
 
     /// <summary>Total height of the capsule, caps included.</summary>
-    public float height
-    {
-        get => heightValue;
-        set
-        {
-            if (heightValue == value) return;
-            heightValue = value;
-            ShapeChanged();
-        }
-    }
+    public float height { get => heightValue; set => SetShapeValue(ref heightValue, value); }
 
     /// <summary>The highest step the mover walks up without jumping.</summary>
     public float stepOffset { get; set; } = 0.3f;
@@ -68,25 +52,11 @@ public sealed class CharacterMover : Collider
 
     internal override bool IsMover => true;
 
-    internal override RigidBodyShape CreateShape(Vector3 scale)
-    {
-        CapsuleCollider.Measure(radiusValue, heightValue, scale, out var r, out var halfLength);
-        return new ColliderCapsuleShape(this, r, halfLength * 2f);
-    }
+    internal override RigidBodyShape CreateShape(Vector3 scale) => CapsuleCollider.CreateCapsule(this, radiusValue, heightValue, scale);
 
-    internal override void Describe(QueryEntry entry, Vector3 scale)
-    {
-        CapsuleCollider.Measure(radiusValue, heightValue, scale, out var r, out var halfLength);
-        entry.kind = QueryShapeKind.Capsule;
-        entry.radius = r;
-        entry.halfLength = halfLength;
-    }
+    internal override void Describe(QueryEntry entry, Vector3 scale) => CapsuleCollider.DescribeCapsule(entry, radiusValue, heightValue, scale);
 
-    internal override float HalfExtent(Vector3 scale)
-    {
-        CapsuleCollider.Measure(radiusValue, heightValue, scale, out var r, out _);
-        return r;
-    }
+    internal override float HalfExtent(Vector3 scale) => CapsuleCollider.CapsuleHalfExtent(radiusValue, heightValue, scale);
 
     /// <summary>
     /// Moves by <paramref name="displacement"/> (world space), stopped and deflected by solid colliders;
@@ -244,8 +214,12 @@ public sealed class CharacterMover : Collider
 [Flags]
 public enum CollisionFlags
 {
+    /// <summary>Nothing was touched.</summary>
     None = 0,
+    /// <summary>A wall or another side surface.</summary>
     Sides = 1,
+    /// <summary>Something overhead.</summary>
     Above = 2,
+    /// <summary>The ground.</summary>
     Below = 4,
 }

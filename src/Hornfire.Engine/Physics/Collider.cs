@@ -96,6 +96,14 @@ public abstract class Collider : Behaviour
     /// <summary>Half the smallest extent of the shape at that scale (how far it may move per step before it could skip a thin wall).</summary>
     internal abstract float HalfExtent(Vector3 scale);
 
+    /// <summary>Sets a field the collider's shape is made from, and has the shape remade when it changed.</summary>
+    protected void SetShapeValue(ref float field, float value)
+    {
+        if (field == value) return;
+        field = value;
+        ShapeChanged();
+    }
+
     /// <summary>Called by the shape properties of subclasses: the shape is rebuilt before the next step or query.</summary>
     protected void ShapeChanged()
     {
@@ -104,8 +112,10 @@ public abstract class Collider : Behaviour
         if (body is not null && !destroyed) gameObject.world.Physics.MarkDirty(this);
     }
 
+    /// <summary>Joins the physics world at its next step or query.</summary>
     protected override void OnEnable() => gameObject.world.Physics.MarkDirty(this);
 
+    /// <summary>Leaves the physics world at its next step or query.</summary>
     protected override void OnDisable() => gameObject.world.Physics.MarkDirty(this);
 
     internal override void OnRemoved() => gameObject.world.Physics.MarkDirty(this);

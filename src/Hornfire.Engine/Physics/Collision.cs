@@ -33,8 +33,10 @@ public sealed class Collision
     /// </summary>
     public Vector3 relativeVelocity { get => relativeVelocityValue; init => relativeVelocityValue = value; }
 
+    /// <summary>The other object of the collision.</summary>
     public GameObject gameObject => colliderValue.gameObject;
 
+    /// <summary>The transform of the other object.</summary>
     public Transform transform => colliderValue.transform;
 
     internal void Set(Collider other, Rigidbody? otherBody, Vector3 point, Vector3 towardThis, Vector3 relative)

@@ -18,6 +18,7 @@ public static class Physics
     /// <summary>Every layer except "Ignore Raycast".</summary>
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
 
+    /// <summary>Every layer.</summary>
     public const int AllLayers = ~0;
 
     /// <summary>The downward acceleration of bodies that use gravity.</summary>
@@ -47,6 +48,7 @@ public static class Physics
         int layerMask = DefaultRaycastLayers) =>
         Current.Raycast(origin, direction, out hit, maxDistance, layerMask);
 
+    /// <summary><see cref="Raycast(System.Numerics.Vector3, System.Numerics.Vector3, out RaycastHit, float, int)"/> along <paramref name="ray"/>.</summary>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
         Raycast(ray.origin, ray.direction, out hit, maxDistance, layerMask);
 

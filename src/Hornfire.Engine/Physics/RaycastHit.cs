@@ -15,9 +15,12 @@ public struct RaycastHit
     /// <summary>Distance from the ray's origin to the hit (for a sweep: how far the shape travelled).</summary>
     public float distance;
 
+    /// <summary>The collider hit.</summary>
     public Collider? collider;
 
+    /// <summary>The transform of the collider hit.</summary>
     public readonly Transform? transform => collider?.transform;
 
+    /// <summary>The rigid body the collider hit belongs to, or null for a static collider.</summary>
     public readonly Rigidbody? rigidbody => collider?.attachedRigidbody;
 }

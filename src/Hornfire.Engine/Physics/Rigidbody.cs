@@ -88,6 +88,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>Whether gravity pulls the body (dynamic bodies only).</summary>
     public bool useGravity
     {
         get => gravity;
@@ -189,8 +190,10 @@ public sealed class Rigidbody : Behaviour
         if (Simulated) body!.WakeUp();
     }
 
+    /// <summary>Joins the physics world at its next step or query.</summary>
     protected override void OnEnable() => gameObject.world.Physics.MarkDirty(this);
 
+    /// <summary>Leaves the physics world at its next step or query; the velocity is kept for when it comes back.</summary>
     protected override void OnDisable() => gameObject.world.Physics.MarkDirty(this);
 
     internal override void OnRemoved() => gameObject.world.Physics.MarkDirty(this);

@@ -8,15 +8,11 @@ public sealed class SphereCollider : Collider
 {
     private float radiusValue = 0.5f;
 
+    /// <summary>Radius before the object's scale.</summary>
     public float radius
     {
         get => radiusValue;
-        set
-        {
-            if (radiusValue == value) return;
-            radiusValue = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref radiusValue, value);
     }
 
     internal override RigidBodyShape CreateShape(Vector3 scale) => new ColliderSphereShape(this, HalfExtent(scale));

@@ -20,6 +20,7 @@ public static class Application
     /// <summary>Asks the host to stop after this frame.</summary>
     public static void Quit() => H.RequestQuit();
 
+    /// <summary>Whether the game asked to quit.</summary>
     public static bool isQuitRequested => H.QuitRequested;
 
     /// <summary>
@@ -48,13 +49,17 @@ public static class Application
 /// <summary>The engine's graphics quality presets, lowest first; the renderer reads the current one.</summary>
 public static class QualitySettings
 {
+    /// <summary>How many presets there are.</summary>
     public const int Count = 3;
 
     private static Hosting.EngineHost H => Hosting.EngineHost.Current ?? throw new InvalidOperationException("no engine host is running");
 
+    /// <summary>The current preset, 0 (low) to <see cref="Count"/> - 1 (high).</summary>
     public static int GetQualityLevel() => H.QualityLevel;
 
+    /// <summary>Chooses a preset; out-of-range values are clamped.</summary>
     public static void SetQualityLevel(int level) => H.QualityLevel = Math.Clamp(level, 0, Count - 1);
 
+    /// <summary>The presets' names, lowest first.</summary>
     public static readonly string[] names = ["Low", "Medium", "High"];
 }

@@ -9,6 +9,7 @@ namespace Hornfire.Engine.Platform;
 /// </summary>
 public static class RemoteSettings
 {
+    /// <summary>The switch <paramref name="key"/>: an override first, else the file's true or false, else <paramref name="defaultValue"/>.</summary>
     public static bool GetBool(string key, bool defaultValue = false)
     {
         var s = Current;
@@ -16,9 +17,11 @@ public static class RemoteSettings
             : s.Values.TryGetValue(key, out var v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : defaultValue;
     }
 
+    /// <summary>The file's whole number under <paramref name="key"/>, else <paramref name="defaultValue"/>.</summary>
     public static int GetInt(string key, int defaultValue = 0) =>
         Current.Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : defaultValue;
 
+    /// <summary>The file's text under <paramref name="key"/>, else <paramref name="defaultValue"/>.</summary>
     public static string GetString(string key, string defaultValue = "") =>
         Current.Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? defaultValue : defaultValue;
 

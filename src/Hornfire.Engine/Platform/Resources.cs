@@ -19,8 +19,10 @@ public static class Resources
     /// <summary>The folder data assets are read from.</summary>
     public static string DataFolder => Hosting.EngineHost.Current?.DataFolder ?? DefaultDataFolder;
 
+    /// <summary>Data/ beside the program.</summary>
     public static string DefaultDataFolder { get; } = Path.Combine(AppContext.BaseDirectory, "Data");
 
+    /// <summary>The file of the data asset <paramref name="name"/> (".json" added when missing).</summary>
     public static string PathOf(string name) => Path.Combine(DataFolder, name.EndsWith(".json", StringComparison.Ordinal) ? name : name + ".json");
 
     /// <summary>Reads and parses the asset <paramref name="name"/>; null (with a log line) when it cannot.</summary>

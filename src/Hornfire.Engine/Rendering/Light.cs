@@ -5,7 +5,9 @@ namespace Hornfire.Engine.Rendering;
 /// <summary>What a <see cref="Light"/> is: a sun-like light along its forward axis, or a lamp with a reach.</summary>
 public enum LightType
 {
+    /// <summary>Parallel light from one direction (the sun): the transform's forward axis.</summary>
     Directional,
+    /// <summary>Light spreading from the transform's position within a range.</summary>
     Point,
 }
 

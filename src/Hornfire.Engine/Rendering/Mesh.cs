@@ -9,11 +9,17 @@ namespace Hornfire.Engine.Rendering;
 /// </summary>
 public enum PrimitiveShape
 {
+    /// <summary>A unit cube.</summary>
     Box,
+    /// <summary>A sphere of diameter 1.</summary>
     Sphere,
+    /// <summary>An upright cylinder 1 across and 1 tall.</summary>
     Cylinder,
+    /// <summary>An upright capsule 0.5 across and 1 tall, caps included.</summary>
     Capsule,
+    /// <summary>A flat 1 by 1 square facing up.</summary>
     Plane,
+    /// <summary>An upright cone 1 across and 1 tall, apex up.</summary>
     Cone,
 }
 
@@ -32,27 +38,37 @@ public sealed class Mesh
         this.triangles = triangles ?? [];
     }
 
+    /// <summary>The mesh's name (the shape's name for the built-in ones).</summary>
     public string name { get; }
 
     /// <summary>Set for the built-in shapes; the renderer draws them from its own geometry.</summary>
     public PrimitiveShape? Primitive { get; }
 
+    /// <summary>Vertex positions of a procedural mesh (empty for the built-in shapes).</summary>
     public Vector3[] vertices { get; }
 
+    /// <summary>Vertex normals, one per vertex.</summary>
     public Vector3[] normals { get; }
 
+    /// <summary>Vertex indices, three per triangle.</summary>
     public int[] triangles { get; }
 
+    /// <summary>The built-in unit cube.</summary>
     public static Mesh Box { get; } = new("Box", PrimitiveShape.Box, null, null, null);
 
+    /// <summary>The built-in sphere.</summary>
     public static Mesh Sphere { get; } = new("Sphere", PrimitiveShape.Sphere, null, null, null);
 
+    /// <summary>The built-in cylinder.</summary>
     public static Mesh Cylinder { get; } = new("Cylinder", PrimitiveShape.Cylinder, null, null, null);
 
+    /// <summary>The built-in capsule.</summary>
     public static Mesh Capsule { get; } = new("Capsule", PrimitiveShape.Capsule, null, null, null);
 
+    /// <summary>The built-in flat square.</summary>
     public static Mesh Plane { get; } = new("Plane", PrimitiveShape.Plane, null, null, null);
 
+    /// <summary>The built-in cone.</summary>
     public static Mesh Cone { get; } = new("Cone", PrimitiveShape.Cone, null, null, null);
 
     /// <summary>Procedural geometry; <paramref name="triangles"/> holds three vertex indices per triangle.</summary>
@@ -65,5 +81,6 @@ public sealed class Mesh
         return new Mesh(name, null, vertices, normals, triangles);
     }
 
+    /// <inheritdoc/>
     public override string ToString() => name;
 }

@@ -72,6 +72,12 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
+    /// <summary>
+    /// Makes room for <see cref="maxParticles"/> particles now, so that the first burst in play allocates
+    /// nothing (pooled effects reserve when they are made).
+    /// </summary>
+    public void Reserve() => EnsureCapacity(Math.Max(0, maxParticles));
+
     /// <summary>Starts emitting over time.</summary>
     public void Play() => isPlaying = true;
 

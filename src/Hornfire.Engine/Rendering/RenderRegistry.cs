@@ -29,18 +29,25 @@ public sealed class RenderRegistry
     /// <summary>The registry of <paramref name="world"/>.</summary>
     public static RenderRegistry Of(World world) => Registries.GetValue(world, static _ => new RenderRegistry());
 
+    /// <summary>The running mesh renderers, in enabling order.</summary>
     public ReadOnlyRenderList<MeshRenderer> MeshRenderers => new(meshRenderers);
 
+    /// <summary>The running cameras, in enabling order.</summary>
     public ReadOnlyRenderList<Camera> Cameras => new(cameras);
 
+    /// <summary>The running lights, in enabling order.</summary>
     public ReadOnlyRenderList<Light> Lights => new(lights);
 
+    /// <summary>The running particle systems.</summary>
     public ReadOnlyRenderList<ParticleSystem> ParticleSystems => new(particleSystems);
 
+    /// <summary>The running sprite renderers.</summary>
     public ReadOnlyRenderList<SpriteRenderer> SpriteRenderers => new(spriteRenderers);
 
+    /// <summary>The running world-space bars (health bars).</summary>
     public ReadOnlyRenderList<WorldBar> WorldBars => new(worldBars);
 
+    /// <summary>The running render settings (sky, fog, ambient), in enabling order.</summary>
     public ReadOnlyRenderList<RenderSettings> Settings => new(settings);
 
     /// <summary>The first running directional light, or null.</summary>
@@ -62,10 +69,13 @@ public readonly struct ReadOnlyRenderList<T> : IReadOnlyList<T>
 
     internal ReadOnlyRenderList(List<T> items) => this.items = items;
 
+    /// <summary>How many items the list holds.</summary>
     public int Count => items.Count;
 
+    /// <summary>The item at <paramref name="index"/>.</summary>
     public T this[int index] => items[index];
 
+    /// <summary>Walks the items without allocating.</summary>
     public List<T>.Enumerator GetEnumerator() => items.GetEnumerator();
 
     IEnumerator<T> IEnumerable<T>.GetEnumerator() => items.GetEnumerator();

@@ -5,8 +5,10 @@ namespace Hornfire.Engine.Rendering;
 /// <summary>Draws a sprite as a flat picture in the XY plane of its object, tinted by <see cref="color"/>.</summary>
 public sealed class SpriteRenderer : Behaviour
 {
+    /// <summary>The picture drawn; nothing is drawn without one.</summary>
     public Sprite? sprite { get; set; }
 
+    /// <summary>Tint multiplied with the picture.</summary>
     public Color color { get; set; } = Color.white;
 
     /// <summary>Higher orders draw over lower ones.</summary>

@@ -15,8 +15,10 @@ public sealed class WorldBar : Behaviour
     /// <summary>Width and height in world units.</summary>
     public Vector2 size { get; set; } = new(0.9f, 0.12f);
 
+    /// <summary>Colour of the filled part.</summary>
     public Color fillColor { get; set; } = new(0.85f, 0.15f, 0.12f);
 
+    /// <summary>Colour of the bar behind the fill.</summary>
     public Color backColor { get; set; } = new(0.1f, 0.1f, 0.1f, 0.8f);
 
     /// <summary>Registers with the renderer while running.</summary>

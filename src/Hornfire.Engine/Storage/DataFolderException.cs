@@ -7,6 +7,7 @@ namespace Hornfire.Engine.Storage;
 /// </summary>
 public class DataFolderException : IOException
 {
+    /// <summary>The data folder <paramref name="folder"/> cannot be used, for <paramref name="reason"/>.</summary>
     public DataFolderException(string folder, string reason, Exception? inner = null)
         : base($"the data folder {folder} {reason}", inner)
     {

@@ -8,6 +8,7 @@ namespace Hornfire.Engine.Storage;
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
+    /// <summary>The lock file's name inside the data folder.</summary>
     public const string FileName = "hornfire.lock";
 
     private readonly FileStream stream;
@@ -28,16 +29,7 @@ public sealed class DataFolderLock : IDisposable
     /// </summary>
     public static DataFolderLock Acquire(string folder)
     {
-        string full;
-        try
-        {
-            full = Path.GetFullPath(folder);
-            Directory.CreateDirectory(full);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new DataFolderException(folder, $"cannot be created: {e.Message}", e);
-        }
+        var full = UserDataFolder.Create(folder);
 
         var path = Path.Combine(full, FileName);
         try
@@ -50,7 +42,7 @@ public sealed class DataFolderLock : IDisposable
         {
             throw new DataFolderException(full, $"cannot be written: {e.Message}", e);
         }
-        catch (IOException e) when (File.Exists(path))
+        catch (IOException e) when (IsHeldElsewhere(e))
         {
             throw new DataFolderInUseException(full, e);
         }
@@ -60,5 +52,11 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
+    /// <summary>Lets the folder go for another copy of the game.</summary>
     public void Dispose() => stream.Dispose();
+
+    // The runtime reports a lock held elsewhere as the system's "would block" on Unix (11 on Linux, 35 on
+    // macOS and BSD) and as a sharing or lock violation on Windows; anything else is a plain write failure.
+    private static bool IsHeldElsewhere(IOException e) =>
+        OperatingSystem.IsWindows() ? e.HResult is unchecked((int)0x80070020) or unchecked((int)0x80070021) : e.HResult is 11 or 35;
 }

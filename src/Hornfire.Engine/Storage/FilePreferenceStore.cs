@@ -10,8 +10,9 @@ namespace Hornfire.Engine.Storage;
 /// aside under a dated name and the store starts fresh. Game calls never throw: a failed write is
 /// logged and the value still holds in memory (and is written with the next change that succeeds).
 /// </summary>
-public sealed class FilePreferenceStore : IPreferenceStore
+public sealed class FilePreferenceStore : IPreferenceStore, IStoreStatus
 {
+    /// <summary>The preferences file's name inside the data folder.</summary>
     public const string FileName = "preferences.json";
 
     private readonly PreferenceData data = new();
@@ -30,6 +31,26 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     /// <summary>The preferences file.</summary>
     public string FilePath { get; }
+
+    /// <inheritdoc/>
+    public string? damagedReason { get; private set; }
+
+    /// <inheritdoc/>
+    public string? damagedCopy { get; private set; }
+
+    /// <inheritdoc/>
+    public bool saveFailing => unsaved;
+
+    /// <inheritdoc/>
+    public string? saveError { get; private set; }
+
+    /// <inheritdoc/>
+    public bool RetrySave()
+    {
+        if (!unsaved) return true;
+        Save();
+        return !unsaved;
+    }
 
     /// <summary>
     /// Opens the store in <paramref name="folder"/>, creating the folder if need be, and loads the file.
@@ -67,16 +88,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private static string PrepareFolder(string folder)
     {
-        string full;
-        try
-        {
-            full = Path.GetFullPath(folder);
-            Directory.CreateDirectory(full);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new DataFolderException(folder, $"cannot be created: {e.Message}", e);
-        }
+        var full = UserDataFolder.Create(folder);
 
         // Find out now, not at the first purchase, when the folder exists but takes no files.
         var probe = Path.Combine(full, $".write-test-{Environment.ProcessId}");
@@ -116,6 +128,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private void MoveAside(string reason)
     {
+        damagedReason = reason;
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = Path.Combine(Folder, $"preferences.corrupt-{stamp}.json");
         for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
@@ -124,6 +137,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         {
             if (Directory.Exists(FilePath)) Directory.Move(FilePath, aside);
             else File.Move(FilePath, aside);
+            damagedCopy = aside;
             Write(LogLevel.Warning, $"preferences: {FilePath} is unusable: {reason}; moved it aside to {aside} and started with fresh preferences");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -132,17 +146,25 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
+    /// <summary>Everything the store holds, in the file's form (a replay starts from it).</summary>
+    public byte[] Snapshot() => PreferenceFile.Serialize(data);
+
+    /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0) =>
         key is not null && data.Ints.TryGetValue(key, out var v) ? v : defaultValue;
 
+    /// <inheritdoc/>
     public float GetFloat(string key, float defaultValue = 0f) =>
         key is not null && data.Floats.TryGetValue(key, out var v) ? v : defaultValue;
 
+    /// <inheritdoc/>
     public string GetString(string key, string defaultValue = "") =>
         key is not null && data.Strings.TryGetValue(key, out var v) ? v : defaultValue;
 
+    /// <inheritdoc/>
     public bool HasKey(string key) => key is not null && data.Has(key);
 
+    /// <inheritdoc/>
     public void SetInt(string key, int value)
     {
         if (!ValidKey(key) || (data.Ints.TryGetValue(key, out var old) && old == value && !unsaved)) return;
@@ -150,6 +172,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         Save();
     }
 
+    /// <inheritdoc/>
     public void SetFloat(string key, float value)
     {
         if (!ValidKey(key) || (data.Floats.TryGetValue(key, out var old) && old.Equals(value) && !unsaved)) return;
@@ -157,6 +180,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         Save();
     }
 
+    /// <inheritdoc/>
     public void SetString(string key, string value)
     {
         value ??= "";
@@ -165,12 +189,14 @@ public sealed class FilePreferenceStore : IPreferenceStore
         Save();
     }
 
+    /// <inheritdoc/>
     public void DeleteKey(string key)
     {
         if (key is null || (!data.Delete(key) && !unsaved)) return;
         Save();
     }
 
+    /// <inheritdoc/>
     public void DeleteAll()
     {
         var had = data.Ints.Count + data.Floats.Count + data.Strings.Count > 0;
@@ -189,15 +215,19 @@ public sealed class FilePreferenceStore : IPreferenceStore
     {
         try
         {
+            // A data folder removed while the game runs is made again, so the retries can succeed.
+            if (unsaved && !Directory.Exists(Folder)) Directory.CreateDirectory(Folder);
             DurableFile.Replace(FilePath, PreferenceFile.Serialize(data));
             if (unsaved) Write(LogLevel.Info, $"preferences: {FilePath} is saved again");
             unsaved = false;
+            saveError = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Said once per run of failures, so a full disk does not flood the log on every coin.
             if (!unsaved) Write(LogLevel.Error, $"preferences: cannot save {FilePath}: {e.Message}; changes hold until the game closes");
             unsaved = true;
+            saveError = e.Message;
         }
     }
 

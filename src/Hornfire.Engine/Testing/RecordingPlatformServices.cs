@@ -7,7 +7,9 @@ public sealed class RecordingPlatformServices : IPlatformServices
 {
     private readonly List<Uri> opened = [];
 
+    /// <summary>Every address asked for, in order.</summary>
     public IReadOnlyList<Uri> Opened => opened;
 
+    /// <inheritdoc/>
     public void OpenUrl(Uri url) => opened.Add(url);
 }

@@ -80,6 +80,7 @@ public sealed class Button : Behaviour, IPointerEnterHandler, IPointerExitHandle
         if (interactable && eventData.button == 0) onClick.Invoke();
     }
 
+    /// <summary>Forgets hover and press, so a button shown again starts plain.</summary>
     protected override void OnDisable()
     {
         isHovered = false;

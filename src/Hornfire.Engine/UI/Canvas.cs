@@ -49,7 +49,9 @@ public sealed class Canvas : Behaviour
         return true;
     }
 
+    /// <summary>Takes part in the UI's hit-testing and drawing.</summary>
     protected override void OnEnable() => gameObject.world.Host.Ui.AddCanvas(this);
 
+    /// <summary>Leaves the UI's hit-testing and drawing.</summary>
     protected override void OnDisable() => gameObject.world.Host.Ui.RemoveCanvas(this);
 }

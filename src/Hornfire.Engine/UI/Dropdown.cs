@@ -118,6 +118,7 @@ public sealed class Dropdown : UiElement, IPointerClickHandler
         else Show();
     }
 
+    /// <summary>Closes an open list.</summary>
     protected override void OnDisable() => Hide();
 
     private int Clamp(int index) => options.Count == 0 ? 0 : Math.Clamp(index, 0, options.Count - 1);

@@ -10,8 +10,10 @@ public sealed class Gui
 {
     private readonly List<GuiLabel> labels = [];
 
+    /// <summary>The labels recorded this frame, in call order.</summary>
     public IReadOnlyList<GuiLabel> Labels => labels;
 
+    /// <summary>Records a label drawn this frame in a window rectangle (pixels from the top left).</summary>
     public void Label(float x, float y, float width, float height, string text, int fontSize, Color color,
         TextAnchor anchor = TextAnchor.UpperLeft) =>
         labels.Add(new GuiLabel(x, y, width, height, text, fontSize, color, anchor));

@@ -14,20 +14,27 @@ public sealed class PointerEventTrigger : Behaviour, IPointerDownHandler, IPoint
     /// <summary>The pointer that went down on the element came up, wherever it is.</summary>
     public UiEvent onPointerUp { get; } = new();
 
+    /// <summary>Raised when the pointer comes over the object.</summary>
     public UiEvent onPointerEnter { get; } = new();
 
+    /// <summary>Raised when the pointer leaves the object.</summary>
     public UiEvent onPointerExit { get; } = new();
 
     /// <summary>Down and up again over the element.</summary>
     public UiEvent onPointerClick { get; } = new();
 
+    /// <inheritdoc/>
     public void OnPointerDown(PointerEventData eventData) => onPointerDown.Invoke();
 
+    /// <inheritdoc/>
     public void OnPointerUp(PointerEventData eventData) => onPointerUp.Invoke();
 
+    /// <inheritdoc/>
     public void OnPointerEnter(PointerEventData eventData) => onPointerEnter.Invoke();
 
+    /// <inheritdoc/>
     public void OnPointerExit(PointerEventData eventData) => onPointerExit.Invoke();
 
+    /// <inheritdoc/>
     public void OnPointerClick(PointerEventData eventData) => onPointerClick.Invoke();
 }

@@ -23,5 +23,6 @@ public readonly record struct Rect(float x, float y, float width, float height)
     /// <summary>The rectangle with position and size multiplied by <paramref name="factor"/> (canvas units to window pixels).</summary>
     public Rect Scaled(float factor) => new(x * factor, y * factor, width * factor, height * factor);
 
+    /// <inheritdoc/>
     public override string ToString() => $"({x:0.#}, {y:0.#}, {width:0.#} x {height:0.#})";
 }

@@ -12,15 +12,19 @@ namespace Hornfire.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Behaviour
 {
+    /// <summary>Lower left anchor, as a fraction of the parent's rectangle.</summary>
     public Vector2 anchorMin { get; set; } = new(0.5f, 0.5f);
 
+    /// <summary>Upper right anchor, as a fraction of the parent's rectangle.</summary>
     public Vector2 anchorMax { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>The point of the rectangle that sits at the anchored position, as fractions of its size (0,0 top left).</summary>
     public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
 
+    /// <summary>Position of the pivot relative to the anchors, in reference pixels.</summary>
     public Vector2 anchoredPosition { get; set; }
 
+    /// <summary>Size beyond the distance between the anchors, in reference pixels.</summary>
     public Vector2 sizeDelta { get; set; } = new(100f, 100f);
 
     /// <summary>Stretches the element over its whole parent (anchors at the corners, no size beyond them).</summary>

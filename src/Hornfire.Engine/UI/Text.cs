@@ -21,5 +21,6 @@ public sealed class Text : Graphic
     /// <summary>Draws a soft dark copy under the text, for labels over the 3D view.</summary>
     public bool shadow { get; set; }
 
+    /// <summary>A label that lets the pointer through to what lies under it.</summary>
     public Text() => raycastTarget = false;
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hornfire.Engine.Core;
 using Hornfire.Engine.Hosting;
-using Hornfire.Engine.Input;
 
 namespace Hornfire.Engine.UI;
 

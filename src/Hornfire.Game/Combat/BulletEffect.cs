@@ -33,6 +33,7 @@ public sealed class BulletEffect : Behaviour
         if (other.CompareTag(Enemy))
         {
             HitLog.BulletHit(other);
+            Level.PlayTally.Hit();
             PlaceEffect(ObjectPool.Type.Blood, other);
             Hurt(other.GetComponent<AI_Controller>(), EnemyDamage);
             gameObject.SetActive(false);
@@ -40,6 +41,7 @@ public sealed class BulletEffect : Behaviour
         else if (other.CompareTag(Vehicle))
         {
             HitLog.BulletHit(other);
+            Level.PlayTally.Hit();
             PlaceEffect(ObjectPool.Type.Vehicle, other);
             other.GetComponent<BreakableObjects>()?.Shatter();
             other.GetComponent<DestroySceneObject>()?.DisableObject();
@@ -49,6 +51,7 @@ public sealed class BulletEffect : Behaviour
         else if (other.CompareTag(Cube))
         {
             HitLog.BulletHit(other);
+            Level.PlayTally.Hit();
             PlaceEffect(ObjectPool.Type.Vehicle, other);
             other.GetComponent<BreakableObjects>()?.Shatter();
         }
@@ -65,6 +68,7 @@ public sealed class BulletEffect : Behaviour
         else
         {
             HitLog.BulletHit(other);
+            Level.PlayTally.Hit();
             Hurt(other.GetComponent<HealthScript>(), HumanDamage);
             gameObject.SetActive(false);
         }

@@ -5,7 +5,7 @@ namespace Hornfire.Game.Combat;
 
 /// <summary>
 /// The player's cannon: while "Fire1" is held (so never for a press on an on-screen control) it fires a tracer particle and a short
-/// muzzle-flash clone, with the machine gun's heat and reload rules, checked once per frame.
+/// muzzle flash, with the machine gun's heat and reload rules, checked once per frame.
 /// </summary>
 public sealed class Cannon : GunMagazine
 {
@@ -39,13 +39,25 @@ public sealed class Cannon : GunMagazine
         if (currentTemperature == 0f) overheat = false;
     }
 
-    /// <summary>One shot: the flash clone, the tracer, and the wait begins.</summary>
+    // One clone of the flash, made on the first shot and shown again on each: a clone per shot would
+    // build a new object every half second of a fight.
+    private GameObject? flash;
+
+    /// <summary>One shot: the flash, the tracer, and the wait begins.</summary>
     private void Fire()
     {
+        Level.PlayTally.Shot();
         if (muzzleFlash is not null && gunPipe is not null)
         {
-            var flash = Instantiate(muzzleFlash, gunPipe.position, gunPipe.rotation);
-            Destroy(flash, FlashLife);
+            if (!flash.IsAlive())
+            {
+                flash = Instantiate(muzzleFlash, gunPipe.position, gunPipe.rotation);
+                flash.AddComponent<FlashOff>(f => f.duration = FlashLife);
+            }
+
+            flash.SetActive(false);
+            flash.transform.SetPositionAndRotation(gunPipe.position, gunPipe.rotation);
+            flash.SetActive(true);
         }
 
         bulletTracer?.Emit(1);

@@ -8,5 +8,8 @@ public sealed class EffectBurst : Behaviour
     public ParticleSystem? particles;
     public int count = 12;
 
+    // Pooled effects are made before play: their first burst in a fight should cost nothing.
+    protected override void Awake() => particles?.Reserve();
+
     protected override void OnEnable() => particles?.Emit(count);
 }

@@ -21,7 +21,7 @@ public sealed class Explosion : Behaviour
     public AudioClip? clip;
 
     /// <summary>Seconds the ball swells and fades, and its widest size in metres.</summary>
-    public float ballTime = 0.35f;
+    public float ballTime = 0.45f;
 
     public float ballSize = 4.5f;
     public float glowIntensity = 4f;
@@ -37,6 +37,9 @@ public sealed class Explosion : Behaviour
     protected override void Awake()
     {
         if (ballLook is not null) ballColor = ballLook.color;
+        // Made up front by the cannon: the first blast in a fight should allocate nothing.
+        fire?.Reserve();
+        smoke?.Reserve();
     }
 
     protected override void OnEnable()

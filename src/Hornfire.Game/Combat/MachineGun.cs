@@ -82,6 +82,7 @@ public sealed class MachineGun : GunMagazine
     private void Fire()
     {
         if (Ammo <= 0) return;
+        Level.PlayTally.Shot();
         currentTemperature += heatAmount;
         if (!view.IsAlive()) view = Camera.main;
         if (view is not null)

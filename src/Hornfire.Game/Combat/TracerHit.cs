@@ -59,6 +59,7 @@ public sealed class TracerHit : Behaviour
         if (!Physics.Raycast(ray, out var hit, reach) || hit.collider is null) return;
         Blast(hit.point);
         var target = hit.collider.gameObject;
+        if (target.CompareTag("Enemy") || target.CompareTag("Cube") || target.CompareTag("Vehicle")) Level.PlayTally.Hit();
         if (target.CompareTag("Enemy"))
         {
             Effect(ObjectPool.Type.Blood, target.transform.position);
@@ -72,6 +73,7 @@ public sealed class TracerHit : Behaviour
             {
                 target.GetComponent<DestroySceneObject>()?.DisableObject();
                 Player.CombatHud.Report(HitKind.Car, killed: false);
+                Frontend.AchievementProgress.CannonDestroyedCar();
             }
         }
     }

@@ -47,7 +47,6 @@ public sealed class AchievementsCatalog
     public static void Offer(Func<AchievementsEntry, bool> reached)
     {
         foreach (var e in Load())
-            if (reached(e) && PreferenceStore.GetInt(Core.PreferenceKeys.AchievementClaimed(e.number)) == 0)
-                PreferenceStore.SetInt(Core.PreferenceKeys.AchievementAvailable(e.number), 1);
+            if (reached(e)) AchievementProgress.MakeAvailable(e.number);
     }
 }

@@ -14,6 +14,9 @@ public sealed class AchievementsEntry
     /// <summary>Claimable once the goat of this index is bought (character selection checks); -1 when not earned so.</summary>
     public int goatBought = -1;
 
+    /// <summary>How many of the counted thing the achievement asks for (wins in a row, cars, levels); 0 where it counts nothing.</summary>
+    public int goal;
+
     /// <summary>False for the entries nothing in the game makes available yet; they show as coming later.</summary>
     public bool reachable = true;
 }

@@ -27,6 +27,9 @@ public sealed class AutoplayBot : Behaviour
     private ScriptedInput? input;
     private Camera? view;
     private MachineGun? gun;
+    private Cannon? cannon;
+    private Hornfire.Game.Packages.FirstPersonWeapons.WeaponSelector? selector;
+    private bool cannonOut;
     private AI_Controller? target;
     private bool targetVisible;
     private int frame;
@@ -113,7 +116,9 @@ public sealed class AutoplayBot : Behaviour
     private void Play(LevelManager level)
     {
         if (!view.IsAlive()) view = Camera.main;
-        if (!gun.IsAlive()) gun = level.FPS?.GetComponentInChildren<MachineGun>();
+        if (!gun.IsAlive()) gun = level.FPS?.GetComponentInChildren<MachineGun>(includeInactive: true);
+        if (!cannon.IsAlive()) cannon = level.FPS?.GetComponentInChildren<Cannon>(includeInactive: true);
+        if (!selector.IsAlive()) selector = level.FPS?.GetComponent<Hornfire.Game.Packages.FirstPersonWeapons.WeaponSelector>();
         var rig = level.FPS;
         if (view is null || rig is null) return;
         var muzzle = gun?._bulletEmitter is { } e ? e.position : view.transform.position;
@@ -149,6 +154,10 @@ public sealed class AutoplayBot : Behaviour
         input!.AddPointerDelta(lastDx, lastDy);
 
         var gunDown = gun is not null && (gun.overheat || gun.Ammo == 0);
+        // While the machine gun cools or reloads, the cannon keeps up the fight, as a player would.
+        var cannonReady = cannon is not null && !cannon.overheat && cannon.Ammo > 0;
+        SwitchGuns((gunDown || letCool) && cannonReady && targetVisible && distance < EngageDistance);
+        if (cannonOut) gunDown = !cannonReady;
         var tooClose = distance < CloseDistance;
         var walk = !engaging && !gunDown && !tooClose && MathF.Abs(yawErr) < WalkTolerance;
         Walk(walk, rig.transform.position);
@@ -164,9 +173,17 @@ public sealed class AutoplayBot : Behaviour
             else if (gun.currentTemperature < CoolHeat) letCool = false;
         }
 
-        var onTarget = !letCool && targetVisible && MathF.Abs(yawErr) < FireTolerance && MathF.Abs(pitchErr) < FireTolerance * 1.5f;
+        var onTarget = (cannonOut || !letCool) && targetVisible && MathF.Abs(yawErr) < FireTolerance && MathF.Abs(pitchErr) < FireTolerance * 1.5f;
         if (onTarget) input.PressButton(0);
         else input.ReleaseButton(0);
+    }
+
+    private void SwitchGuns(bool wantCannon)
+    {
+        if (selector is null) return;
+        var inHand = selector.currentWeapon == 1;
+        if (wantCannon != inHand) input!.Tap(wantCannon ? Key.Alpha2 : Key.Alpha1);
+        cannonOut = inHand;
     }
 
     // The way to walk toward a soldier out of sight: along a path planned on the navigation mesh by a
@@ -213,7 +230,8 @@ public sealed class AutoplayBot : Behaviour
         var agent = target.myNavAgent;
         var distance = Vector3.Distance(eye, chest);
         if (agent is not null && agent.enabled) chest += agent.velocity * (distance / BulletSpeed);
-        var emitter = gun?._bulletEmitter;
+        // The cannon's shell follows the line of sight itself.
+        var emitter = cannonOut ? null : gun?._bulletEmitter;
         if (emitter is null || distance <= 9f) return chest;
         return chest + (eye - emitter.position) * (1f - distance / 1000f);
     }

@@ -1,6 +1,4 @@
-using Hornfire.Engine.Audio;
 using Hornfire.Engine.Hosting;
-using Hornfire.Engine.Storage;
 using Hornfire.Game.Core;
 using Hornfire.Game.Scenes;
 using Hornfire.Game.Testing;
@@ -15,13 +13,17 @@ public static class AutoplayRun
     /// when <paramref name="maxFrames"/> ran out first. The game's statics are per thread: runs on
     /// different threads may play at once.
     /// </summary>
-    public static string Play(int level, int seed, int maxFrames)
+    public static string Play(int level, int seed, int maxFrames) => Play(level, seed, maxFrames, goat: 0);
+
+    /// <summary>As <see cref="Play(int, int, int)"/>, with character <paramref name="goat"/> chosen (its stats shape the rig's movement).</summary>
+    public static string Play(int level, int seed, int maxFrames, int goat)
     {
         GameStatics.Reset();
         string? line = null;
         void Seen(LevelResult r) => line ??= r.Line;
         var store = new MemoryPreferenceStore();
         store.SetInt(PreferenceKeys.CurrentLevel, level);
+        store.SetInt(PreferenceKeys.CurrentVehicle, goat);
         using var host = new EngineHost(new EngineHostOptions
         {
             Input = new ScriptedInput(),

@@ -4,7 +4,9 @@ namespace Hornfire.Game.Level;
 
 /// <summary>
 /// Keeps up to <see cref="numOfEnemy"/> clones of one enemy template alive around its spawn points,
-/// checking ten times a second, until <see cref="DestroyAllEnemy"/> stops it for good.
+/// checking ten times a second, until <see cref="DestroyAllEnemy"/> stops it for good. Reinforcements
+/// come from a reserve built with the level (<see cref="BuildReserve"/>), so that none is built in
+/// the middle of a fight; only once the reserve is spent is a clone built on the spot.
 /// </summary>
 public sealed class EnemySpawnManager : Behaviour
 {
@@ -19,7 +21,31 @@ public sealed class EnemySpawnManager : Behaviour
     /// <summary>True while spawning is on.</summary>
     public bool stopGen = true;
 
+    /// <summary>How many clones <see cref="BuildReserve"/> keeps ready: what the level can ask for.</summary>
+    public int reserveSize;
+
     private readonly List<GameObject> survivors = [];
+    private readonly Stack<GameObject> reserve = [];
+    private GameObject? reserveRoot;
+
+    /// <summary>Clones still in the reserve.</summary>
+    public int ReserveLeft => reserve.Count;
+
+    /// <summary>
+    /// Builds clones until <see cref="reserveSize"/> are ready, under a hidden holder, each untouched
+    /// until it is sent out (its first activation is its start). Call it while the level is built.
+    /// </summary>
+    public void BuildReserve()
+    {
+        if (enemy is null) return;
+        if (reserveRoot is null)
+        {
+            reserveRoot = new GameObject("SoldierReserve", transform);
+            reserveRoot.SetActive(false);
+        }
+
+        while (reserve.Count < reserveSize) reserve.Push(Instantiate(enemy, reserveRoot.transform));
+    }
 
     protected override void Start()
     {
@@ -47,8 +73,23 @@ public sealed class EnemySpawnManager : Behaviour
         if (objEnemy.Count >= numOfEnemy || enemy is null || spwanPoint.Count == 0) return;
         // The last spawn point is never picked.
         var point = spwanPoint[Random.Range(0, spwanPoint.Count - 1)];
-        enemyObject = Instantiate(enemy, point);
+        enemyObject = TakeFromReserve(point) ?? Instantiate(enemy, point);
         objEnemy.Add(enemyObject);
+    }
+
+    private GameObject? TakeFromReserve(Transform point)
+    {
+        while (reserve.TryPop(out var soldier))
+        {
+            if (!soldier.IsAlive()) continue;
+            // Off first, so that turning it on under the point is its first activation.
+            soldier.SetActive(false);
+            soldier.transform.SetParent(point, false);
+            soldier.SetActive(true);
+            return soldier;
+        }
+
+        return null;
     }
 
     public void DestroyAllEnemy()

@@ -87,6 +87,7 @@ public sealed class GameManager : Behaviour
                 settingsPanel?.SetActive(false);
                 break;
             case "btnGotIt":
+                Log.Info("objective confirmed");
                 objectivePanel?.SetActive(false);
                 gameStartPanel?.SetActive(true);
                 ShowControls(true);
@@ -149,18 +150,27 @@ public sealed class GameManager : Behaviour
         Log.Info("Current Level : " + currentLevel.ToString(CultureInfo.InvariantCulture));
         if (unlocked <= HighestUnlockByPlay && currentLevel >= unlocked) db.SetLevelsUnlocked(unlocked + 1);
         GlobalConstant.rewardCount = GlobalConstant.totalKill * RewardPerKill;
+        var level = LevelManager.Instance;
+        var hurt = level.IsAlive() && level.FPS.IsAlive() && level.FPS.GetComponent<Player.PlayerHealth>() is { damageTaken: > 0f };
+        Frontend.AchievementProgress.LevelWon(currentLevel, hurt, level.IsAlive() ? level.levelData.Count : 0);
         StartRoutine(ShowComplete());
     }
 
     private IEnumerator ShowComplete()
     {
         yield return Wait.Seconds(CompleteDelay);
+        // Judged once the last shots have landed, so a bullet still in the air at the kill is not a miss.
+        if (PlayTally.Instance is { shotsFired: > 0, misses: 0 }) Frontend.AchievementProgress.MakeAvailable(Frontend.AchievementProgress.NoMiss);
         gameCompletePanel?.SetActive(true);
         ShowControls(false);
     }
 
     /// <summary>The player died: the fail panel shows 1.5 s later. May be called more than once.</summary>
-    public void GameFail() => Invoke(nameof(DelayForActive), FailDelay);
+    public void GameFail()
+    {
+        Frontend.AchievementProgress.Died();
+        Invoke(nameof(DelayForActive), FailDelay);
+    }
 
     public void DelayForActive()
     {

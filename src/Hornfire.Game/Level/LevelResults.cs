@@ -41,6 +41,9 @@ public sealed class LevelResults
 
     private static void Report(LevelResult result)
     {
+        // A result whose progress could not be written says so, so a script never takes it as kept.
+        if (result.Outcome != LevelOutcome.Missing && EngineHost.Current?.Preferences is IStoreStatus { saveFailing: true })
+            result = result with { Line = result.Line + " (not saved)" };
         if (result.Outcome == LevelOutcome.Missing) Log.Error(result.Line);
         else Log.Info(result.Line);
         if (EngineHost.Current is { } host) Of(host).Reported?.Invoke(result);

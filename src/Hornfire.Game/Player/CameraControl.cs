@@ -38,8 +38,8 @@ public sealed class CameraControl : Behaviour
         var v = TouchInput.GetAxis("Vertical");
         var dt = Time.deltaTime;
 
-        rotationEuler.Y = ClampAngle(rotationEuler.Y + mx * ySpeed * dt, yMinLimit, yMaxLimit);
-        rotationEuler.X = ClampAngle(rotationEuler.X - my * xSpeed * dt, MinPitch, MaxPitch);
+        rotationEuler.Y = Mathx.ClampAngle(rotationEuler.Y + mx * ySpeed * dt, yMinLimit, yMaxLimit);
+        rotationEuler.X = Mathx.ClampAngle(rotationEuler.X - my * xSpeed * dt, MinPitch, MaxPitch);
         transform.localRotation = Mathx.Slerp(transform.localRotation, Mathx.FromEuler(rotationEuler), dt * 10f);
 
         // Both pulls act on such frames, so the pivot settles between the look and the rest orientation.
@@ -56,7 +56,4 @@ public sealed class CameraControl : Behaviour
         body.MoveRotation(Mathx.FromEuler(0f, transform.eulerAngles.Y, 0f));
         restTime = 2f;
     }
-
-    /// <summary>The cameras' angle limit: one wrap into [-360, 360], then clamped.</summary>
-    internal static float ClampAngle(float angle, float min, float max) => Mathx.ClampAngle(angle, min, max);
 }

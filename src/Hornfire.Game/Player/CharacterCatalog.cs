@@ -18,14 +18,39 @@ public sealed class CharacterCatalog
         public float handling;
     }
 
+    /// <summary>What the bars mean in play: the value at an empty bar and at a full one.</summary>
+    public sealed class Play
+    {
+        public float walkSpeedMin = 3.2f;
+        public float walkSpeedMax = 5f;
+        public float runFactor = 2f;
+        public float brakingMin = 6f;
+        public float brakingMax = 36f;
+        public float handlingMin = 12f;
+        public float handlingMax = 60f;
+
+        public float WalkSpeed(Record r) => walkSpeedMin + (walkSpeedMax - walkSpeedMin) * r.race;
+
+        public float Braking(Record r) => brakingMin + (brakingMax - brakingMin) * r.brake;
+
+        public float Handling(Record r) => handlingMin + (handlingMax - handlingMin) * r.handling;
+    }
+
     private sealed class File
     {
         public Record[] characters = [];
+        public Play play = new();
     }
 
-    private CharacterCatalog(Record[] records) => Records = records;
+    private CharacterCatalog(Record[] records, Play play)
+    {
+        Records = records;
+        this.play = play;
+    }
 
     public Record[] Records { get; }
+
+    public Play play { get; }
 
     public int Count => Records.Length;
 
@@ -51,6 +76,14 @@ public sealed class CharacterCatalog
             }
         }
 
-        return new CharacterCatalog(file.characters);
+        var p = file.play;
+        if (!(p.walkSpeedMin > 0f && p.walkSpeedMax >= p.walkSpeedMin && p.runFactor >= 1f && p.brakingMin > 0f
+                && p.brakingMax >= p.brakingMin && p.handlingMin > 0f && p.handlingMax >= p.handlingMin))
+        {
+            Log.Error($"{AssetName}: \"play\" needs positive minimums no larger than their maximums and a run factor of at least 1");
+            return null;
+        }
+
+        return new CharacterCatalog(file.characters, p);
     }
 }

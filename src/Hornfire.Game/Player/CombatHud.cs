@@ -77,14 +77,14 @@ public sealed class CombatHud : Behaviour
             killUntil = now + KillMarkTime;
             noticeUntil = now + NoticeTime;
             if (notice is not null)
-                notice.text = kind == HitKind.Soldier
-                    ? LocalizationManager.Text("txtEnemyDown", "ENEMY DOWN")
-                    : LocalizationManager.Text("txtBystanderDown", "BYSTANDER DOWN");
+                notice.text = kind == HitKind.Soldier ? Notice("txtEnemyDown") : Notice("txtBystanderDown");
         }
 
         cues?.PlayOneShot(killed ? GameSounds.KillChime : GameSounds.HitTick);
         Refresh(now);
     }
+
+    private static string Notice(string key) => LocalizationManager.Text(key, EnglishTexts.Get(key));
 
     protected override void Start()
     {

@@ -26,6 +26,16 @@ public sealed class GoatCompanion : Behaviour
 
     public float dropReach = 40f;
 
+    /// <summary>The goat's body as others must keep clear of it: half its width and its length, in metres.</summary>
+    public const float BodyRadius = 0.35f;
+
+    public const float BodyLength = 1.1f;
+
+    // The goat's shoulder height, where the way out to its place is tested, and the room the rig's own
+    // capsule takes (the test starts outside it).
+    private const float ChestHeight = 0.6f;
+    private const float RigClearance = 0.8f;
+
     private float yaw;
 
     protected override void Awake() => player ??= GetComponent<playercontroller>();
@@ -58,7 +68,24 @@ public sealed class GoatCompanion : Behaviour
         }
 
         goat.localRotation = Mathx.FromEuler(0f, yaw, 0f);
-        var top = mount.position + Vector3.UnitY * groundReach;
-        goat.position = Physics.Raycast(top, -Vector3.UnitY, out var hit, groundReach + dropReach) ? hit.point : mount.position;
+        var place = Reachable(mount.position);
+        var top = place + Vector3.UnitY * groundReach;
+        goat.position = Physics.Raycast(top, -Vector3.UnitY, out var hit, groundReach + dropReach) ? hit.point : place;
+    }
+
+    // The goat trots at its place beside the player unless a wall, a prop, a car or a person stands
+    // between: then it stays on the player's side of it, pressed up against it rather than inside it.
+    private Vector3 Reachable(Vector3 wanted)
+    {
+        var rig = transform.position;
+        var way = new Vector3(wanted.X - rig.X, 0f, wanted.Z - rig.Z);
+        var far = way.Length();
+        if (far <= RigClearance + 0.01f) return wanted;
+        var dir = way / far;
+        var from = rig + dir * RigClearance + Vector3.UnitY * ChestHeight;
+        var reach = far - RigClearance + BodyLength * 0.5f;
+        if (!Physics.SphereCast(from, BodyRadius, dir, out var hit, reach)) return wanted;
+        var keep = MathF.Max(0f, RigClearance + hit.distance - BodyLength * 0.5f);
+        return MathF.Min(keep, far) >= far ? wanted : new Vector3(rig.X + dir.X * keep, wanted.Y, rig.Z + dir.Z * keep);
     }
 }

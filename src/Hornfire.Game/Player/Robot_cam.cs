@@ -33,7 +33,7 @@ public sealed class Robot_cam : Behaviour
         // The 0.02 is per frame, as the orbit was tuned.
         x += TouchInput.GetAxis("Mouse X") * xSpeed * 0.02f;
         y -= TouchInput.GetAxis("Mouse Y") * ySpeed * 0.02f;
-        y = CameraControl.ClampAngle(y, yMinLimit, yMaxLimit);
+        y = Mathx.ClampAngle(y, yMinLimit, yMaxLimit);
         rotation = Mathx.FromEuler(y, x, 0f);
         position = Vector3.Transform(new Vector3(targetX, targetHeight, -distance), rotation) + target.position;
         transform.rotation = rotation;

@@ -16,6 +16,14 @@ public sealed class playercontroller : Behaviour
 #pragma warning restore CS8981
 {
     public bool respondstoInput = true;
+
+    /// <summary>
+    /// How quickly the walk takes up a new speed or direction, and how quickly it comes to a stop, in
+    /// metres per second squared; infinite changes at once. The chosen goat sets both (<see cref="GoatStride"/>).
+    /// </summary>
+    public float acceleration = float.PositiveInfinity;
+
+    public float braking = float.PositiveInfinity;
     public Transform? mycamera;
     public float jumpHeight = 2f;
     public float jumpinterval = 1.5f;
@@ -279,8 +287,12 @@ public sealed class playercontroller : Behaviour
         if (respondstoInput)
         {
             targetVelocity *= speed;
-            moveDirection.X = targetVelocity.X;
-            moveDirection.Z = targetVelocity.Z;
+            var flat = new Vector3(moveDirection.X, 0f, moveDirection.Z);
+            var want = new Vector3(targetVelocity.X, 0f, targetVelocity.Z);
+            var rate = want.LengthSquared() < 1e-6f ? braking : acceleration;
+            flat = float.IsPositiveInfinity(rate) ? want : Mathx.MoveTowards(flat, want, rate * dt);
+            moveDirection.X = flat.X;
+            moveDirection.Z = flat.Z;
         }
         else
         {

@@ -87,12 +87,15 @@ internal static class GamePlayLevels
             var points = s.points.Select(p => Point("SpawnerPoint", spawner.transform, p)).ToList();
             var enemy = templates.SoldierTemplate(s.enemy);
             if (enemy is null) Log.Error($"level {index}: no soldier template named \"{s.enemy}\" for its spawner");
-            spawner.AddComponent<EnemySpawnManager>(m =>
+            var manager = spawner.AddComponent<EnemySpawnManager>(m =>
             {
                 m.spwanPoint = points;
                 m.enemy = enemy;
                 m.numOfEnemy = s.numOfEnemy;
+                // The first wave, then one for each kill the level asks for.
+                m.reserveSize = s.numOfEnemy + record.targetKill;
             });
+            manager.BuildReserve();
         }
 
         return (data, spawner);

@@ -1,7 +1,5 @@
-using Hornfire.Engine.Rendering;
 using Hornfire.Game.Combat;
 using Hornfire.Game.Content.Models;
-using Hornfire.Game.Core;
 using Hornfire.Game.Level;
 using Hornfire.Game.Packages.FirstPersonWeapons;
 using Hornfire.Game.Player;
@@ -48,10 +46,16 @@ public static class GamePlayScene
         Cannon? cannon = null;
         var rig = PlayerRigTemplate.Create(null, mount => (machineGun, cannon) = GamePlayGuns.Attach(mount, templates));
         rig.AddComponent<PlayerHealth>(h => h.health = PlayerStartHealth);
+        rig.AddComponent<GoatStride>();
         var goats = new List<GameObject>();
         for (var i = 0; i < GoatModels.Count; i++)
         {
             var goat = GoatModels.Create(i, rig.transform);
+            goat.AddComponent<Hornfire.Engine.Navigation.NavMeshObstacle>(o =>
+            {
+                o.radius = GoatCompanion.BodyRadius;
+                o.length = GoatCompanion.BodyLength;
+            });
             goat.SetActive(false);
             goats.Add(goat);
         }
@@ -77,6 +81,7 @@ public static class GamePlayScene
             m.objectiveText = ui.ObjectiveText;
             m.gotItButton = ui.GotItButton;
         });
+        managers.AddComponent<PlayTally>();
         game = managers.AddComponent<GameManager>(g =>
         {
             g.gameFailPanel = ui.FailPanel;

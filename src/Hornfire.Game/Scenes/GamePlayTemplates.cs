@@ -65,7 +65,9 @@ public sealed class GamePlayTemplates
         CannonFlash = new Prefab("CannonFlash", root =>
         {
             root.layer = Physics.IgnoreRaycastLayer;
-            ModelParts.Shape("Glow", root.transform, Mesh.Sphere, Vector3.Zero, new Vector3(0.35f, 0.35f, 0.5f), new Color(1f, 0.8f, 0.35f), unlit: true);
+            var glow = ModelParts.Shape("Glow", root.transform, Mesh.Sphere, new Vector3(0f, 0f, 0.1f), new Vector3(0.2f, 0.2f, 0.34f), new Color(1f, 0.8f, 0.35f), unlit: true);
+            // It bursts from the muzzle of a gun drawn in the view's own depth range, so it is drawn there too.
+            glow.GetComponent<MeshRenderer>()!.viewModel = true;
             MuzzleLight(root, 2.5f);
         });
         Blast = new Prefab("Explosion", BlastBuild);
@@ -192,8 +194,8 @@ public sealed class GamePlayTemplates
         root.AddComponent<TracerStreak>(t =>
         {
             t.streak = streak.transform;
-            t.length = player ? 4f : 2.5f;
-            t.width = player ? 0.05f : 0.06f;
+            t.length = player ? 5f : 3f;
+            t.width = player ? 0.06f : 0.07f;
         });
         root.AddComponent<SphereCollider>(c => c.radius = 0.06f);
         root.AddComponent<Rigidbody>(r =>

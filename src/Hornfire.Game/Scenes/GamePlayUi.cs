@@ -104,9 +104,10 @@ internal static class GamePlayUi
         hint.gameObject.AddComponent<ControlHint>(h => h.build = ControlHint.GunsAndPause);
 
         // Along the bottom, clear of the health, kills and weapon cards and of the crosshair.
-        var hintCard = GamePlayUiKit.Rect("FirstPlayHint", root.transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 52f));
+        // Narrow enough to stay between the on-screen stick and buttons when they show.
+        var hintCard = GamePlayUiKit.Rect("FirstPlayHint", root.transform, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(620f, 66f));
         GamePlayUiKit.Panel(hintCard, GamePlayUiKit.Card, 12f, blocks: false);
-        var hintText = GamePlayUiKit.Label("HintText", hintCard.transform, Centre, Vector2.Zero, new Vector2(870f, 52f), "", 22, GamePlayUiKit.TextColor);
+        var hintText = GamePlayUiKit.Label("HintText", hintCard.transform, Centre, Vector2.Zero, new Vector2(596f, 62f), "", 20, GamePlayUiKit.TextColor);
         root.AddComponent<FirstPlayHints>(f =>
         {
             f.card = hintCard;

@@ -15,6 +15,8 @@ public static class GameScenes
         host.RegisterScene(Templates.YardScene.Definition);
         Frontend.FPSDisplay.Install(host);
         Frontend.Settings.Install(host);
+        Frontend.AchievementNotice.Install(host);
+        Frontend.SaveNotice.Install(host);
     }
 
     /// <summary>The scene a plain start opens: "Splash" once the game registers it, the demo until then.</summary>

@@ -19,8 +19,10 @@ public static class LoadingScene
         var sceneName = MenuUi.Label(canvas, "txtSceneName", "", 30, new Vector2(0f, -20f), new Vector2(700f, 44f), MenuUi.TextColor);
         var bar = MenuUi.Bar(canvas, "LoadingBar", new Vector2(0f, 50f), new Vector2(640f, 22f), MenuUi.Accent);
         var percent = MenuUi.Label(canvas, "txtPercent", "0%", 24, new Vector2(0f, 92f), new Vector2(200f, 34f), MenuUi.MutedText);
-        MenuUi.Label(canvas, "txtLoadingHint", EnglishTexts.Get("txtLoadingHint"), 22, new Vector2(0f, -40f), new Vector2(900f, 34f),
+        var hint = MenuUi.Label(canvas, "LoadingHint", "", 22, new Vector2(0f, -40f), new Vector2(900f, 34f),
             MenuUi.MutedText, anchor: MenuUi.BottomCentre);
+        hint.gameObject.AddComponent<Packages.TouchControls.ControlHint>(h => h.build = () =>
+            Frontend.Localisation.LocalizationManager.Format("msgLoadingHint", "Tip: hold {0} to run.", Packages.TouchControls.TouchInput.HintFor(Packages.TouchControls.GameAction.Run)));
         new GameObject("SceneLoader").AddComponent<LoadingScreen>(l =>
         {
             l.progressBar = bar;

@@ -32,6 +32,9 @@ public static partial class MainMenuScene
         Image StatRow(string key, float y, Color colour)
         {
             MenuUi.Label(card, key, T(key), 22, new Vector2(28f, y), new Vector2(320f, 30f), MenuUi.MutedText, TextAnchor.MiddleLeft, MenuUi.TopLeft);
+            // What the bar does in play, on the same line: a player buying a goat should know what they pay for.
+            MenuUi.Label(card, key + "Hint", T(key + "Hint"), 16, new Vector2(128f, y + 2f), new Vector2(224f, 28f), MenuUi.MutedText,
+                TextAnchor.MiddleRight, MenuUi.TopLeft);
             return MenuUi.Bar(card, key + "Bar", new Vector2(28f, y + 36f), new Vector2(324f, 18f), colour, MenuUi.TopLeft);
         }
 
@@ -48,13 +51,14 @@ public static partial class MainMenuScene
 
         var select = MenuUi.Button(p, "btnSelect", "txtSelect", T("txtSelect"), new Vector2(0f, -50f), new Vector2(320f, 80f),
             ButtonStyle.Success, () => refs.vehicles.Continue(), 34, MenuUi.BottomCentre);
-        var buy = MenuUi.Button(p, "btnBuy", "", "", new Vector2(0f, -50f), new Vector2(320f, 80f), ButtonStyle.Primary,
+        // Wide enough for the longest word for "buy" (ACHETER) beside the coin and a five-digit price.
+        var buy = MenuUi.Button(p, "btnBuy", "", "", new Vector2(0f, -50f), new Vector2(420f, 80f), ButtonStyle.Primary,
             () => refs.vehicles.BuyVehicle(), 34, MenuUi.BottomCentre);
         var dark = Color.FromHex("#2A1606");
-        MenuUi.Label(buy.transform, "txtBuy", T("txtBuy"), 34, new Vector2(28f, 0f), new Vector2(110f, 70f), dark, TextAnchor.MiddleLeft,
+        MenuUi.Label(buy.transform, "txtBuy", T("txtBuy"), 32, new Vector2(26f, 0f), new Vector2(190f, 70f), dark, TextAnchor.MiddleLeft,
             new Vector2(0f, 0.5f));
-        MenuUi.CoinIcon(buy.transform, "BuyCoin", new Vector2(130f, 0f), 34f, new Vector2(0f, 0.5f));
-        var price = MenuUi.Label(buy.transform, "txtPrice", "0", 34, new Vector2(-26f, 0f), new Vector2(140f, 70f), dark, TextAnchor.MiddleRight,
+        MenuUi.CoinIcon(buy.transform, "BuyCoin", new Vector2(222f, 0f), 34f, new Vector2(0f, 0.5f));
+        var price = MenuUi.Label(buy.transform, "txtPrice", "0", 34, new Vector2(-24f, 0f), new Vector2(140f, 70f), dark, TextAnchor.MiddleRight,
             new Vector2(1f, 0.5f));
         buy.gameObject.SetActive(false);
 
@@ -156,7 +160,7 @@ public static partial class MainMenuScene
         var card = MenuUi.Panel(refs.notEnoughCashPanel.transform, "NotEnoughCashCard", Vector2.Zero, new Vector2(600f, 280f)).transform;
         MenuUi.Label(card, "txtNotEnoughTitle", T("txtNotEnoughTitle"), 38, new Vector2(0f, 34f), new Vector2(540f, 56f), MenuUi.Accent,
             anchor: MenuUi.TopCentre);
-        MenuUi.Label(card, "txtNotEnoughBody", T("txtNotEnoughBody"), 24, new Vector2(0f, 104f), new Vector2(540f, 40f), anchor: MenuUi.TopCentre);
+        MenuUi.Label(card, "txtNotEnoughBody", T("txtNotEnoughBody"), 22, new Vector2(0f, 96f), new Vector2(540f, 64f), anchor: MenuUi.TopCentre);
         MenuUi.Button(card, "btnGetCoins", "txtGetCoins", T("txtGetCoins"), new Vector2(-130f, -34f), new Vector2(230f, 64f), ButtonStyle.Primary,
             () =>
             {

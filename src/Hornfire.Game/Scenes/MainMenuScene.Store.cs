@@ -12,7 +12,8 @@ public static partial class MainMenuScene
         var panel = MenuUi.Modal(overlay, "StorePanel");
         refs.storePanel = panel;
         var card = MenuUi.Panel(panel.transform, "StoreCard", Vector2.Zero, new Vector2(840f, 540f)).transform;
-        MenuUi.Label(card, "txtStoreTitle", T("txtStoreTitle"), 42, new Vector2(0f, 26f), new Vector2(600f, 60f), MenuUi.Accent,
+        // Between the coin badge (left) and the close button (right), so a long translation runs into neither.
+        MenuUi.Label(card, "txtStoreTitle", T("txtStoreTitle"), 36, new Vector2(90f, 26f), new Vector2(480f, 60f), MenuUi.Accent,
             anchor: MenuUi.TopCentre);
         var coins = MenuUi.CoinBadge(card, "StoreCoinBadge", "txtStoreCoins", new Vector2(26f, 28f), MenuUi.TopLeft,
             new Color(1f, 1f, 1f, 0.08f));
@@ -83,7 +84,10 @@ public static partial class MainMenuScene
             if (i is 1 or 3 or 5) Gift(t, "Gift" + day, new Vector2(0f, 62f));
             else MenuUi.CoinIcon(t, "Coin" + day, new Vector2(0f, 62f), 52f, MenuUi.TopCentre);
             var prizeKey = "txtDayPrize" + day;
-            MenuUi.Label(t, prizeKey, T(prizeKey), i == 6 ? 17 : 22, new Vector2(0f, 126f), new Vector2(132f, 30f), MenuUi.Gold, anchor: MenuUi.TopCentre);
+            // Coin amounts stay on one line; the worded prizes may take two.
+            var worded = i is 1 or 3 or 5 or 6;
+            MenuUi.Label(t, prizeKey, T(prizeKey), worded ? 17 : 22, new Vector2(0f, worded ? 118f : 126f), new Vector2(132f, worded ? 44f : 30f), MenuUi.Gold,
+                anchor: MenuUi.TopCentre);
             claimed[i] = MenuUi.Shape(t, "Claimed" + day, new Vector2(0f, -10f), new Vector2(116f, 30f), MenuUi.SuccessColor, 15f, MenuUi.BottomCentre).gameObject;
             MenuUi.Label(claimed[i].transform, "txtClaimed", T("txtClaimed"), 18, Vector2.Zero, new Vector2(116f, 30f));
             today[i] = MenuUi.Shape(t, "Today" + day, new Vector2(0f, -10f), new Vector2(116f, 30f), Color.FromHex("#2A1606"), 15f, MenuUi.BottomCentre).gameObject;
@@ -124,7 +128,7 @@ public static partial class MainMenuScene
         MenuUi.Label(p, "txtSponsored", T("txtSponsored"), 22, new Vector2(0f, 40f), new Vector2(600f, 34f), MenuUi.MutedText, anchor: MenuUi.TopCentre);
         var screen = MenuUi.Panel(p, "VideoScreen", new Vector2(0f, -20f), new Vector2(640f, 360f), Color.FromHex("#3B2A5C"), 12f).transform;
         MenuUi.Shape(screen, "VideoGlow", new Vector2(0f, 40f), new Vector2(560f, 200f), new Color(0.95f, 0.6f, 0.22f, 0.35f), 100f, MenuUi.TopCentre);
-        MenuUi.Label(screen, "txtVideoTitle", T("txtVideoTitle"), 64, new Vector2(0f, 90f), new Vector2(600f, 90f), MenuUi.Gold, anchor: MenuUi.TopCentre);
+        MenuUi.Label(screen, "txtVideoTitle", T("txtVideoTitle"), 48, new Vector2(0f, 66f), new Vector2(600f, 118f), MenuUi.Gold, anchor: MenuUi.TopCentre);
         MenuUi.Label(screen, "txtVideoLine", T("txtVideoLine"), 22, new Vector2(0f, 190f), new Vector2(600f, 34f), anchor: MenuUi.TopCentre);
         var playhead = MenuUi.Shape(screen, "Playhead", new Vector2(-280f, -30f), new Vector2(24f, 24f), MenuUi.Accent, 12f, MenuUi.BottomCentre);
         var bar = MenuUi.Bar(p, "VideoProgress", new Vector2(0f, 180f), new Vector2(640f, 12f), MenuUi.Accent);

@@ -70,9 +70,9 @@ public static class TutorialScene
             () => manager.RotateDown(), () => manager.RotateUp());
         var fireGroup = PadControl(hud, "FireControls", "txtFireCaption", new Vector2(-40f, -60f), MenuUi.DangerColor,
             () => manager.ShootDown(), () => manager.ShootUp());
-        var shootHint = MenuUi.Panel(fireGroup.transform, "ShootPanel", new Vector2(-25f, -190f), new Vector2(210f, 50f), MenuUi.PanelColor, 25f,
+        var shootHint = MenuUi.Panel(fireGroup.transform, "ShootPanel", new Vector2(-25f, -190f), new Vector2(270f, 50f), MenuUi.PanelColor, 25f,
             MenuUi.BottomRight);
-        MenuUi.Label(shootHint.transform, "txtShootHint", T("txtShootHint"), 22, Vector2.Zero, new Vector2(200f, 44f), MenuUi.Gold);
+        MenuUi.Label(shootHint.transform, "txtShootHint", T("txtShootHint"), 21, Vector2.Zero, new Vector2(256f, 44f), MenuUi.Gold);
         MenuUi.Shape(hud, "Crosshair", Vector2.Zero, new Vector2(6f, 6f), MenuUi.TextColor, 3f);
 
         var steps = new List<GameObject>();

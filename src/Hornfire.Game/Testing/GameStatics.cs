@@ -19,6 +19,7 @@ public static class GameStatics
         SoundManager.instance = null;
         LevelManager.Instance = null;
         GameManager.Instance = null;
+        PlayTally.Instance = null;
         ObjectPool.Instance = null;
         TutorialManager.Instance = null;
         Frontend.MainMenu.Instance = null;

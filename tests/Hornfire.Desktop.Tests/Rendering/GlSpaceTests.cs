@@ -34,14 +34,15 @@ public sealed class GlSpaceTests
     }
 
     [Theory]
-    [InlineData(0, false, false)]
-    [InlineData(1, true, false)]
-    [InlineData(2, true, true)]
-    public void QualityLevels_SpendMoreAsTheyRise(int level, bool shadows, bool multisample)
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    public void QualityLevels_SpendMoreAsTheyRise(int level, bool shadows)
     {
         var q = RenderQuality.For(level);
         Assert.Equal(shadows, q.Shadows);
-        Assert.Equal(multisample, SceneRenderer.WindowFlags(level).HasFlag(ConfigFlags.Msaa4xHint));
+        // Multisampling costs a software rasteriser more than the rest of the frame: no level asks for it.
+        Assert.False(SceneRenderer.WindowFlags(level).HasFlag(ConfigFlags.Msaa4xHint));
         if (level > 0)
         {
             var lower = RenderQuality.For(level - 1);

@@ -112,6 +112,46 @@ public sealed class SceneRendererScreenTests
     }
 
     [RenderWindowFact]
+    public void EachQualityLevel_DrawsFewerTrianglesOrPixelsThanTheOneAbove()
+    {
+        if (!RenderWindow.IsChild)
+        {
+            RenderWindow.RunInChild(GetType(), nameof(EachQualityLevel_DrawsFewerTrianglesOrPixelsThanTheOneAbove));
+            return;
+        }
+
+        using var s = new RenderScene(scene =>
+        {
+            Stage(scene);
+            // Balls near and far, and a tower past the low draw distance.
+            for (var i = 0; i < 8; i++)
+                RenderScene.Shape($"Ball {i}", Mesh.Sphere, new Vector3(-6f + i * 1.7f, 0.5f, i * 6f), Vector3.One, new EngineColor(0.8f, 0.4f, 0.2f));
+            RenderScene.Shape("Far tower", Mesh.Box, new Vector3(0f, 5f, 110f), new Vector3(4f, 10f, 4f), new EngineColor(0.3f, 0.3f, 0.3f));
+        });
+        var drawn = new List<(int Level, int Triangles, int Samples)>();
+        foreach (var level in new[] { 2, 1, 0 })
+        {
+            QualitySettings.SetQualityLevel(level);
+            s.Frame();
+            s.Frame();
+            drawn.Add((level, s.Renderer.Stats.Triangles, s.Renderer.Stats.Samples));
+        }
+
+        s.Save("quality-low.png");
+        // Low still shows the nearest ball, in its colour, through the half-resolution view.
+        var ball = s.PixelAt(new Vector3(-6f, 0.5f, 0f));
+        Assert.True(ball.R > 2 * ball.B, $"the nearest ball at low quality shows {ball}");
+        for (var i = 1; i < drawn.Count; i++)
+        {
+            var (above, below) = (drawn[i - 1], drawn[i]);
+            Assert.True(below.Triangles <= above.Triangles && below.Samples <= above.Samples
+                && (below.Triangles < above.Triangles || below.Samples < above.Samples), $"quality {below.Level} against {above.Level}: {string.Join("; ", drawn)}");
+        }
+
+        Assert.Equal(RenderScene.Width * RenderScene.Height / 4, drawn[2].Samples);
+    }
+
+    [RenderWindowFact]
     public void ShadowsAndPointLights_ShowOnTheGround_AndLowQualityDropsShadowsAndDistance()
     {
         if (!RenderWindow.IsChild)

@@ -16,6 +16,32 @@ public sealed class ParticleSystemTests
         return go.AddComponent(configure);
     }
 
+    /// <summary>Where the particles of a fresh host's first two systems are after a second of emission.</summary>
+    private static List<Vector3> Spray(int seed)
+    {
+        using var host = new EngineHost(new EngineHostOptions { Seed = seed });
+        var systems = new[] { Make(p => p.spreadAngle = 60f), Make(p => p.spreadAngle = 60f) };
+        host.RunFrames(60);
+        var positions = new List<Vector3>();
+        foreach (var ps in systems)
+            for (var i = 0; i < ps.particleCount; i++)
+            {
+                ps.GetParticle(i, out var at, out _, out _);
+                positions.Add(at);
+            }
+
+        return positions;
+    }
+
+    [Fact]
+    public void Particles_RepeatWithTheRunsSeed_InTheSameProcess_AndDifferForAnother()
+    {
+        var first = Spray(seed: 5);
+        Assert.NotEmpty(first);
+        Assert.Equal(first, Spray(seed: 5));
+        Assert.NotEqual(first, Spray(seed: 6));
+    }
+
     [Fact]
     public void Emission_FollowsTheRateWhilePlaying_AndStopsWhenSwitchedOffOrStopped()
     {

@@ -90,4 +90,22 @@ public sealed class HostileStoreTests
         Assert.DoesNotContain(log, l => l.Contains("Exception: ", StringComparison.Ordinal));
         Assert.Equal(warns ? 1 : 0, log.Count(l => l.StartsWith($"preferences: \"{key}\" holds ", StringComparison.Ordinal)));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(99)]
+    [InlineData(int.MinValue)]
+    public void HostileQuality_TheSettingsPanelShowsMedium_AndSaysSoOnce(int stored)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(PreferenceKeys.QualityLevel, stored);
+        using var menu = new SettingsPanelHost(store);
+
+        menu.Show(menu.SettingsPanel);
+
+        Assert.Equal(2, menu.Settings.qualityLevel);
+        Assert.Equal(1, menu.Host.QualityLevel);
+        Assert.Equal(2, store.GetInt(PreferenceKeys.QualityLevel));
+        Assert.Single(menu.Host.Log.Recent, l => l.StartsWith($"preferences: \"{PreferenceKeys.QualityLevel}\" holds ", StringComparison.Ordinal));
+    }
 }

@@ -3,9 +3,7 @@ using Hornfire.Engine.Core;
 using Hornfire.Engine.Hosting;
 using Hornfire.Engine.Input;
 using Hornfire.Engine.Storage;
-using Hornfire.Game.Combat;
 using Hornfire.Game.Core;
-using Hornfire.Game.Level;
 using Hornfire.Game.Scenes;
 using Hornfire.Game.Testing;
 

@@ -61,13 +61,13 @@ public sealed class AchievementsTests
     }
 
     [Fact]
-    public void Catalog_HoldsTheThreeReachableAchievements_AndReportsBadEntries()
+    public void Catalog_HoldsEveryAchievementAsReachable_WithTheGoalsPlayCounts_AndReportsBadEntries()
     {
         using (new EngineHost())
         {
             var real = AchievementsCatalog.Load();
-            Assert.Equal([2, 4, 6], real.Where(e => e.reachable).Select(e => e.number));
-            Assert.True(real.Count(e => !e.reachable) >= 3);
+            Assert.Equal([0, 1, 2, 3, 4, 5, 6, 7], real.Where(e => e.reachable).Select(e => e.number));
+            Assert.Equal([(1, 10), (3, 50), (7, 25)], real.Where(e => e.goal > 0).Select(e => (e.number, e.goal)));
             Assert.All(real, e => Assert.True(e.reward > 0 && e.title.Length > 0 && e.description.Length > 0, $"achievement {e.number}"));
         }
 

@@ -1,7 +1,6 @@
 using Hornfire.Engine.Storage;
 using Hornfire.Engine.UI;
 using Hornfire.Game.Core;
-using Hornfire.Game.Frontend;
 using Hornfire.Game.Packages.DailyRewards;
 using Hornfire.Game.Scenes;
 
@@ -101,12 +100,24 @@ public sealed class DailyRewardsTests
         Assert.True(game.IsShown("Claimed1"));
     }
 
+    /// <summary>The menu pays through its subscription while enabled: a claim made while it is off is kept but pays nothing.</summary>
     [Fact]
-    public void OnlyAnEnabledMenuPaysPrizes()
+    public void AClaimWhileTheMenuIsOff_IsKeptButUnpaid_AndTheMenuPaysAgainOnceBack()
     {
-        using var game = Menu(new MemoryPreferenceStore(), new FakeClock(Morning));
-        game.Find("MainMenu").SetActive(false);
-        game.Component<DailyRewards>("DailyRewards").ClaimPrize();
+        var clock = new FakeClock(Morning);
+        using var game = Menu(new MemoryPreferenceStore(), clock);
+        var menu = game.Find("MainMenu");
+        var calendar = game.Component<DailyRewards>("DailyRewards");
+
+        menu.SetActive(false);
+        calendar.ClaimPrize();
+        Assert.Equal(1, DailyRewards.LastClaimedDay);
         Assert.Equal(0, game.Coins);
+
+        menu.SetActive(true);
+        clock.Now = Morning.AddDays(1);
+        calendar.ClaimPrize();
+        Assert.Equal(2, DailyRewards.LastClaimedDay);
+        Assert.Equal(1, game.Preferences.GetInt(PreferenceKeys.Vehicle(6)));
     }
 }

@@ -5,10 +5,8 @@ using Hornfire.Engine.Storage;
 using Hornfire.Engine.Testing;
 using Hornfire.Engine.UI;
 using Hornfire.Game.Core;
-using Hornfire.Game.Packages.SceneLoading;
 using Hornfire.Game.Scenes;
 using Hornfire.Game.Testing;
-using Hornfire.Game.Tests.Fixtures;
 
 namespace Hornfire.Game.Tests.Frontend;
 
@@ -36,7 +34,7 @@ public sealed class FrontendHost : IDisposable
 {
     public const float Fps = 60f;
 
-    public FrontendHost(MemoryPreferenceStore? preferences = null, FakeClock? clock = null)
+    public FrontendHost(IPreferenceStore? preferences = null, FakeClock? clock = null)
     {
         GameStatics.Reset();
         Preferences = preferences ?? new MemoryPreferenceStore();
@@ -53,7 +51,7 @@ public sealed class FrontendHost : IDisposable
 
     public EngineHost Host { get; }
 
-    public MemoryPreferenceStore Preferences { get; }
+    public IPreferenceStore Preferences { get; }
 
     public ScriptedInput Input { get; } = new();
 

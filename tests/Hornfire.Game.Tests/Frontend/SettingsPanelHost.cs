@@ -6,7 +6,6 @@ using Hornfire.Engine.UI;
 using Hornfire.Game.Core;
 using Hornfire.Game.Frontend;
 using Hornfire.Game.Frontend.Localisation;
-using Hornfire.Game.Packages.TouchControls;
 using Hornfire.Game.Testing;
 
 namespace Hornfire.Game.Tests.Frontend;

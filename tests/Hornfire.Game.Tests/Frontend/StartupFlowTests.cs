@@ -1,8 +1,6 @@
 using Hornfire.Engine.Core;
-using Hornfire.Engine.Platform;
 using Hornfire.Engine.Storage;
 using Hornfire.Game.Core;
-using Hornfire.Game.Level;
 using Hornfire.Game.Packages.SceneLoading;
 using Hornfire.Game.Scenes;
 
@@ -11,8 +9,9 @@ namespace Hornfire.Game.Tests.Frontend;
 [Collection(SceneCollection.Name)]
 public sealed class StartupFlowTests
 {
+    /// <summary>Start-up routing across two launches; playing the tutorial through to its claim is <see cref="TutorialTests"/>'s.</summary>
     [Fact]
-    public void FirstLaunch_PlaysTutorial_ClaimPays500AndOpensMenu_NextLaunchOpensMenu()
+    public void FirstLaunch_PlaysTutorial_NextLaunchOpensMenu()
     {
         var store = new MemoryPreferenceStore();
         using (var game = new FrontendHost(store))
@@ -22,30 +21,13 @@ public sealed class StartupFlowTests
             game.RunUntilScene(TutorialScene.Name);
             Assert.Equal("false", store.GetString(PreferenceKeys.FirstTime));
             Assert.False(GlobalConstant.isTutorial);
-
-            // The tutorial soldier reports its death this way.
-            TutorialManager.Instance!.isEnemyDead = true;
-            game.Run(2.9f);
-            Assert.False(game.IsShown("ClaimPanel"));
-            game.Run(0.2f);
-            Assert.True(game.IsShown("ClaimPanel"));
-            Assert.True(GlobalConstant.isTutorial);
-            Assert.False(game.IsShown("MoveControls"));
-            Assert.False(game.IsShown("TutorialStep0"));
-
-            game.Press("btnClaim");
-            game.RunUntilScene(MainMenuScene.Name);
-            Assert.Equal(500, game.Coins);
-            Assert.Equal(500, DatabaseManager.instance!.GetCoins());
-            Assert.Equal("500", game.Component<Hornfire.Engine.UI.Text>("txtCoins").text);
+            Assert.True(game.IsShown("TutorialStep0"));
         }
 
-        using (var next = new FrontendHost(store))
-        {
-            next.Start(SplashScene.Name);
-            next.RunUntilScene(MainMenuScene.Name);
-            Assert.Equal(500, next.Coins);
-        }
+        using var next = new FrontendHost(store);
+        next.Start(SplashScene.Name);
+        next.RunUntilScene(MainMenuScene.Name);
+        Assert.True(next.IsShown("btnPlay"));
     }
 
     [Theory]

@@ -33,17 +33,24 @@ public sealed class AutoplayTests
     /// <summary>Seeds of the sweep: enough runs (25 levels each) that a level lost once in a hundred plays shows.</summary>
     private static readonly int[] SweepSeeds = [1, 2, 3, 4, 5, 6];
 
+    /// <summary>
+    /// The goats at the ends of the stats (slowest and loosest braking, least handling, fastest), each
+    /// through every level once more: the stats must keep every level winnable.
+    /// </summary>
+    private static readonly int[] SweepGoats = [3, 7, 9];
+
     [Fact]
-    public void Autoplay_CompletesEveryLevelOnEverySeedOfTheSweep()
+    public void Autoplay_CompletesEveryLevelOnEverySeedAndGoatOfTheSweep()
     {
         // Hosts and the game's statics are per thread: levels play side by side, each on its own thread.
-        var runs = SweepSeeds.SelectMany(seed => Enumerable.Range(0, 25).Select(level => (level, seed))).ToArray();
+        var runs = SweepSeeds.Select(seed => (seed, goat: 0)).Concat(SweepGoats.Select(goat => (seed: 7, goat)))
+            .SelectMany(r => Enumerable.Range(0, 25).Select(level => (level, r.seed, r.goat))).ToArray();
         var results = new string[runs.Length];
         Parallel.For(0, runs.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 3) },
-            i => results[i] = AutoplayRun.Play(runs[i].level, runs[i].seed, maxFrames: (int)(MaxSeconds * 60f)));
+            i => results[i] = AutoplayRun.Play(runs[i].level, runs[i].seed, maxFrames: (int)(MaxSeconds * 60f), runs[i].goat));
         var failed = Enumerable.Range(0, runs.Length)
             .Where(i => !results[i].StartsWith($"level {runs[i].level} complete", StringComparison.Ordinal))
-            .Select(i => $"seed {runs[i].seed}: {results[i]}").ToList();
+            .Select(i => $"seed {runs[i].seed}, goat {runs[i].goat}: {results[i]}").ToList();
         Assert.True(failed.Count == 0, string.Join("\n", failed));
     }
 

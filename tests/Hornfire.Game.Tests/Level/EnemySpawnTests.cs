@@ -60,6 +60,57 @@ public sealed class EnemySpawnTests
         Assert.DoesNotContain(first, spawner.objEnemy);
     }
 
+    private sealed class Woken : Behaviour
+    {
+        public static int wakings;
+
+        protected override void OnEnable() => wakings++;
+    }
+
+    [Fact]
+    public void Reinforcements_ComeFromTheReserveBuiltWithTheLevel_AndAreBuiltOnlyOnceItIsSpent()
+    {
+        using var g = new GameHost();
+        var built = 0;
+        Woken.wakings = 0;
+        var template = new Prefab("Soldier", go =>
+        {
+            built++;
+            go.AddComponent<Woken>();
+        });
+        EnemySpawnManager? spawner = null;
+        var points = new List<Transform>();
+        g.LoadCustom(() =>
+        {
+            for (var i = 0; i < 2; i++) points.Add(new GameObject("Point" + i).transform);
+            spawner = new GameObject("Spawner").AddComponent<EnemySpawnManager>(s =>
+            {
+                s.spwanPoint = points;
+                s.enemy = template;
+                s.numOfEnemy = 2;
+                s.reserveSize = 3;
+            });
+            spawner.BuildReserve();
+        });
+
+        // Built with the level, and asleep in the reserve until sent out.
+        Assert.Equal(3, built);
+        g.RunSeconds(0.3f);
+        Assert.Equal(2, spawner!.objEnemy.Count);
+        Assert.Equal(3, built);
+        Assert.Equal(2, Woken.wakings);
+        Assert.Equal(1, spawner.ReserveLeft);
+        Assert.All(spawner.objEnemy, e => Assert.True(e.activeInHierarchy && e.transform.parent == points[0]));
+
+        foreach (var e in spawner.objEnemy.ToList()) EngineObject.Destroy(e);
+        g.RunSeconds(0.3f);
+        Assert.Equal(2, spawner.objEnemy.Count);
+        // One from the reserve, and then, the reserve spent, one built on the spot.
+        Assert.Equal(4, built);
+        Assert.Equal(0, spawner.ReserveLeft);
+        Assert.Equal(4, Woken.wakings);
+    }
+
     [Fact]
     public void ZeroLimit_SpawnsNothing_AndDestroyAllStopsForGood()
     {

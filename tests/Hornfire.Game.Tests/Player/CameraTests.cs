@@ -8,14 +8,35 @@ namespace Hornfire.Game.Tests.Player;
 [Collection("Game scenes")]
 public sealed class CameraTests
 {
+    /// <summary>Looking on and on in one direction stops at the pivot's limits: pitch -10 to 40, yaw -20 to 80.</summary>
     [Theory]
-    [InlineData(-370f, -20f, 80f, -10f)]
-    [InlineData(370f, -20f, 80f, 10f)]
-    [InlineData(800f, -20f, 80f, 80f)]
-    [InlineData(-800f, -20f, 80f, -20f)]
-    [InlineData(30f, -10f, 40f, 30f)]
-    public void ClampAngle_WrapsOnceThenClamps(float angle, float min, float max, float expected) =>
-        Assert.Equal(expected, CameraControl.ClampAngle(angle, min, max), 4);
+    [InlineData(0f, 40f, 40f, 0f)]
+    [InlineData(0f, -40f, -10f, 0f)]
+    [InlineData(40f, 0f, 0f, 80f)]
+    [InlineData(-40f, 0f, 0f, -20f)]
+    public void CameraControl_LookStopsAtThePivotsLimits(float dx, float dy, float pitch, float yaw)
+    {
+        GameObject pivot = null!;
+        CameraControl control = null!;
+        using var h = new PlayerTestHost(() =>
+        {
+            var vehicle = new GameObject("Vehicle");
+            pivot = new GameObject("Pivot");
+            control = pivot.AddComponent<CameraControl>(c => c.target = vehicle.transform);
+        });
+        h.Host.Input.cursorLocked = true;
+        h.Frames(1);
+        for (var i = 0; i < 240; i++)
+        {
+            h.Input.AddPointerDelta(dx, dy);
+            h.Frames(1);
+        }
+
+        Assert.Equal(new Vector3(pitch, yaw, 0f), control.rotationEuler);
+        var settled = Mathx.ToEuler(pivot.transform.localRotation);
+        Assert.Equal(0f, Mathx.DeltaAngle(settled.X, pitch), 1);
+        Assert.Equal(0f, Mathx.DeltaAngle(settled.Y, yaw), 1);
+    }
 
     [Fact]
     public void RobotCam_FollowsTheTargetAtItsOffsetAndStopsPitchAtTheLimit()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Hornfire.Game.Frontend;
 
 namespace Hornfire.Game.Packages.Ads;

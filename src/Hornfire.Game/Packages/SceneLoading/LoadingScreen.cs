@@ -39,11 +39,19 @@ public sealed class LoadingScreen : Behaviour
     /// <summary>Whether the screen's picture is up.</summary>
     public bool isShowing => content is null || content.activeSelf;
 
+    /// <summary>
+    /// What the player is told is coming, in the chosen language: the level's number for a level, the
+    /// scene's own title ("txtScene" + its name) for the others, its plain name where the table has none.
+    /// </summary>
+    public static string DisplayName(string scene) => scene == "GamePlay"
+        ? Frontend.Localisation.LocalizationManager.Format("msgLoadingLevel", "Level {0}", PreferenceStore.GetInt("CurrentLevel") + 1)
+        : Frontend.Localisation.LocalizationManager.Text("txtScene" + scene, scene);
+
     protected override void Awake()
     {
         targetScene = SceneLoader.TakePending(fallbackScene);
         Input.cursorLocked = false;
-        if (sceneNameText is not null) sceneNameText.text = targetScene;
+        if (sceneNameText is not null) sceneNameText.text = DisplayName(targetScene);
         content?.SetActive(false);
         Show(0f);
     }
@@ -86,7 +94,7 @@ public sealed class LoadingScreen : Behaviour
             Log.Error($"loading screen: {e.Message}; going to {fallbackScene} instead");
             if (targetScene == fallbackScene) throw;
             targetScene = fallbackScene;
-            if (sceneNameText is not null) sceneNameText.text = targetScene;
+            if (sceneNameText is not null) sceneNameText.text = DisplayName(targetScene);
         }
     }
 

@@ -70,6 +70,9 @@ public sealed class TrafficDriver : Behaviour
         // Nobody is run over on purpose: the player standing in the road stops the car too.
         var traffic = TrafficPopulation.Instance;
         if (traffic.IsAlive() && traffic.player.IsAlive()) clear = MathF.Min(clear, Ahead(traffic.player.position));
+        // Nor the player's goat, which trots a few metres ahead of the player.
+        var goat = Hornfire.Game.Level.LevelManager.Instance.IsAlive() ? Hornfire.Game.Level.LevelManager.Instance.tempPLayer : null;
+        if (goat.IsAlive() && goat.gameObject.activeInHierarchy) clear = MathF.Min(clear, Ahead(goat.position));
 
         var wanted = cruiseSpeed * Math.Clamp((clear - stopGap) / (lookAhead - stopGap), 0f, 1f);
         var dt = Time.fixedDeltaTime;

@@ -41,6 +41,9 @@ public static class PlayerRigTemplate
             m.center = new Vector3(0f, 0.9f, 0f);
         });
 
+        // Soldiers and people walk round the player, not through.
+        rig.AddComponent<Hornfire.Engine.Navigation.NavMeshObstacle>(o => o.radius = 0.4f);
+
         var head = new GameObject("Head", rig.transform);
         var headAnimator = head.AddComponent<Animator>();
         head.AddComponent<HeadBob>(b => b.animator = headAnimator);

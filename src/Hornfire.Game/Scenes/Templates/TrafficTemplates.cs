@@ -52,6 +52,11 @@ public static class TrafficTemplates
             c.size = CarModel.Size + new Vector3(0.2f, -0.4f, 0.3f);
             c.center = new Vector3(0f, CarModel.Size.Y / 2f, 0.1f);
         });
+        root.AddComponent<Hornfire.Engine.Navigation.NavMeshObstacle>(o =>
+        {
+            o.radius = CarModel.Size.X * 0.5f;
+            o.length = CarModel.Size.Z;
+        });
         root.AddComponent<BreakableObjects>(b => b.broken = wreck);
         root.AddComponent<DestroySceneObject>(d =>
         {

@@ -93,5 +93,33 @@ public sealed class TrafficTests : IDisposable
         Assert.Equal(1, traffic.liveVehicles);
     }
 
+    [Fact]
+    public void ACar_DrivesOnPastPropsBesideItsLane_AndStopsShortOfThePlayerInIt()
+    {
+        Town();
+        var car = EngineObject.FindObjectOfType<WaypointRider>()!.gameObject;
+        // A crate and a parked car just off the road, where the world is solid now: nothing there may stop it.
+        var templates = new Hornfire.Game.Scenes.GamePlayTemplates();
+        var start = car.transform.position;
+        var side = Vector3.Normalize(new Vector3(car.transform.forward.Z, 0f, -car.transform.forward.X));
+        EngineObject.Instantiate(templates.Crate, start + car.transform.forward * 8f + side * 2.6f, Quaternion.Identity);
+        EngineObject.Instantiate(templates.Car(new Color(0.2f, 0.3f, 0.6f)), start + car.transform.forward * 14f - side * 3.2f, car.transform.rotation);
+        host.RunFor(3f, 60);
+        Assert.True(Vector3.Distance(start, car.transform.position) > 18f, $"the car got {Vector3.Distance(start, car.transform.position):F1} m");
+
+        // Then the player steps into the lane ahead of it.
+        var ahead = car.transform.position + car.transform.forward * 14f;
+        player!.position = ahead;
+        var closest = 99f;
+        for (var i = 0; i < 360; i++)
+        {
+            host.Step(1f / 60f);
+            closest = MathF.Min(closest, Vector3.Distance(car.transform.position with { Y = 0f }, ahead with { Y = 0f }));
+        }
+
+        Assert.True(closest > Hornfire.Game.Content.Models.CarModel.Size.Z / 2f + 0.4f, $"the car came within {closest:F2} m of the player");
+        Assert.True(closest < 6f, $"the car stopped {closest:F2} m short, far from the player");
+    }
+
     public void Dispose() => host.Dispose();
 }

@@ -58,11 +58,24 @@ public sealed class GameSoundsTests
         Assert.Null(GameSounds.Get("kazoo"));
     }
 
+    /// <summary>
+    /// A recipe sounds the same whatever the run's seed and whatever was made before it: drawing from the
+    /// game's random stream, or from state another recipe moved on, would change both the sound and the run.
+    /// </summary>
     [Fact]
-    public void Recipes_AreDeterministic()
+    public void Recipes_DependOnNothingButThemselves()
     {
-        Assert.Equal(VoiceSounds.Bleat(1), VoiceSounds.Bleat(1));
-        Assert.Equal(EffectSounds.Explosion(), EffectSounds.Explosion());
+        static float[][] Make(int seed)
+        {
+            using var host = new Hornfire.Engine.Hosting.EngineHost(new Hornfire.Engine.Hosting.EngineHostOptions { Seed = seed });
+            return [VoiceSounds.Bleat(1), EffectSounds.Explosion(), VoiceSounds.SoldierDeath(2), EffectSounds.BulletImpact()];
+        }
+
+        var first = Make(1);
+        _ = VoiceSounds.Bleat(0);
+        _ = VoiceSounds.Hurt(1);
+        var again = Make(424242);
+        for (var i = 0; i < first.Length; i++) Assert.Equal(first[i], again[i]);
     }
 
     private static double Correlation(AudioClip a, AudioClip b)

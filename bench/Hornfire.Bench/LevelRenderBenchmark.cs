@@ -14,7 +14,7 @@ namespace Hornfire.Bench;
 /// panels, in a real window (run it under xvfb-run), at the default, low and high quality settings
 /// taken in turns. The whole set runs twice, in child processes: with the rasteriser held to 4 threads
 /// (LP_NUM_THREADS=4) and with all cores. With HORNFIRE_BENCH_SCREENSHOT set to a file name the last
-/// frame of each setting is saved beside it.
+/// frame of each setting is saved beside it; HORNFIRE_BENCH_LEVEL (a level index) measures another level.
 /// </summary>
 public sealed class LevelRenderBenchmark : IBenchmark
 {
@@ -33,7 +33,7 @@ public sealed class LevelRenderBenchmark : IBenchmark
     public string Name => "levelrender";
 
     public string Description =>
-        $"level {LevelBenchmark.Level} drawn at {Width}x{Height} under autoplay at each quality, with 4 rasteriser threads and with all cores; goals: default and high at least {GoalFps} fps median, default with no frame over {FrameBudgetMs:F1} ms, low at least {LowGain}x the default's frame rate";
+        $"level {Level} drawn at {Width}x{Height} under autoplay at each quality, with 4 rasteriser threads and with all cores; goals: default and high at least {GoalFps} fps median, default with no frame over {FrameBudgetMs:F1} ms, low at least {LowGain}x the default's frame rate";
 
     public bool Run(TextWriter output)
     {
@@ -99,10 +99,13 @@ public sealed class LevelRenderBenchmark : IBenchmark
     /// One level, the settings taken in turns every <see cref="Block"/> frames, so that a busy
     /// neighbour on the machine slows each alike.
     /// </summary>
+    private static int Level =>
+        int.TryParse(Environment.GetEnvironmentVariable("HORNFIRE_BENCH_LEVEL"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : LevelBenchmark.Level;
+
     private static Dictionary<string, Result> Measure()
     {
         var input = new ScriptedInput { ScreenWidth = Width, ScreenHeight = Height };
-        using var host = AutoplayLevelHost.Create(LevelBenchmark.Level, input, new SilentAudio());
+        using var host = AutoplayLevelHost.Create(Level, input, new SilentAudio());
         host.LoadScene(GamePlayScene.Name);
         using var renderer = new SceneRenderer();
         renderer.Load();

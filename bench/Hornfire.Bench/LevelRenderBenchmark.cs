@@ -10,11 +10,11 @@ using Raylib_cs;
 namespace Hornfire.Bench;
 
 /// <summary>
-/// The largest level drawn at 1280x720 while the bot plays it: the frame loop, the 3D view and the
-/// panels, in a real window (run it under xvfb-run), at the default, low and high quality settings
+/// The largest level drawn at 1280x720 while the bot plays it, every soldier and the player kept alive
+/// so that the fight goes on: the frame loop, the 3D view and the panels, in a real window (run it under xvfb-run), at the default, low and high quality settings
 /// taken in turns. The whole set runs twice, in child processes: with the rasteriser held to 4 threads
 /// (LP_NUM_THREADS=4) and with all cores. With HORNFIRE_BENCH_SCREENSHOT set to a file name the last
-/// frame of each setting is saved beside it.
+/// frame of each setting is saved beside it; HORNFIRE_BENCH_LEVEL (a level index) measures another level.
 /// </summary>
 public sealed class LevelRenderBenchmark : IBenchmark
 {
@@ -33,7 +33,7 @@ public sealed class LevelRenderBenchmark : IBenchmark
     public string Name => "levelrender";
 
     public string Description =>
-        $"level {LevelBenchmark.Level} drawn at {Width}x{Height} under autoplay at each quality, with 4 rasteriser threads and with all cores; goals: default and high at least {GoalFps} fps median, default with no frame over {FrameBudgetMs:F1} ms, low at least {LowGain}x the default's frame rate";
+        $"level {Level} drawn at {Width}x{Height} under autoplay at each quality, with 4 rasteriser threads and with all cores; goals: default and high at least {GoalFps} fps median, default with no frame over {FrameBudgetMs:F1} ms, low at least {LowGain}x the default's frame rate";
 
     public bool Run(TextWriter output)
     {
@@ -99,10 +99,13 @@ public sealed class LevelRenderBenchmark : IBenchmark
     /// One level, the settings taken in turns every <see cref="Block"/> frames, so that a busy
     /// neighbour on the machine slows each alike.
     /// </summary>
+    private static int Level =>
+        int.TryParse(Environment.GetEnvironmentVariable("HORNFIRE_BENCH_LEVEL"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : LevelBenchmark.Level;
+
     private static Dictionary<string, Result> Measure()
     {
         var input = new ScriptedInput { ScreenWidth = Width, ScreenHeight = Height };
-        using var host = AutoplayLevelHost.Create(LevelBenchmark.Level, input, new SilentAudio());
+        using var host = AutoplayLevelHost.Create(Level, input, new SilentAudio());
         host.LoadScene(GamePlayScene.Name);
         using var renderer = new SceneRenderer();
         renderer.Load();
@@ -118,6 +121,7 @@ public sealed class LevelRenderBenchmark : IBenchmark
         void Frame(int setting, string? saveAs)
         {
             host.QualityLevel = Settings[setting].Level;
+            LevelBenchmark.Immortalise();
             var t0 = Stopwatch.GetTimestamp();
             host.Step(1f / 60f);
             var t1 = Stopwatch.GetTimestamp();
@@ -145,6 +149,8 @@ public sealed class LevelRenderBenchmark : IBenchmark
 
         for (var i = 0; i < WarmupFrames; i++) Frame(i / Block % Settings.Length, null);
         Array.Clear(parts);
+        var collections = GC.CollectionCount(0);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         var count = new int[Settings.Length];
         for (var i = 0; i < Frames * Settings.Length; i++)
         {
@@ -158,6 +164,8 @@ public sealed class LevelRenderBenchmark : IBenchmark
             ticks[setting][count[setting]++] = Stopwatch.GetTimestamp() - start;
         }
 
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {GC.CollectionCount(0) - collections} collections, {(GC.GetAllocatedBytesForCurrentThread() - allocated) / 1024} KB allocated over the {Frames * Settings.Length} frames"));
         double Ms(long t) => t * 1000.0 / Stopwatch.Frequency;
         var results = new Dictionary<string, Result>();
         for (var k = 0; k < Settings.Length; k++)

@@ -9,7 +9,9 @@ namespace Hornfire.Desktop.Rendering;
 /// falloff, distance fog, and an unlit switch. Uniforms are in OpenGL space. It comes in two forms
 /// from one source: lit per vertex, where the fragment work is the fog alone (software rasterisers are
 /// bound by fragment work, and on flat faces the result is the same), and with the point lights per
-/// fragment, for the pools of lamplight on large faces.
+/// fragment, for the pools of lamplight on large faces. An opaque instance's alpha above 1 names its
+/// surface kind (alpha = 1 + kind), whose detail (grain, joints, bricks, ribs, planks, tiles) is drawn
+/// from the detail texture in world space, so that boxes of one kind meet without a seam.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -49,8 +51,13 @@ internal sealed unsafe class LitShader : IDisposable
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec3 viewPos;
+        uniform mat4 lightVP;
+        uniform int shadowOn;
         out vec3 fragView;
         out vec4 fragColor;
+        out vec3 fragSurface;
+        out vec4 fragLight;
+        out vec3 fragSun;
         #ifdef PIXEL_LIGHTS
         out vec3 fragBase;
         out vec3 fragPosition;
@@ -69,14 +76,26 @@ internal sealed unsafe class LitShader : IDisposable
             mat3 cof = mat3(cross(c1, c2), cross(c2, c0), cross(c0, c1));
             vec3 n = normalize(cof * vertexNormal * sign(dot(c0, cross(c1, c2))));
             vec3 light = vec3(1.0);
+            fragSun = vec3(0.0);
+            fragLight = vec4(0.0);
             if (unlit == 0)
             {
                 light = sunLight(n);
+                if (shadowOn == 1)
+                {
+                    // What the sun alone gives this vertex, taken off again where the map says it is hidden.
+                    fragSun = base.rgb * lightColor * max(dot(n, -lightDir), 0.0);
+                    fragLight = lightVP * world;
+                }
         #ifndef PIXEL_LIGHTS
                 light += pointLight(n, world.xyz);
         #endif
             }
-            fragColor = vec4(base.rgb * light, base.a);
+            fragColor = vec4(base.rgb * light, min(base.a, 1.0));
+            // Faces are flat, so the projection chosen by the normal holds across each triangle.
+            float kind = floor(base.a + 0.5) - 1.0;
+            vec2 uv = abs(n.y) > 0.6 ? world.xz : (abs(n.x) > abs(n.z) ? world.zy : world.xy);
+            fragSurface = vec3(uv, unlit == 0 ? kind : 0.0);
             fragView = viewPos - world.xyz;
         #ifdef PIXEL_LIGHTS
             fragBase = base.rgb;
@@ -90,6 +109,9 @@ internal sealed unsafe class LitShader : IDisposable
     private const string FragmentSource = """
         in vec3 fragView;
         in vec4 fragColor;
+        in vec3 fragSurface;
+        in vec4 fragLight;
+        in vec3 fragSun;
         #ifdef PIXEL_LIGHTS
         in vec3 fragBase;
         in vec3 fragPosition;
@@ -98,13 +120,96 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform int shadowOn;
         out vec4 finalColor;
+
+        // The share of the sun a fragment misses, from the sun's depth map; faded out at the map's rim.
+        float shade()
+        {
+            vec3 q = fragLight.xyz * 0.5 + 0.5;
+            vec2 rim = abs(q.xy - 0.5);
+            if (max(rim.x, rim.y) >= 0.5 || q.z >= 1.0) return 0.0;
+            float hidden = q.z - 0.0015 > texture(texture1, q.xy).r ? 1.0 : 0.0;
+            return hidden * (1.0 - smoothstep(0.42, 0.5, max(rim.x, rim.y)));
+        }
+
+        // Line patterns fade to their mean as they shrink below a pixel, so distant walls do not shimmer.
+        float lines(float v, float width, float fw)
+        {
+            float f = abs(fract(v) - 0.5) * 2.0;
+            return mix(smoothstep(1.0 - width - fw, 1.0 - width, f), width, clamp(fw * 1.5 - 0.5, 0.0, 1.0));
+        }
+
+        // The factor a surface kind lays over the lit colour.
+        vec3 detail(int kind, vec2 uv)
+        {
+            // One fetch a fragment, as software rasterisers pay most for texture reads. The texture spans
+            // 2 m: red is grain of a few centimetres, green a hand's width, blue a stride.
+            vec3 t = texture(texture0, uv * 0.5).rgb;
+            if (kind <= 4)
+            {
+                float wide = t.b;
+                float k = 0.76 + 0.14 * t.r + 0.12 * t.g + 0.22 * t.b;
+                if (kind == 2) return k * vec3(0.92 + 0.16 * t.b, 1.0, 0.9 + 0.1 * wide);
+                if (kind == 3) return vec3(0.82 + 0.1 * t.r + 0.06 * t.g + 0.06 * wide + 0.03 * sin(uv.x * 1.7 + t.b * 4.0));
+                if (kind == 4) k += 0.05 * sin(uv.x * 2.6 + t.g * 5.0);
+                return vec3(k);
+            }
+            if (kind == 5) return vec3(0.84 + 0.22 * t.r + 0.08 * t.b);
+            if (kind <= 7)
+            {
+                float k = 0.88 + 0.08 * t.g + 0.06 * t.r + 0.04 * t.b;
+                if (kind == 6)
+                {
+                    vec2 g = uv / 3.0;
+                    vec2 fw = fwidth(g);
+                    k *= 1.0 - 0.22 * max(lines(g.x + 0.5, 0.02, fw.x * 2.0), lines(g.y + 0.5, 0.02, fw.y * 2.0));
+                }
+                return vec3(k);
+            }
+            if (kind == 8)
+            {
+                vec2 b = uv / vec2(0.5, 0.25);
+                b.x += mod(floor(b.y), 2.0) * 0.5;
+                vec2 fw = fwidth(b);
+                float mortar = max(lines(b.x + 0.5, 0.08, fw.x * 2.0), lines(b.y + 0.5, 0.12, fw.y * 2.0));
+                float brick = 0.84 + 0.18 * fract(sin(dot(floor(b), vec2(12.9898, 78.233))) * 43758.5453);
+                return vec3(mix(brick, 1.18, mortar * 0.8));
+            }
+            if (kind == 9)
+            {
+                float fw = fwidth(uv.x * 3.33);
+                float rib = 0.5 + 0.5 * sin(uv.x * 20.94);
+                return vec3(0.86 + mix(0.14 * rib, 0.07, clamp(fw - 0.3, 0.0, 1.0)) + 0.08 * t.g - 0.04 * t.b);
+            }
+            if (kind == 10)
+            {
+                float plank = uv.y / 0.22;
+                float fw = fwidth(plank);
+                float gap = lines(plank + 0.5, 0.08, fw * 2.0);
+                float grain = 0.9 + 0.1 * sin(uv.x * 7.0 + t.r * 6.0) * (1.0 - clamp(fw, 0.0, 1.0));
+                float tone = 0.85 + 0.25 * fract(sin(floor(plank) * 12.9898) * 43758.5453);
+                return vec3(grain * tone * (1.0 - 0.35 * gap));
+            }
+            vec2 r = uv / vec2(0.35, 0.3);
+            r.x += mod(floor(r.y), 2.0) * 0.5;
+            vec2 fw = fwidth(r);
+            float shade = mix(0.78 + 0.22 * fract(r.y), 0.89, clamp(fw.y * 1.5 - 0.5, 0.0, 1.0));
+            float edge = lines(r.x + 0.5, 0.06, fw.x * 2.0);
+            return vec3(shade * (0.92 + 0.12 * t.r) * (1.0 - 0.2 * edge));
+        }
+
         void main()
         {
             vec3 col = fragColor.rgb;
+            if (shadowOn == 1 && unlit == 0) col -= fragSun * (0.8 * shade());
         #ifdef PIXEL_LIGHTS
             if (unlit == 0) col += fragBase * pointLight(normalize(fragNormal), fragPosition);
         #endif
+            int kind = int(fragSurface.z + 0.5);
+            if (kind > 0) col *= detail(kind, fragSurface.xy);
             col *= colDiffuse.rgb;
             float f = clamp((length(fragView) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(col, fogColor, f), fragColor.a * colDiffuse.a);
@@ -121,6 +226,8 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int pointCountLoc;
     private readonly int pointPosLoc;
     private readonly int pointColorLoc;
+    private readonly int shadowOnLoc;
+    private readonly int lightVPLoc;
     private bool disposed;
 
     /// <param name="pixelLights">Point lights per fragment rather than per vertex.</param>
@@ -141,6 +248,8 @@ internal sealed unsafe class LitShader : IDisposable
         pointCountLoc = Raylib.GetShaderLocation(Shader, "pointCount");
         pointPosLoc = Raylib.GetShaderLocation(Shader, "pointPos");
         pointColorLoc = Raylib.GetShaderLocation(Shader, "pointColor");
+        shadowOnLoc = Raylib.GetShaderLocation(Shader, "shadowOn");
+        lightVPLoc = Raylib.GetShaderLocation(Shader, "lightVP");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         Material.Maps[(int)MaterialMapIndex.Diffuse].Color = Raylib_cs.Color.White;
@@ -171,6 +280,20 @@ internal sealed unsafe class LitShader : IDisposable
         fixed (Vector3* c = colors) Raylib.SetShaderValueV(Shader, pointColorLoc, c, ShaderUniformDataType.Vec3, count);
     }
 
+    /// <summary>The texture surface details are drawn from; the caller keeps it and unloads it after this shader.</summary>
+    public void SetDetailTexture(Texture2D texture) => Material.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture;
+
+    /// <summary>The sun's depth map (unit 1); the caller keeps it and unloads it after this shader.</summary>
+    public void SetShadowTexture(Texture2D texture) => Material.Maps[(int)MaterialMapIndex.Metalness].Texture = texture;
+
+    /// <summary>Whether fragments read the sun's depth map this frame, and the sun's view-projection (in raylib's layout) it was drawn with.</summary>
+    public void SetShadow(bool on, Matrix4x4 lightViewProjection)
+    {
+        var v = on ? 1 : 0;
+        Raylib.SetShaderValue(Shader, shadowOnLoc, &v, ShaderUniformDataType.Int);
+        if (on) Raylib.SetShaderValueMatrix(Shader, lightVPLoc, lightViewProjection);
+    }
+
     public void SetUnlit(bool unlit)
     {
         var v = unlit ? 1 : 0;
@@ -181,7 +304,9 @@ internal sealed unsafe class LitShader : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        // Unloads the shader and frees the maps; the default texture stays.
+        // Unloads the shader and frees the maps; the default texture stays, and so does the caller's detail texture.
+        Material.Maps[(int)MaterialMapIndex.Diffuse].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
+        Material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
         Raylib.UnloadMaterial(Material);
     }
 

@@ -6,8 +6,8 @@ namespace Hornfire.Desktop.Rendering;
 /// What the renderer spends at each engine quality level (0 low, 1 medium, 2 high). Low draws the 3D
 /// view at half the window's resolution (a quarter of the pixels, the panels stay sharp), lights
 /// everything per vertex, drops the shadows, pulls the draw distance and the fog in, and keeps fewer
-/// particles and point lights; high keeps round shapes at their finest twice as far, rounds the
-/// shadows and keeps more particles. No level asks for multisampling: in a software rasteriser it
+/// particles and point lights; high keeps round shapes at their finest twice as far, draws sun
+/// shadows from a shadow map (the round blob shadows serve below it) and keeps more particles. No level asks for multisampling: in a software rasteriser it
 /// costs more than the rest of the frame and shows nothing.
 /// </summary>
 internal readonly record struct RenderQuality(
@@ -19,11 +19,12 @@ internal readonly record struct RenderQuality(
     bool PixelPointLights,
     float ResolutionScale,
     float DetailBias,
-    bool Multisample)
+    bool Multisample,
+    bool ShadowMap = false)
 {
     private static readonly RenderQuality Low = new(false, 0, 70f, 600, 2, false, 0.5f, 1f, false);
     private static readonly RenderQuality Medium = new(true, 14, float.PositiveInfinity, 4000, LitShader.MaxPointLights, true, 1f, 1f, false);
-    private static readonly RenderQuality High = new(true, 24, float.PositiveInfinity, 8000, LitShader.MaxPointLights, true, 1f, 2f, false);
+    private static readonly RenderQuality High = new(true, 24, float.PositiveInfinity, 8000, LitShader.MaxPointLights, true, 1f, 2f, false, ShadowMap: true);
 
     /// <summary>Samples the window keeps per pixel.</summary>
     public int SamplesPerPixel => Multisample ? 4 : 1;

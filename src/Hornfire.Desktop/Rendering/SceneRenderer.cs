@@ -94,7 +94,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (shader is not null) return;
         shader = new LitShader();
         pixelLitShader = new LitShader(pixelLights: true);
+        detailTexture = DetailTexture.Create();
+        shader.SetDetailTexture(detailTexture);
+        pixelLitShader.SetDetailTexture(detailTexture);
         LoadParticleTexture();
+        LoadSky();
+        LoadShadowMap();
         foreach (var shape in Enum.GetValues<PrimitiveShape>()) MeshFor(PrimitiveMesh(shape));
     }
 
@@ -141,14 +146,17 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         raycastGround = Hornfire.Engine.Hosting.EngineHost.Current?.World == world;
         var stats = new RenderStats();
         GatherMeshes(registry, ref stats);
+        GatherWeather(registry, world, ref stats);
 
         var savedNear = Rlgl.GetCullDistanceNear();
         var savedFar = Rlgl.GetCullDistanceFar();
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(camera3D);
 
+        DrawShadowMap(registry, width, height, ref stats);
         DrawBatches(lit, BatchMode.Lit, ref stats);
         DrawBatches(lit, BatchMode.Unlit, ref stats);
+        DrawSky(registry, world.Host.Time.time, ref stats);
         DrawShadows(ref stats);
         DrawBatches(lit, BatchMode.LitBlended, ref stats);
         DrawBatches(lit, BatchMode.UnlitBlended, ref stats);
@@ -182,6 +190,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         forms.Clear();
         meshes.Clear();
         DisposeTextures();
+        DisposeShadowMap();
+        DisposeSky();
         if (reducedTarget.Id != 0) Raylib.UnloadRenderTexture(reducedTarget);
         if (shownTarget.Id != 0) Raylib.UnloadRenderTexture(shownTarget);
         reducedTarget = shownTarget = default;
@@ -393,18 +403,22 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             gpu.LastUsedFrame = frameNumber;
             var blended = color.a < 0.999f;
             var mode = (r.unlit ? 1 : 0) + (blended ? 2 : 0);
+            if (mode == 0 && r.surface != SurfaceKind.Plain) color = color with { a = 1f + (int)r.surface };
             var distanceSquared = Vector3.DistanceSquared(centre, camPos);
             if (gpu.Coarser.Length > 0)
             {
+                // Round shapes turn about their own Y axis: their cross-section, not their length, sets
+                // how many slices the outline needs (a long thin leg is a coarse capsule).
+                var across = MathF.Sqrt(MathF.Max(new Vector3(w.M11, w.M12, w.M13).LengthSquared(), new Vector3(w.M31, w.M32, w.M33).LengthSquared()));
                 var depth = orthographic ? 1f : MathF.Max(near, Vector3.Dot(centre - camPos, camForward));
-                gpu = gpu.ForScreenRadius(gpu.Radius * scale * pixelsPerUnit / depth);
+                gpu = gpu.ForScreenRadius(gpu.Radius * across * pixelsPerUnit / depth);
             }
 
             // Opaque near to far, so that hidden fragments fail the depth test before shading; blended far to near.
             gpu.Batches[mode].Add(GlSpace.Instance(w, color), blended ? -distanceSquared : distanceSquared);
             stats.Instances++;
             stats.Triangles += gpu.TriangleCount;
-            if (r.castShadow && quality.Shadows) AddShadowCaster(r, w);
+            if (r.castShadow && quality.Shadows && !(quality.ShadowMap && shadowMapReady)) AddShadowCaster(r, w);
         }
     }
 

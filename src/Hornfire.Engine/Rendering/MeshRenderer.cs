@@ -11,6 +11,9 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>The surface colour; alpha below 1 blends the object over what is behind it.</summary>
     public Color color { get; set; } = Color.white;
 
+    /// <summary>The detail drawn over the colour on opaque, lit surfaces (grain, planks, bricks, ribs).</summary>
+    public SurfaceKind surface { get; set; }
+
     /// <summary>Objects that cast a simple round shadow on the ground below them (characters).</summary>
     public bool castShadow { get; set; }
 

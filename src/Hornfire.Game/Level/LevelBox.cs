@@ -14,6 +14,9 @@ public sealed class LevelBox
     /// <summary>"#RRGGBB".</summary>
     public string color = "#9a9a9a";
 
+    /// <summary>The surface detail by <c>SurfaceKind</c> name; empty takes the list's usual one (plaster for buildings, concrete for walls).</summary>
+    public string surface = "";
+
     [System.Text.Json.Serialization.JsonIgnore]
     public Vector3 Position => Vector(position);
 

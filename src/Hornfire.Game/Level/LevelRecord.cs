@@ -2,8 +2,8 @@ namespace Hornfire.Game.Level;
 
 /// <summary>
 /// One level as authored in Data/levels.json: what the level manager needs (name, objective, kill
-/// target, time, start pose, spawn points, enemy templates by name) and the layout of the level's own
-/// objects. Positions are [x, y, z] in metres; a box stands on its position (the bottom centre).
+/// target, time, start pose, spawn points, enemy templates by name), the layout it is played in, and
+/// its own time of day and weather.
 /// </summary>
 public sealed class LevelRecord
 {
@@ -12,10 +12,14 @@ public sealed class LevelRecord
     public int targetKill;
     public float levelTime;
 
-    /// <summary>Width (x) and depth (z) of the level's ground, centred on the origin.</summary>
-    public float[] groundSize = [60f, 60f];
+    /// <summary>The name of the layout in the catalog's list.</summary>
+    public string layout = "";
 
-    public LevelLook look = new();
+    /// <summary>A key of the catalog's times of day ("dawn", "noon", "dusk", "night").</summary>
+    public string time = "noon";
+
+    public LevelWeather weather = new();
+
     public LevelPose player = new();
     public List<LevelPose> spawnPoints = [];
 
@@ -24,19 +28,4 @@ public sealed class LevelRecord
 
     /// <summary>Keeps soldiers coming back where the level asks for more kills than it has spawn points.</summary>
     public LevelSpawner? spawner;
-
-    public List<LevelBox> buildings = [];
-    public List<LevelBox> walls = [];
-    public List<LevelBox> cover = [];
-    public List<LevelBox> roofs = [];
-    public List<LevelBox> ledges = [];
-
-    /// <summary>Flat markings drawn on the ground (road lines, pavements, painted floors); nothing collides with them.</summary>
-    public List<LevelBox> decor = [];
-    public List<LevelPose> crates = [];
-    public List<LevelCar> cars = [];
-    public List<LevelLadder> ladders = [];
-
-    /// <summary>People, traffic and set dressing; absent in levels without them.</summary>
-    public Scenes.Templates.LevelLifeRecord? life;
 }

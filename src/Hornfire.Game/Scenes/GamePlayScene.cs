@@ -36,7 +36,8 @@ public static class GamePlayScene
         var spawners = new List<GameObject?>();
         for (var i = 0; i < catalog.levels.Count; i++)
         {
-            var (data, spawner) = GamePlayLevels.Build(i, catalog.levels[i], environment.transform, templates);
+            var record = catalog.levels[i];
+            var (data, spawner) = GamePlayLevels.Build(i, record, catalog.LayoutOf(record), catalog.LookOf(record), environment.transform, templates);
             levels.Add(data);
             spawners.Add(spawner);
         }

@@ -17,11 +17,11 @@ public sealed class GamePlayTemplates
             new SoldierLook(new Color(0.42f, 0.47f, 0.3f), new Color(0.33f, 0.36f, 0.25f), new Color(0.3f, 0.35f, 0.22f),
                 new Color(0.87f, 0.7f, 0.56f), new Color(0.25f, 0.28f, 0.2f), 1f, 1f)),
         new("Scout", 60f, 3.6f, 0.5f, 14f, 110, 20, 3f,
-            new SoldierLook(new Color(0.76f, 0.66f, 0.47f), new Color(0.6f, 0.5f, 0.35f), new Color(0.55f, 0.47f, 0.32f),
-                new Color(0.7f, 0.52f, 0.4f), new Color(0.45f, 0.38f, 0.26f), 0.9f, 0.97f)),
+            new SoldierLook(new Color(0.34f, 0.43f, 0.56f), new Color(0.27f, 0.31f, 0.38f), new Color(0.78f, 0.66f, 0.44f),
+                new Color(0.7f, 0.52f, 0.4f), new Color(0.45f, 0.38f, 0.26f), 0.9f, 0.97f, SoldierGear.Scout)),
         new("Heavy", 200f, 1.6f, 0.3f, 22f, 90, 60, 6f,
             new SoldierLook(new Color(0.3f, 0.32f, 0.36f), new Color(0.22f, 0.23f, 0.26f), new Color(0.15f, 0.16f, 0.18f),
-                new Color(0.8f, 0.62f, 0.5f), new Color(0.5f, 0.16f, 0.14f), 1.25f, 1.05f)),
+                new Color(0.8f, 0.62f, 0.5f), new Color(0.5f, 0.16f, 0.14f), 1.25f, 1.05f, SoldierGear.Heavy)),
     ];
 
     /// <summary>Seconds a player bullet flies before it returns to the pool.</summary>

@@ -1,5 +1,7 @@
 using System.Globalization;
+using Hornfire.Game.Content;
 using Hornfire.Game.Frontend;
+using Hornfire.Game.Level;
 
 namespace Hornfire.Game.Scenes;
 
@@ -97,6 +99,7 @@ public static partial class MainMenuScene
             () => selection.Back(), 24, MenuUi.TopLeft).isCancel = true;
         MenuUi.Label(p, "txtSelectLevel", T("txtSelectLevel"), 42, new Vector2(0f, 30f), new Vector2(640f, 60f), anchor: MenuUi.TopCentre);
 
+        var catalog = LevelCatalog.Load();
         const int columns = 5;
         var size = new Vector2(176f, 92f);
         var spacing = new Vector2(200f, 110f);
@@ -114,9 +117,22 @@ public static partial class MainMenuScene
             MenuUi.Shape(lockIcon, "Shackle", new Vector2(0f, 0f), new Vector2(20f, 22f), MenuUi.MutedText, 9f, MenuUi.TopCentre);
             MenuUi.Shape(lockIcon, "ShackleHole", new Vector2(0f, 5f), new Vector2(10f, 14f), MenuUi.SecondaryColor, 5f, MenuUi.TopCentre);
             MenuUi.Shape(lockIcon, "LockBody", new Vector2(0f, 0f), new Vector2(30f, 20f), MenuUi.Gold, 4f, MenuUi.BottomCentre);
-            MenuUi.Label(button.transform, "txtLevel" + number, number, 40, Vector2.Zero, size);
-            clockwise[i] = Spark(button.transform, "SparkLeft", new Vector2(-62f, 0f), 0f);
-            anti[i] = Spark(button.transform, "SparkRight", new Vector2(62f, 0f), MathF.PI);
+            // A picture of the place and its time of day, the number beside it and the level's name below.
+            if (i < catalog.levels.Count && catalog.LayoutOf(catalog.levels[i]) is { } layout)
+            {
+                var record = catalog.levels[i];
+                var picture = MenuUi.Shape(button.transform, "LevelPicture", new Vector2(-36f, -10f), new Vector2(LevelPictures.Width, LevelPictures.Height), Color.white, 6f);
+                picture.sprite = LevelPictures.Create("level " + number, layout, catalog.LookOf(record), record.weather);
+                MenuUi.Label(button.transform, "txtLevel" + number, number, 30, new Vector2(46f, 10f), new Vector2(64f, 34f));
+                MenuUi.Label(button.transform, "txtLevelName" + i.ToString(CultureInfo.InvariantCulture), record.levelName, 14, new Vector2(0f, 32f), new Vector2(size.X - 8f, 22f));
+            }
+            else
+            {
+                MenuUi.Label(button.transform, "txtLevel" + number, number, 40, Vector2.Zero, size);
+            }
+
+            clockwise[i] = Spark(button.transform, "SparkLeft", new Vector2(-82f, 0f), 0f);
+            anti[i] = Spark(button.transform, "SparkRight", new Vector2(82f, 0f), MathF.PI);
             buttons[i] = button;
         }
 

@@ -15,7 +15,7 @@ internal static class ModelParts
 
     /// <summary>A drawn primitive under <paramref name="parent"/>, centred at <paramref name="localPosition"/>, sized by <paramref name="scale"/>.</summary>
     public static GameObject Shape(string name, Transform parent, Mesh mesh, Vector3 localPosition, Vector3 scale, Color color,
-        bool shadow = false, bool unlit = false)
+        bool shadow = false, bool unlit = false, SurfaceKind surface = SurfaceKind.Plain)
     {
         var p = new GameObject(name, parent);
         p.transform.localPosition = localPosition;
@@ -26,10 +26,12 @@ internal static class ModelParts
             r.color = color;
             r.castShadow = shadow;
             r.unlit = unlit;
+            r.surface = surface;
         });
         return p;
     }
 
-    public static GameObject Box(string name, Transform parent, Vector3 localPosition, Vector3 scale, Color color, bool shadow = false) =>
-        Shape(name, parent, Mesh.Box, localPosition, scale, color, shadow);
+    public static GameObject Box(string name, Transform parent, Vector3 localPosition, Vector3 scale, Color color, bool shadow = false,
+        SurfaceKind surface = SurfaceKind.Plain) =>
+        Shape(name, parent, Mesh.Box, localPosition, scale, color, shadow, surface: surface);
 }

@@ -22,11 +22,9 @@ public static class SoldierModels
 
         var torso = ModelParts.Joint("Torso", hips.transform, new Vector3(0f, 0.08f, 0f));
         ModelParts.Box("Chest", torso.transform, new Vector3(0f, 0.3f * h, 0f), new Vector3(0.42f * b, 0.52f * h, 0.25f * b), look.Uniform, shadow: true);
-        ModelParts.Box("Vest", torso.transform, new Vector3(0f, 0.32f * h, 0.02f), new Vector3(0.45f * b, 0.36f * h, 0.28f * b), look.Vest);
         var head = ModelParts.Joint("Head", torso.transform, new Vector3(0f, 0.66f * h, 0f));
         ModelParts.Shape("Face", head.transform, Mesh.Sphere, new Vector3(0f, 0.08f, 0f), new Vector3(0.2f, 0.23f, 0.21f), look.Skin);
-        ModelParts.Shape("Helmet", head.transform, Mesh.Sphere, new Vector3(0f, 0.15f, -0.01f), new Vector3(0.26f, 0.17f, 0.27f), look.Helmet);
-        ModelParts.Box("Goggles", head.transform, new Vector3(0f, 0.1f, 0.1f), new Vector3(0.16f, 0.04f, 0.03f), new Color(0.12f, 0.12f, 0.14f));
+        Gear(torso.transform, head.transform, look, h, b);
 
         var armL = Arm("ArmL", torso.transform, -0.27f * b, look, h);
         var armR = Arm("ArmR", torso.transform, 0.27f * b, look, h);
@@ -49,6 +47,34 @@ public static class SoldierModels
             p.armL = armL.transform;
             p.armR = armR.transform;
         });
+    }
+
+    private static void Gear(Transform torso, Transform head, SoldierLook look, float h, float b)
+    {
+        var dark = new Color(0.12f, 0.12f, 0.14f);
+        switch (look.Gear)
+        {
+            case SoldierGear.Scout:
+                ModelParts.Box("Cap", head.transform, new Vector3(0f, 0.17f, -0.01f), new Vector3(0.23f, 0.08f, 0.24f), look.Helmet);
+                ModelParts.Box("Peak", head.transform, new Vector3(0f, 0.14f, 0.14f), new Vector3(0.2f, 0.02f, 0.1f), look.Helmet * 0.8f);
+                var strap = ModelParts.Box("Strap", torso, new Vector3(0f, 0.32f * h, 0.13f * b), new Vector3(0.07f, 0.6f * h, 0.03f), look.Vest);
+                strap.transform.localRotation = Mathx.FromEuler(0f, 0f, 35f);
+                ModelParts.Box("Pack", torso, new Vector3(0f, 0.34f * h, -0.17f * b), new Vector3(0.3f * b, 0.3f * h, 0.1f), look.Vest);
+                break;
+            case SoldierGear.Heavy:
+                ModelParts.Box("Vest", torso, new Vector3(0f, 0.3f * h, 0.02f), new Vector3(0.5f * b, 0.44f * h, 0.33f * b), look.Vest);
+                foreach (var side in new[] { -1f, 1f })
+                    ModelParts.Box("ShoulderPlate", torso, new Vector3(side * 0.27f * b, 0.55f * h, 0f), new Vector3(0.16f * b, 0.08f, 0.2f * b), look.Vest * 0.85f);
+                ModelParts.Shape("Helmet", head.transform, Mesh.Sphere, new Vector3(0f, 0.13f, -0.01f), new Vector3(0.3f, 0.24f, 0.31f), look.Helmet);
+                ModelParts.Box("Visor", head.transform, new Vector3(0f, 0.09f, 0.12f), new Vector3(0.2f, 0.07f, 0.04f), dark);
+                break;
+            default:
+                ModelParts.Box("Vest", torso, new Vector3(0f, 0.32f * h, 0.02f), new Vector3(0.45f * b, 0.36f * h, 0.28f * b), look.Vest);
+                ModelParts.Box("Pouches", torso, new Vector3(0f, 0.2f * h, 0.16f * b), new Vector3(0.34f * b, 0.1f * h, 0.05f), look.Vest * 0.8f);
+                ModelParts.Shape("Helmet", head.transform, Mesh.Sphere, new Vector3(0f, 0.15f, -0.01f), new Vector3(0.26f, 0.17f, 0.27f), look.Helmet);
+                ModelParts.Box("Goggles", head.transform, new Vector3(0f, 0.1f, 0.1f), new Vector3(0.16f, 0.04f, 0.03f), dark);
+                break;
+        }
     }
 
     private static Transform Leg(string name, Transform hips, float x, SoldierLook look, float h)

@@ -9,15 +9,14 @@ namespace Hornfire.Game.Tests.Combat.Props;
 public sealed class LevelLifeDataTests
 {
     [Fact]
-    public void EveryLevelsLife_NamesRealBehaviours_AndKeepsPeopleAndRoadsOnFreeGround()
+    public void EveryLayoutsLife_NamesRealBehaviours_AndKeepsPeopleAndRoadsOnFreeGround()
     {
         using var host = new EngineHost();
         var catalog = Resources.Load<LevelCatalog>(LevelCatalog.AssetName)!;
         var problems = new List<string>();
         var living = 0;
-        for (var i = 0; i < catalog.levels.Count; i++)
+        foreach (var l in catalog.layouts)
         {
-            var l = catalog.levels[i];
             if (l.life is not { } life) continue;
             living++;
             var solid = l.buildings.Concat(l.walls).Concat(l.cover).ToList();
@@ -25,7 +24,7 @@ public sealed class LevelLifeDataTests
                 MathF.Abs(p[0] - b.position[0]) < b.size[0] / 2f + margin && MathF.Abs(p[2] - b.position[2]) < b.size[2] / 2f + margin);
             void Check(bool ok, string what)
             {
-                if (!ok) problems.Add($"level {i} ({l.levelName}): {what}");
+                if (!ok) problems.Add($"layout {l.name}: {what}");
             }
 
             foreach (var b in life.bystanders)
@@ -57,7 +56,7 @@ public sealed class LevelLifeDataTests
             }
         }
 
-        Assert.True(living >= 5, $"only {living} levels have life");
+        Assert.True(living >= 2, $"only {living} layouts have life");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 }

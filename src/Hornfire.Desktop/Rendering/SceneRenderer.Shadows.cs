@@ -1,0 +1,130 @@
+using System.Numerics;
+using Hornfire.Engine.Core;
+using Hornfire.Engine.Rendering;
+using Raylib_cs;
+
+namespace Hornfire.Desktop.Rendering;
+
+/// <summary>
+/// Sun shadows on the high quality setting: one depth pass of this frame's opaque lit batches from the
+/// sun into a small map that follows the view, which the lit shader reads to take the sun off what
+/// lies behind a caster. Below high, or where the map cannot be made, the blob shadows stand in.
+/// </summary>
+internal sealed unsafe partial class SceneRenderer
+{
+    private const int ShadowMapSize = 512;
+
+    // The map covers a square this many metres across, centred this far ahead of the eye on the ground.
+    private const float ShadowExtent = 48f;
+    private const float ShadowAhead = 16f;
+    private const float ShadowDepth = 160f;
+
+    private const string DepthVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 lightVP;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            gl_Position = lightVP * (m * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    private const string DepthFragmentSource = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    private uint shadowFramebuffer;
+    private uint shadowTexture;
+    private Material depthMaterial;
+    private bool shadowMapReady;
+    private int depthLightVP;
+    private bool shadowMapThisFrame;
+
+    private void LoadShadowMap()
+    {
+        var depth = Raylib.LoadShaderFromMemory(DepthVertexSource, DepthFragmentSource);
+        if (!Raylib.IsShaderValid(depth)) return;
+        depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(depth, "instanceTransform");
+        depthLightVP = Raylib.GetShaderLocation(depth, "lightVP");
+        depthMaterial = Raylib.LoadMaterialDefault();
+        depthMaterial.Shader = depth;
+
+        shadowFramebuffer = Rlgl.LoadFramebuffer();
+        shadowTexture = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
+        Rlgl.FramebufferAttach(shadowFramebuffer, shadowTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        shadowMapReady = shadowFramebuffer != 0 && shadowTexture != 0 && Rlgl.FramebufferComplete(shadowFramebuffer);
+        if (!shadowMapReady)
+        {
+            // Blob shadows serve every level then.
+            DisposeShadowMap();
+            return;
+        }
+
+        var texture = new Texture2D { Id = shadowTexture, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+        shader!.SetShadowTexture(texture);
+        pixelLitShader!.SetShadowTexture(texture);
+    }
+
+    private void DisposeShadowMap()
+    {
+        if (depthMaterial.Shader.Id != 0) Raylib.UnloadMaterial(depthMaterial);
+        depthMaterial = default;
+        if (shadowFramebuffer != 0) Rlgl.UnloadFramebuffer(shadowFramebuffer);
+        if (shadowTexture != 0) Rlgl.UnloadTexture(shadowTexture);
+        shadowFramebuffer = shadowTexture = 0;
+        shadowMapReady = false;
+    }
+
+    /// <summary>
+    /// Renders the depth of this frame's opaque lit batches from the sun, then points both lit shaders
+    /// at it; with the map off (not high, no sun, a flat view) tells them to skip it.
+    /// </summary>
+    private void DrawShadowMap(RenderRegistry registry, int width, int height, ref RenderStats stats)
+    {
+        var sunDirection = registry.FirstDirectionalLight() is { } sun ? Mathx.SafeNormalize(sun.transform.forward) : FallbackLightDirection;
+        shadowMapThisFrame = shadowMapReady && quality.ShadowMap && !orthographic && sunDirection.Y < -0.05f;
+        if (!shadowMapThisFrame)
+        {
+            shader!.SetShadow(false, Matrix4x4.Identity);
+            pixelLitShader!.SetShadow(false, Matrix4x4.Identity);
+            return;
+        }
+
+        var ahead = camPos + new Vector3(camForward.X, 0f, camForward.Z) * ShadowAhead;
+        var centre = GlSpace.Point(new Vector3(ahead.X, 0f, ahead.Z));
+        var dir = GlSpace.Point(sunDirection);
+        // Snapped to whole texels, so the map does not crawl along edges as the view moves.
+        var view = Matrix4x4.CreateLookAt(centre - dir * (ShadowDepth / 2f), centre, MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
+        var texel = ShadowExtent / ShadowMapSize;
+        var origin = Vector3.Transform(Vector3.Zero, view);
+        view *= Matrix4x4.CreateTranslation(MathF.Round(origin.X / texel) * texel - origin.X, MathF.Round(origin.Y / texel) * texel - origin.Y, 0f);
+        var lightVP = view * Matrix4x4.CreateOrthographic(ShadowExtent, ShadowExtent, 0.1f, ShadowDepth);
+        var upload = Matrix4x4.Transpose(lightVP);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(shadowFramebuffer);
+        Rlgl.Viewport(0, 0, ShadowMapSize, ShadowMapSize);
+        Rlgl.ClearScreenBuffers();
+        Raylib.SetShaderValueMatrix(depthMaterial.Shader, depthLightVP, upload);
+        var batchMode = (int)BatchMode.Lit;
+        for (var i = 0; i < forms.Count; i++)
+        {
+            var gpu = forms[i];
+            var batch = gpu.Batches[batchMode];
+            if (batch.Count == 0) continue;
+            fixed (Matrix4x4* p = batch.Items) Raylib.DrawMeshInstanced(gpu.Mesh, depthMaterial, p, batch.Count);
+            stats.DrawCalls++;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, width, height);
+        shader!.SetShadow(true, upload);
+        pixelLitShader!.SetShadow(true, upload);
+    }
+}

@@ -1,0 +1,20 @@
+namespace Hornfire.Game.Level;
+
+/// <summary>What falls from the sky in a level, and how the air differs from its time of day.</summary>
+public sealed class LevelWeather
+{
+    /// <summary>"None", "Rain" or "Snow".</summary>
+    public string fall = "None";
+
+    /// <summary>Share of the full fall drawn, 0 to 1.</summary>
+    public float density = 1f;
+
+    /// <summary>Fog pulled in (below 1) or pushed out (above 1) against the time of day's.</summary>
+    public float fogScale = 1f;
+
+    /// <summary>"#RRGGBB" that replaces the time of day's fog and horizon; empty keeps it.</summary>
+    public string fog = "";
+
+    /// <summary>Extra cloud cover, 0 to 1, added to the time of day's.</summary>
+    public float clouds;
+}

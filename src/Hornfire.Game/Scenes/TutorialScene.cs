@@ -5,6 +5,7 @@ using Hornfire.Game.Core;
 using Hornfire.Game.Frontend;
 using Hornfire.Game.Frontend.Localisation;
 using Hornfire.Game.Level;
+using Hornfire.Game.Packages.FirstPersonWeapons;
 using Hornfire.Game.Packages.TouchControls;
 using Hornfire.Game.Player;
 using Hornfire.Game.Scenes.Templates;
@@ -53,6 +54,8 @@ public static class TutorialScene
         new GameObject("ObjectPool").AddComponent<ObjectPool>(p => p.poolObjects = templates.PoolRecords());
         var rig = PlayerRigTemplate.Create(null, mount => GamePlayGuns.Attach(mount, templates));
         rig.transform.position = StartPosition;
+        // The training teaches moving, looking and firing only; the gun switch would float over its panels.
+        rig.GetComponent<WeaponSelector>()?.switchButton?.gameObject.SetActive(false);
         var companion = GoatModels.Create(DatabaseManager.instance?.GetCurrentVehicle() ?? 0, null);
         companion.transform.position = StartPosition + PlayerRigTemplate.GoatOffset;
         rig.GetComponent<playercontroller>()!.goatAnimator = companion.GetComponent<Animator>();

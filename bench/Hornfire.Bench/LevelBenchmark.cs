@@ -66,7 +66,8 @@ public sealed class LevelBenchmark : IBenchmark
         return met;
     }
 
-    private static void Immortalise()
+    /// <summary>Keeps every soldier placed so far and the player from dying, so that the fight goes on.</summary>
+    internal static void Immortalise()
     {
         foreach (var s in SoldierRegistry.Active)
             if (s.health < 1e6f) s.health = 1e9f;

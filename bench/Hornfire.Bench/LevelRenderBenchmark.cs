@@ -10,8 +10,8 @@ using Raylib_cs;
 namespace Hornfire.Bench;
 
 /// <summary>
-/// The largest level drawn at 1280x720 while the bot plays it: the frame loop, the 3D view and the
-/// panels, in a real window (run it under xvfb-run), at the default, low and high quality settings
+/// The largest level drawn at 1280x720 while the bot plays it, every soldier and the player kept alive
+/// so that the fight goes on: the frame loop, the 3D view and the panels, in a real window (run it under xvfb-run), at the default, low and high quality settings
 /// taken in turns. The whole set runs twice, in child processes: with the rasteriser held to 4 threads
 /// (LP_NUM_THREADS=4) and with all cores. With HORNFIRE_BENCH_SCREENSHOT set to a file name the last
 /// frame of each setting is saved beside it; HORNFIRE_BENCH_LEVEL (a level index) measures another level.
@@ -121,6 +121,7 @@ public sealed class LevelRenderBenchmark : IBenchmark
         void Frame(int setting, string? saveAs)
         {
             host.QualityLevel = Settings[setting].Level;
+            LevelBenchmark.Immortalise();
             var t0 = Stopwatch.GetTimestamp();
             host.Step(1f / 60f);
             var t1 = Stopwatch.GetTimestamp();
@@ -148,6 +149,8 @@ public sealed class LevelRenderBenchmark : IBenchmark
 
         for (var i = 0; i < WarmupFrames; i++) Frame(i / Block % Settings.Length, null);
         Array.Clear(parts);
+        var collections = GC.CollectionCount(0);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         var count = new int[Settings.Length];
         for (var i = 0; i < Frames * Settings.Length; i++)
         {
@@ -161,6 +164,8 @@ public sealed class LevelRenderBenchmark : IBenchmark
             ticks[setting][count[setting]++] = Stopwatch.GetTimestamp() - start;
         }
 
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {GC.CollectionCount(0) - collections} collections, {(GC.GetAllocatedBytesForCurrentThread() - allocated) / 1024} KB allocated over the {Frames * Settings.Length} frames"));
         double Ms(long t) => t * 1000.0 / Stopwatch.Frequency;
         var results = new Dictionary<string, Result>();
         for (var k = 0; k < Settings.Length; k++)

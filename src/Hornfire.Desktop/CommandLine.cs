@@ -28,8 +28,9 @@ internal static class CommandLine
           --replay FILE      play a recorded run back (headless or in a window)
           --help             show this help and exit
 
-        In the game: WASD move, mouse look, left button fire, right button run, Space jump,
-        1/2 switch weapon, Escape pause, F3 frame-rate readout, F9 save a replay, F12 screenshot.
+        In the game (keys can be rebound in the settings): WASD move, mouse look, left button fire,
+        right button run, Space jump, 1/2 switch weapon, Escape pause, F3 frame-rate readout, F9 save a replay,
+        F12 screenshot. A gamepad plays too, and Tab, the arrow keys, Enter and Escape work every menu.
         """;
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)

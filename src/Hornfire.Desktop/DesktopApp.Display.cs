@@ -37,6 +37,12 @@ internal sealed partial class DesktopApp
         return wanted;
     }
 
+    /// <summary>Says when the player has resized the window; the interface follows on the same frame.</summary>
+    private void ReportResize()
+    {
+        if (Raylib.IsWindowResized()) host.Log.Write(LogLevel.Info, $"window: {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}");
+    }
+
     private void ApplyVSync()
     {
         if (host.VSync == windowVSync) return;

@@ -87,6 +87,7 @@ internal sealed partial class DesktopApp
             lastFrame = closing || (options.Frames > 0 && frame == options.Frames - 1);
             targetFps = ApplyFrameRate(targetFps);
             ApplyVSync();
+            ReportResize();
             ApplyFullScreen();
             realDelta = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
             if (botInput is not null)

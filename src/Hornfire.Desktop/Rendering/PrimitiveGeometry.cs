@@ -5,19 +5,19 @@ namespace Hornfire.Desktop.Rendering;
 
 /// <summary>
 /// Geometry of the built-in shapes in world units (sizes as <see cref="PrimitiveShape"/> documents).
-/// Winding is left to the upload, which orients every triangle by its normals. The round shapes also
-/// come in coarser forms for when they cover few pixels.
+/// Winding is left to the upload, which orients every triangle by its normals. The round shapes (all
+/// but the box and the plane) also come in coarser forms for when they cover few pixels.
 /// </summary>
 internal static class PrimitiveGeometry
 {
     private const int Slices = 24;
 
     /// <summary>Rings and slices of each level of detail of the round shapes, finest first.</summary>
-    private static readonly (int Rings, int Slices)[] RoundDetail = [(16, Slices), (10, 16), (6, 10)];
+    private static readonly (int Rings, int Slices)[] RoundDetail = [(16, Slices), (10, 16), (6, 10), (4, 6), (2, 4)];
 
     /// <summary>How many forms <see cref="Build"/> offers for a shape; 1 for the flat-sided ones.</summary>
     public static int DetailLevels(PrimitiveShape shape) =>
-        shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule ? RoundDetail.Length : 1;
+        shape is PrimitiveShape.Box or PrimitiveShape.Plane ? 1 : RoundDetail.Length;
 
     /// <summary>
     /// Screen radius in pixels below which detail level <paramref name="level"/> (1 or more) replaces
@@ -27,6 +27,8 @@ internal static class PrimitiveGeometry
     {
         1 => 60f,
         2 => 20f,
+        3 => 6f,
+        4 => 2.5f,
         _ => 0f,
     };
 
@@ -37,10 +39,10 @@ internal static class PrimitiveGeometry
         {
             PrimitiveShape.Box => Box(),
             PrimitiveShape.Sphere => Lathe(Sphere(0.5f, 0f, 0f, rings), slices),
-            PrimitiveShape.Cylinder => Cylinder(),
+            PrimitiveShape.Cylinder => Cylinder(slices),
             PrimitiveShape.Capsule => Lathe(Sphere(0.25f, -0.25f, 0.25f, rings), slices),
             PrimitiveShape.Plane => Plane(),
-            PrimitiveShape.Cone => Cone(),
+            PrimitiveShape.Cone => Cone(slices),
             _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, null),
         };
     }
@@ -89,23 +91,23 @@ internal static class PrimitiveGeometry
         return profile;
     }
 
-    private static MeshGeometry Cylinder()
+    private static MeshGeometry Cylinder(int slices)
     {
         var g = new GeometryBuilder();
-        g.Lathe([new Vector4(0.5f, -0.5f, 1f, 0f), new Vector4(0.5f, 0.5f, 1f, 0f)]);
-        g.Cap(0.5f, 0.5f, 1f);
-        g.Cap(0.5f, -0.5f, -1f);
+        g.Lathe([new Vector4(0.5f, -0.5f, 1f, 0f), new Vector4(0.5f, 0.5f, 1f, 0f)], slices);
+        g.Cap(0.5f, 0.5f, 1f, slices);
+        g.Cap(0.5f, -0.5f, -1f, slices);
         return g.ToGeometry();
     }
 
-    private static MeshGeometry Cone()
+    private static MeshGeometry Cone(int slices)
     {
         var g = new GeometryBuilder();
         // Slant normal of a cone 1 tall with base radius 0.5: (1, 0.5) normalised in (radial, up).
         var nr = 1f / MathF.Sqrt(1.25f);
         var ny = 0.5f / MathF.Sqrt(1.25f);
-        g.Lathe([new Vector4(0.5f, -0.5f, nr, ny), new Vector4(0f, 0.5f, nr, ny)]);
-        g.Cap(0.5f, -0.5f, -1f);
+        g.Lathe([new Vector4(0.5f, -0.5f, nr, ny), new Vector4(0f, 0.5f, nr, ny)], slices);
+        g.Cap(0.5f, -0.5f, -1f, slices);
         return g.ToGeometry();
     }
 
@@ -147,20 +149,20 @@ internal static class PrimitiveGeometry
             }
         }
 
-        public void Cap(float radius, float y, float normalY)
+        public void Cap(float radius, float y, float normalY, int slices = Slices)
         {
             var centre = positions.Count;
             var n = new Vector3(0f, normalY, 0f);
             positions.Add(new Vector3(0f, y, 0f));
             normals.Add(n);
-            for (var j = 0; j <= Slices; j++)
+            for (var j = 0; j <= slices; j++)
             {
-                var (s, c) = MathF.SinCos(MathF.Tau * j / Slices);
+                var (s, c) = MathF.SinCos(MathF.Tau * j / slices);
                 positions.Add(new Vector3(radius * c, y, radius * s));
                 normals.Add(n);
             }
 
-            for (var j = 0; j < Slices; j++) triangles.AddRange([centre, centre + 1 + j, centre + 2 + j]);
+            for (var j = 0; j < slices; j++) triangles.AddRange([centre, centre + 1 + j, centre + 2 + j]);
         }
 
         public MeshGeometry ToGeometry() => new(positions.ToArray(), normals.ToArray(), triangles.ToArray());

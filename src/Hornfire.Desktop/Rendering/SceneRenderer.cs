@@ -407,8 +407,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             var distanceSquared = Vector3.DistanceSquared(centre, camPos);
             if (gpu.Coarser.Length > 0)
             {
+                // Round shapes turn about their own Y axis: their cross-section, not their length, sets
+                // how many slices the outline needs (a long thin leg is a coarse capsule).
+                var across = MathF.Sqrt(MathF.Max(new Vector3(w.M11, w.M12, w.M13).LengthSquared(), new Vector3(w.M31, w.M32, w.M33).LengthSquared()));
                 var depth = orthographic ? 1f : MathF.Max(near, Vector3.Dot(centre - camPos, camForward));
-                gpu = gpu.ForScreenRadius(gpu.Radius * scale * pixelsPerUnit / depth);
+                gpu = gpu.ForScreenRadius(gpu.Radius * across * pixelsPerUnit / depth);
             }
 
             // Opaque near to far, so that hidden fragments fail the depth test before shading; blended far to near.

@@ -8,9 +8,11 @@ namespace Hornfire.Engine.Animation;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> triggers = new(StringComparer.Ordinal);
+    // Room made with the animator: a figure's first hit or first step in play must not grow its tables.
+    private const int Room = 8;
+    private readonly Dictionary<string, float> floats = new(Room, StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> bools = new(Room, StringComparer.Ordinal);
+    private readonly Dictionary<string, int> triggers = new(Room, StringComparer.Ordinal);
 
     /// <summary>Playback speed factor for pose drivers.</summary>
     public float speed { get; set; } = 1f;

@@ -21,6 +21,8 @@ public sealed class NullAudioBackend : IAudioBackend
         public bool Loop;
         public bool Paused;
         public float Pitch;
+        public float Volume;
+        public string Source = "";
     }
 
     private readonly Dictionary<int, Voice> voices = [];
@@ -58,6 +60,8 @@ public sealed class NullAudioBackend : IAudioBackend
         v.Loop = loop;
         v.Paused = false;
         v.Pitch = p;
+        v.Volume = volume;
+        v.Source = sourceName;
         voices[id] = v;
         played.Add(new PlayedSound(clip.name, sourceName, clock, loop, volume, pitch));
         counts[clip.name] = counts.GetValueOrDefault(clip.name) + 1;
@@ -88,6 +92,16 @@ public sealed class NullAudioBackend : IAudioBackend
     /// <inheritdoc/>
     public void SetVolume(int voice, float volume)
     {
+        if (voices.TryGetValue(voice, out var v)) v.Volume = volume;
+    }
+
+    /// <summary>The volume the voices of source <paramref name="sourceName"/> play at now (the loudest, when it has several); 0 when none plays.</summary>
+    public float VolumeOf(string sourceName)
+    {
+        var loudest = 0f;
+        foreach (var v in voices.Values)
+            if (v.Source == sourceName && !v.Paused) loudest = MathF.Max(loudest, v.Volume);
+        return loudest;
     }
 
     /// <inheritdoc/>

@@ -79,6 +79,8 @@ public sealed class EngineLog
 
     private void Emit(LogLevel level, string message)
     {
+        // Room for every kept line at once, so that a session's first few hundred lines do not grow the queue in play.
+        recent.EnsureCapacity(RecentCapacity);
         if (recent.Count >= RecentCapacity) recent.Dequeue();
         recent.Enqueue(message);
         for (var i = 0; i < sinks.Count; i++) sinks[i].Write(level, message);

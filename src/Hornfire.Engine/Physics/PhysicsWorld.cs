@@ -47,6 +47,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             SolveMode = Jitter2.SolveMode.Deterministic,
             BroadPhaseFilter = new ContactFilter(),
         };
+        Reserve(jworld);
         rayPost = r => r.Lambda > 0f;
         sweepPre = SweepPre;
         sweepPost = r => r.Lambda > 0f;

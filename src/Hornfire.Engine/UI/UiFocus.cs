@@ -23,17 +23,22 @@ public sealed class UiFocus
 
     private readonly EngineHost host;
     private readonly UiEventSystem ui;
-    private readonly List<Canvas> canvasList = [];
-    private readonly List<UiElement> found = [];
-    private readonly List<Button> buttons = [];
-    private readonly List<Behaviour> reachable = [];
+    // Sized up front: a held stick walks the focus every few frames, and a list growing then would allocate.
+    private readonly List<Canvas> canvasList = new(16);
+    private readonly List<UiElement> found = new(256);
+    private readonly List<Button> buttons = new(128);
+    private readonly List<Behaviour> reachable = new(128);
+    private readonly Comparison<Behaviour> readingOrder;
     private Vector2 heldDirection;
     private float repeatAt;
+    private int sortWidth, sortHeight;
 
     internal UiFocus(EngineHost host, UiEventSystem ui)
     {
         this.host = host;
         this.ui = ui;
+        // Made once: walking the focus with a held stick sorts the controls every few frames.
+        readingOrder = ReadingOrder;
     }
 
     /// <summary>The focused control (a <see cref="Button"/> or a <see cref="Dropdown"/>), or null.</summary>
@@ -76,15 +81,18 @@ public sealed class UiFocus
                 if (b.interactable && b.isActiveAndEnabled && OnTop(b.gameObject, w, h)) reachable.Add(b);
         }
 
-        reachable.Sort((a, b) =>
-        {
-            var ra = RectOf(a, w, h);
-            var rb = RectOf(b, w, h);
-            // Rows first (controls whose tops lie within a few pixels share a row), then left to right.
-            var row = MathF.Abs(ra.y - rb.y) < 12f ? 0 : ra.y.CompareTo(rb.y);
-            return row != 0 ? row : ra.x.CompareTo(rb.x);
-        });
+        (sortWidth, sortHeight) = (w, h);
+        reachable.Sort(readingOrder);
         return reachable;
+    }
+
+    /// <summary>Rows first (controls whose tops lie within a few pixels share a row), then left to right.</summary>
+    private int ReadingOrder(Behaviour a, Behaviour b)
+    {
+        var ra = RectOf(a, sortWidth, sortHeight);
+        var rb = RectOf(b, sortWidth, sortHeight);
+        var row = MathF.Abs(ra.y - rb.y) < 12f ? 0 : ra.y.CompareTo(rb.y);
+        return row != 0 ? row : ra.x.CompareTo(rb.x);
     }
 
     internal void Process()

@@ -32,6 +32,7 @@ public sealed class AI_Controller : Behaviour
 
     protected override void Start()
     {
+        HitLog.Prepare(gameObject);
         if (GlobalConstant.isTutorial) StartRoutine(UpdatePosition());
     }
 

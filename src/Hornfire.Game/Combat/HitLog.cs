@@ -5,9 +5,15 @@ internal static class HitLog
 {
     [ThreadStatic] private static Dictionary<string, string>? lines;
 
-    public static void BulletHit(GameObject target)
+    public static void BulletHit(GameObject target) => Log.Info(Line(target));
+
+    /// <summary>Makes a target's line before play needs it (a target's first frame is, for most, the level's load).</summary>
+    public static void Prepare(GameObject target) => Line(target);
+
+    private static string Line(GameObject target)
     {
-        lines ??= new Dictionary<string, string>(StringComparer.Ordinal);
+        // A busy street names each of its people apart: room for them all up front.
+        lines ??= new Dictionary<string, string>(256, StringComparer.Ordinal);
         var name = target.name;
         if (!lines.TryGetValue(name, out var line))
         {
@@ -15,6 +21,6 @@ internal static class HitLog
             lines[name] = line;
         }
 
-        Log.Info(line);
+        return line;
     }
 }

@@ -279,7 +279,7 @@ public sealed class Settings : Behaviour
         controlsTabMarker?.SetActive(!game);
     }
 
-    /// <summary>Waits for the next key or mouse button, which becomes <paramref name="action"/>'s binding; Escape gives up.</summary>
+    /// <summary>Waits for the next key or mouse button, which becomes <paramref name="action"/>'s binding; Escape or the pad's back button gives up.</summary>
     public void ListenFor(GameAction action)
     {
         listening = action;
@@ -303,7 +303,8 @@ public sealed class Settings : Behaviour
     protected override void Update()
     {
         if (listening is not { } action || Time.frameCount == listenFrame) return;
-        if (Input.GetKeyDown(Key.Escape))
+        // The pad binds no keys: its back button gives up waiting as Escape does.
+        if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(GamepadButton.East))
         {
             StopListening();
             Status("");

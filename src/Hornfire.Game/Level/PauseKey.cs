@@ -1,11 +1,12 @@
 using Hornfire.Engine.Hosting;
+using Hornfire.Game.Core;
 using Hornfire.Game.Packages.TouchControls;
 
 namespace Hornfire.Game.Level;
 
 /// <summary>
 /// Escape pauses and resumes as the pause button does, and the mouse is captured for looking only
-/// while the level is actually being played.
+/// while the level is actually being played with the keyboard and mouse or the gamepad.
 /// </summary>
 public sealed class PauseKey : Behaviour
 {
@@ -22,7 +23,9 @@ public sealed class PauseKey : Behaviour
             && (Input.GetKeyDown(Key.Escape) || TouchInput.GetActionDown(GameAction.Pause) || paused && Input.GetPadButtonDown(GamepadButton.East));
         if (toggle && !ended && !SettingsOpen(game)) game.BtnClick(paused ? "btnResume" : "btnPause");
         var covered = paused || ended;
-        Input.cursorLocked = !covered;
+        // With the on-screen controls the pointer presses them, so it is never taken for looking.
+        var onScreen = PreferenceStore.GetInt(PreferenceKeys.Controls) == (int)ControlScheme.OnScreen;
+        Input.cursorLocked = !covered && !onScreen;
     }
 
     private static bool SettingsOpen(GameManager game) => game.settingsPanel is not null && game.settingsPanel.activeInHierarchy;

@@ -144,12 +144,16 @@ public sealed class GamePlayTemplates
             c.size = Vector3.One * PropModels.CrateSize;
             c.center = new Vector3(0f, PropModels.CrateSize / 2f, 0f);
         });
-        root.AddComponent<BreakableObjects>(b => b.broken = CrateBurst);
+        // A crate stays where it stood and may be shot apart again before its last chips are gone.
+        root.AddComponent<BreakableObjects>(b =>
+        {
+            b.broken = CrateBurst;
+            b.bursts = 2;
+        });
     }
 
     private static void CrateBurstBuild(GameObject root)
     {
-        root.AddComponent<DestroyObject>(d => d.time = BurstLife);
         root.AddComponent<BurstFade>(f => f.life = BurstLife);
         var i = 0;
         for (var x = -1; x <= 1; x += 2)
@@ -165,7 +169,6 @@ public sealed class GamePlayTemplates
 
     private static void CarBurstBuild(GameObject root)
     {
-        root.AddComponent<DestroyObject>(d => d.time = BurstLife + 1f);
         root.AddComponent<BurstFade>(f => f.life = BurstLife + 1f);
         var metal = new Color(0.35f, 0.35f, 0.38f);
         var dark = new Color(0.15f, 0.15f, 0.16f);

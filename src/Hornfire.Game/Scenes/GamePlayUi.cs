@@ -20,8 +20,8 @@ internal static class GamePlayUi
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>(c => c.sortingOrder = 10);
 
-        // The mouse looks on the desktop, so the on-screen controls come without the look pad.
-        var touch = TouchControlsLayout.Create(canvas.transform, withLookPad: false);
+        // Shown only in the on-screen scheme, where the pointer stays free for the controls: the look pad turns the view.
+        var touch = TouchControlsLayout.Create(canvas.transform, withLookPad: true);
         touch.SetActive(false);
 
         var inPlay = InPlay(canvas.transform, click, machineGun, cannon, out var kills, out var target, out var health);

@@ -5,6 +5,8 @@ using Hornfire.Game.Core;
 using Hornfire.Game.Frontend;
 using Hornfire.Game.Frontend.Localisation;
 using Hornfire.Game.Level;
+using Hornfire.Game.Packages.FirstPersonWeapons;
+using Hornfire.Game.Packages.TouchControls;
 using Hornfire.Game.Player;
 using Hornfire.Game.Scenes.Templates;
 
@@ -52,6 +54,8 @@ public static class TutorialScene
         new GameObject("ObjectPool").AddComponent<ObjectPool>(p => p.poolObjects = templates.PoolRecords());
         var rig = PlayerRigTemplate.Create(null, mount => GamePlayGuns.Attach(mount, templates));
         rig.transform.position = StartPosition;
+        // The training teaches moving, looking and firing only; the gun switch would float over its panels.
+        rig.GetComponent<WeaponSelector>()?.switchButton?.gameObject.SetActive(false);
         var companion = GoatModels.Create(DatabaseManager.instance?.GetCurrentVehicle() ?? 0, null);
         companion.transform.position = StartPosition + PlayerRigTemplate.GoatOffset;
         rig.GetComponent<playercontroller>()!.goatAnimator = companion.GetComponent<Animator>();
@@ -72,14 +76,17 @@ public static class TutorialScene
             () => manager.ShootDown(), () => manager.ShootUp());
         var shootHint = MenuUi.Panel(fireGroup.transform, "ShootPanel", new Vector2(-25f, -190f), new Vector2(270f, 50f), MenuUi.PanelColor, 25f,
             MenuUi.BottomRight);
-        MenuUi.Label(shootHint.transform, "txtShootHint", T("txtShootHint"), 21, Vector2.Zero, new Vector2(256f, 44f), MenuUi.Gold);
+        MenuUi.Label(shootHint.transform, "txtShootHint", "", 21, Vector2.Zero, new Vector2(256f, 44f), MenuUi.Gold)
+            .gameObject.AddComponent<ControlHint>(h => h.build = ControlHint.Shoot);
         MenuUi.Shape(hud, "Crosshair", Vector2.Zero, new Vector2(6f, 6f), MenuUi.TextColor, 3f);
 
         var steps = new List<GameObject>();
         for (var i = 0; i < 3; i++)
         {
             var card = MenuUi.Panel(hud, "TutorialStep" + i, new Vector2(0f, 30f), new Vector2(760f, 70f), MenuUi.PanelColor, 20f, MenuUi.TopCentre);
-            MenuUi.Label(card.transform, "txtStep" + i, T("txtStep" + i), 28, Vector2.Zero, new Vector2(740f, 60f));
+            var step = i;
+            MenuUi.Label(card.transform, "txtStep" + i, "", 28, Vector2.Zero, new Vector2(740f, 60f))
+                .gameObject.AddComponent<ControlHint>(h => h.build = () => ControlHint.TutorialStep(step));
             steps.Add(card);
         }
 
@@ -171,8 +178,8 @@ public static class TutorialScene
     private static GameObject MoveControls(Transform hud)
     {
         var group = MenuUi.Panel(hud, "MoveControls", new Vector2(40f, -60f), new Vector2(220f, 130f), MenuUi.PanelColor, 22f, MenuUi.BottomLeft);
-        MenuUi.Label(group.transform, "txtMoveKeys", T("txtMoveKeys"), 34, new Vector2(0f, 22f), new Vector2(200f, 50f), MenuUi.TextColor,
-            anchor: MenuUi.TopCentre);
+        MenuUi.Label(group.transform, "MoveKeys", "", 34, new Vector2(0f, 22f), new Vector2(200f, 50f), MenuUi.TextColor,
+            anchor: MenuUi.TopCentre).gameObject.AddComponent<ControlHint>(h => h.build = ControlHint.MoveKeys);
         MenuUi.Label(group.transform, "txtMoveCaption", T("txtMoveCaption"), 22, new Vector2(0f, -18f), new Vector2(200f, 34f), MenuUi.MutedText,
             anchor: MenuUi.BottomCentre);
         return group;

@@ -32,13 +32,39 @@ public sealed class WindowSizeScreenshotTests
         Skip.If(x.SkipReason is not null, x.SkipReason);
         Skip.IfNot(x.HasXdotool, "xdotool is not installed (bash .ci/run installs it)");
         var layout = Layout(width, height);
-        var size = $"{width}x{height}";
-        using var run = new ProgramRun(["--scene", GamePlayScene.Name, "--size", size, "--frames", "100000", "--verbose", "--mute"], x.Display,
-            prepare: dir => Prepare(dir, scheme));
-        Assert.NotNull(run.WaitForLine("first frame: ", Patience));
-        Assert.NotNull(x.FindWindow("Hornfire", Patience));
+        using var run = new ProgramRun(["--scene", GamePlayScene.Name, "--size", $"{width}x{height}", "--frames", "100000", "--verbose", "--mute"],
+            x.Display, prepare: dir => Prepare(dir, scheme));
+        Start(x, run);
+        using var shot = Shoot(x, run);
+        AssertWhole(shot, layout, width, height, scheme);
+        run.Terminate();
+        Assert.Equal(0, run.WaitForExit(Patience));
+    }
 
-        // The objective card's button, pressed from the keyboard as soon as it has come up.
+    [SkippableFact]
+    public void AWindowResizedWhilePlaying_LaysTheInterfaceOutForItsNewSize()
+    {
+        using var x = XServer.WithScreen("1920x1080x24");
+        Skip.If(x.SkipReason is not null, x.SkipReason);
+        Skip.IfNot(x.HasXdotool, "xdotool is not installed (bash .ci/run installs it)");
+        using var run = new ProgramRun(["--scene", GamePlayScene.Name, "--size", "1920x1080", "--frames", "100000", "--verbose", "--mute"], x.Display,
+            prepare: dir => Prepare(dir, ControlScheme.OnScreen));
+        var window = Start(x, run);
+        var from = run.LineCount;
+        x.Xdotool("windowsize", window, "1024", "576");
+        Assert.NotNull(run.WaitForLine("window: 1024 x 576", TimeSpan.FromSeconds(10), from));
+        using var shot = Shoot(x, run);
+        AssertWhole(shot, Layout(1024, 576), 1024, 576, ControlScheme.OnScreen);
+        run.Terminate();
+        Assert.Equal(0, run.WaitForExit(Patience));
+    }
+
+    /// <summary>Waits for the window and confirms the level's objective from the keyboard, as soon as its button has come up; returns the window.</summary>
+    private static string Start(XServer x, ProgramRun run)
+    {
+        Assert.NotNull(run.WaitForLine("first frame: ", Patience));
+        var window = x.FindWindow("Hornfire", Patience);
+        Assert.NotNull(window);
         var confirmed = false;
         for (var attempt = 0; attempt < 40 && !confirmed; attempt++)
         {
@@ -48,17 +74,25 @@ public sealed class WindowSizeScreenshotTests
         }
 
         Assert.True(confirmed, "the objective could not be confirmed from the keyboard");
+        return window;
+    }
+
+    private static Screenshot Shoot(XServer x, ProgramRun run)
+    {
         var from = run.LineCount;
         Key(x, "F12");
         var saved = run.WaitForLine("screenshot: ", TimeSpan.FromSeconds(10), from);
         Assert.NotNull(saved);
-        using var shot = new Screenshot(saved["screenshot: ".Length..]);
-        Assert.Equal((width, height), (shot.Width, shot.Height));
+        return new Screenshot(saved["screenshot: ".Length..]);
+    }
 
+    private static void AssertWhole(Screenshot shot, Dictionary<string, Rect> layout, int width, int height, ControlScheme scheme)
+    {
+        Assert.Equal((width, height), (shot.Width, shot.Height));
         foreach (var name in Cards)
         {
             var r = layout[name];
-            Assert.True(r.x >= 0 && r.y >= 0 && r.xMax <= width && r.yMax <= height, $"{name} {r} is cut by the {size} window");
+            Assert.True(r.x >= 0 && r.y >= 0 && r.xMax <= width && r.yMax <= height, $"{name} {r} is cut by the {width}x{height} window");
             var inside = shot[(int)(r.x + 6), (int)(r.y + r.height - 6)];
             Assert.True(inside.R < 90 && inside.G < 100 && inside.B < 120, $"{name} is not drawn at {r}: ({inside.R}, {inside.G}, {inside.B})");
         }
@@ -69,9 +103,6 @@ public sealed class WindowSizeScreenshotTests
         var ring = Brightness(shot, stick.center, stick.width * 0.36f, stick.width * 0.46f);
         if (scheme == ControlScheme.OnScreen) Assert.True(knob - ring > 20f, $"no on-screen stick at {stick}: knob {knob:0}, ring {ring:0}");
         else Assert.True(knob - ring < 12f, $"an on-screen stick shows in the {scheme} scheme: knob {knob:0}, ring {ring:0}");
-
-        run.Terminate();
-        Assert.Equal(0, run.WaitForExit(Patience));
     }
 
     private static void Prepare(string dir, ControlScheme scheme)

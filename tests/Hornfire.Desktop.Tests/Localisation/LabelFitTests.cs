@@ -46,6 +46,10 @@ public sealed class LabelFitTests
         ("SaveFailingText", "msgSaveFailing", "Progress cannot be saved ({0}). Retrying...", ["No space left on device"]),
         ("SaveDamagedBody", "msgSaveDamagedBody", "Your progress started afresh. The damaged file was kept as:", []),
         ("SaveDamagedBody", "msgSaveDamagedLost", "Your progress started afresh. The damaged file could not be kept.", []),
+        ("txtStep0", "msgStep0", "Walk with {0} to the glowing marker.", ["the left stick"]),
+        ("txtStep1", "msgStep1Pad", "A soldier! Use the right stick to aim at him.", []),
+        ("txtStep2", "msgStep2", "Got him in your sights. Fire with [{0}]!", ["Middle Mouse"]),
+        ("txtShootHint", "msgShootHint", "[{0}] to shoot", ["Right Ctrl"]),
         ("SaveDamagedPath", "", "/home/player/.local/share/hornfire/preferences.corrupt-20261224-101010.json", []),
     ];
 

@@ -13,6 +13,42 @@ public sealed class AudioSourceTests : IDisposable
     public void Dispose() => t.Dispose();
 
     [Fact]
+    public void MusicAndEffects_FollowTheirChannelVolumes_AtOnceWhilePlaying()
+    {
+        var music = new GameObject("Music").AddComponent<AudioSource>(s =>
+        {
+            s.clip = hum;
+            s.loop = true;
+            s.isMusic = true;
+            s.volume = 0.5f;
+            s.playOnAwake = true;
+        });
+        var engine = new GameObject("Engine").AddComponent<AudioSource>(s =>
+        {
+            s.clip = hum;
+            s.loop = true;
+            s.playOnAwake = true;
+        });
+        t.Frames(2);
+        Assert.Equal((0.5f, 1f), (t.Audio.VolumeOf("Music"), t.Audio.VolumeOf("Engine")));
+
+        AudioListener.musicVolume = 0.4f;
+        Assert.Equal(0.2f, t.Audio.VolumeOf("Music"), 4);
+        Assert.Equal(1f, t.Audio.VolumeOf("Engine"), 4);
+        AudioListener.effectsVolume = 0.3f;
+        engine.PlayOneShot(shot);
+        Assert.Equal(0.3f, t.Audio.Played[^1].Volume, 4);
+        Assert.Equal(0.2f, t.Audio.VolumeOf("Music"), 4);
+        Assert.Equal(0.3f, t.Audio.VolumeOf("Engine"), 4);
+        // Out of range or not a number, a channel plays at full volume or none, never beyond.
+        AudioListener.musicVolume = 7f;
+        Assert.Equal(1f, AudioListener.musicVolume);
+        AudioListener.musicVolume = float.NaN;
+        Assert.Equal(1f, AudioListener.musicVolume);
+        Assert.True(music.isPlaying);
+    }
+
+    [Fact]
     public void ALoopPlaysOn_UntilItsSourceIsHiddenDisabledOrDestroyed()
     {
         var source = new GameObject("Engine").AddComponent<AudioSource>(s =>

@@ -84,7 +84,7 @@ public sealed class CombatFaultTests
         g.RunSeconds(life - 2.5f - 0.3f);
         Assert.True(drawn.transform.lossyScale.X < size * 0.5f, "the pieces vanish without shrinking first");
         g.RunSeconds(0.5f);
-        Assert.All(pieces, p => Assert.True(p.IsDestroyed));
+        Assert.All(pieces, p => Assert.False(p.gameObject.activeInHierarchy));
     }
 
     [Fact]

@@ -81,10 +81,10 @@ public sealed class ImpactTests
         var first = Fire(pool, ObjectPool.Type.Bullet, new Vector3(0f, 0.5f, 0f), new Vector3(0f, 0.5f, 10f), 250f);
         g.Step(6);
         Assert.True(first.activeSelf);
-        Assert.Single(EngineObject.FindObjectsOfType<DestroyObject>());
+        Assert.Single(EngineObject.FindObjectsOfType<BurstFade>());
         Fire(pool, ObjectPool.Type.Bullet, new Vector3(0.2f, 0.5f, 0f), new Vector3(0.2f, 0.5f, 10f), 250f);
         g.Step(6);
-        Assert.Equal(2, EngineObject.FindObjectsOfType<DestroyObject>().Count);
+        Assert.Equal(2, EngineObject.FindObjectsOfType<BurstFade>().Count);
         Assert.True(crate!.activeInHierarchy);
         Assert.Contains(pool.vehicleEffects, e => e.activeSelf);
     }

@@ -71,14 +71,23 @@ public sealed class PoolAndPropTests
         var firstPieces = breakable.rig;
         g.Step();
         breakable.Shatter();
+        var secondPieces = breakable.rig;
         g.Step();
         Assert.True(crate.activeInHierarchy);
         Assert.False(crate.IsDestroyed);
-        Assert.Equal(2, EngineObject.FindObjectsOfType<DestroyObject>().Count);
+        Assert.Equal(2, EngineObject.FindObjectsOfType<BurstFade>().Count);
         Assert.NotEmpty(firstPieces);
+        Assert.Empty(firstPieces.Intersect(secondPieces));
         Assert.All(firstPieces, b => Assert.False(b.isKinematic));
         g.RunSeconds(Hornfire.Game.Scenes.GamePlayTemplates.BurstLife + 0.2f);
-        Assert.All(firstPieces, b => Assert.True(b.IsDestroyed));
-        Assert.Empty(EngineObject.FindObjectsOfType<DestroyObject>());
+        Assert.All(firstPieces, b => Assert.False(b.gameObject.activeInHierarchy));
+        Assert.Empty(EngineObject.FindObjectsOfType<BurstFade>());
+
+        // Put away, not lost: the next shot throws the same pieces again from the crate.
+        breakable.Shatter();
+        g.Step();
+        Assert.Same(firstPieces, breakable.rig);
+        Assert.All(firstPieces, b => Assert.True(b.gameObject.activeInHierarchy));
+        Assert.All(firstPieces, b => Assert.True(System.Numerics.Vector3.Distance(b.transform.position, crate.transform.position) < 2f));
     }
 }

@@ -190,6 +190,10 @@ public sealed class ControlsTests
             Tap(game, Key.Escape);
             Assert.True(game.IsShown("SettingsPanel"));
             Assert.Equal("Space", game.Component<Text>("BindingJump").text);
+            game.Press("btnBindJump");
+            Tap(game, GamepadButton.East);
+            Assert.True(game.IsShown("SettingsPanel"));
+            Assert.Equal("Space", game.Component<Text>("BindingJump").text);
 
             game.Press("btnBindJump");
             Tap(game, Key.J);
@@ -226,6 +230,23 @@ public sealed class ControlsTests
         Assert.StartsWith("[1] ", again.Find("Hint").GetComponent<Text>()!.text);
     }
 
+    [Fact]
+    public void TheTutorialsHints_NameThePlayersOwnKeys_AndThePadOnceItIsUsed()
+    {
+        var store = new MemoryPreferenceStore();
+        foreach (var (action, key) in new[] { (GameAction.MoveForward, "I"), (GameAction.MoveLeft, "J"), (GameAction.MoveBack, "K"), (GameAction.MoveRight, "L") })
+            store.SetString(KeyBindings.StoreKey(action), key);
+        using var game = new FrontendHost(store);
+        game.Start(TutorialScene.Name);
+        game.Run(0.2f);
+        Assert.Equal("Walk with I J K L to the glowing marker.", game.Component<Text>("txtStep0").text);
+        Assert.Equal("I J K L", game.Component<Text>("MoveKeys").text);
+        Tap(game, GamepadButton.South);
+        Assert.Equal("Walk with the left stick to the glowing marker.", game.Component<Text>("txtStep0").text);
+        Tap(game, Key.K);
+        Assert.Equal("I J K L", game.Component<Text>("MoveKeys").text);
+    }
+
     public static TheoryData<GameAction, Key, BindResult, GameAction, string> Conflicts => new()
     {
         // action, key pressed, result, the other action, its key afterwards
@@ -234,7 +255,7 @@ public sealed class ControlsTests
         { GameAction.Pause, Key.Space, BindResult.Swapped, GameAction.Jump, "B" },
         { GameAction.Jump, Key.Up, BindResult.Reserved, GameAction.Jump, "Space" },
         { GameAction.Fire, Key.Enter, BindResult.Reserved, GameAction.Fire, "Left Mouse" },
-        { GameAction.Run, Key.Tab, BindResult.Reserved, GameAction.Run, "Left Shift" },
+        { GameAction.Run, Key.Tab, BindResult.Reserved, GameAction.Run, "Right Mouse" },
     };
 
     [Theory]

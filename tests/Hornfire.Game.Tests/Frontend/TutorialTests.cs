@@ -18,6 +18,7 @@ public sealed class TutorialTests
         game.Input.AddPointerDelta(635f, 355f);
         Assert.True(game.IsShown("TutorialStep0"));
         Assert.False(game.IsShown("TutorialSoldier"));
+        Assert.False(game.IsShown("btnWeapon"));
 
         game.Input.Press(Key.W);
         Assert.True(game.Host.RunUntil(() => game.IsShown("TutorialSoldier"), 600), "walking forward never reached the marker");
@@ -46,6 +47,7 @@ public sealed class TutorialTests
         Assert.False(Input.cursorLocked);
         Assert.False(game.IsShown("FireControls"));
         Assert.False(game.IsShown("TutorialStep2"));
+        Assert.False(game.IsShown("btnWeapon"));
 
         game.Press("btnClaim");
         game.RunUntilScene(MainMenuScene.Name);

@@ -32,7 +32,7 @@ public sealed class FirstPlayHintsTests
             Assert.Equal(4, seen.Count);
             Assert.StartsWith("[2]", seen[0]);
             Assert.StartsWith("[J]", seen[1]);
-            Assert.Contains("[Left Shift]", seen[2]);
+            Assert.Contains("[Right Mouse]", seen[2]);
             Assert.StartsWith("[Esc]", seen[3]);
             Assert.Equal(1, store.GetInt(FirstPlayHints.ShownKey));
         }

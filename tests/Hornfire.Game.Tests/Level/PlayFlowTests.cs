@@ -289,8 +289,24 @@ public sealed class PlayFlowTests
         g.Step(2);
         Assert.False(button.activeInHierarchy);
         ConfirmObjective(g);
+        g.Step();
         Assert.Equal(shown, button.activeInHierarchy);
         Assert.Equal(shown, game.touchControls!.activeInHierarchy);
+        // The pointer is taken for looking except where it must press the on-screen controls, whose pad looks instead.
+        Assert.Equal(!shown, g.Host.Input.cursorLocked);
+        if (shown)
+        {
+            var yaw = LevelManager.Instance!.FPS!.transform.eulerAngles.Y;
+            var pad = Hornfire.Engine.Testing.UiTestDriver.CenterOf(g.Host, "LookPad");
+            g.Input.MovePointer(pad.X, pad.Y);
+            Hornfire.Engine.Testing.UiTestDriver.PointerDown(g.Host, "LookPad");
+            Hornfire.Engine.Testing.UiTestDriver.Drag(g.Host, new System.Numerics.Vector2(200f, 0f), 8);
+            Hornfire.Engine.Testing.UiTestDriver.PointerUp(g.Host);
+            Assert.True(MathF.Abs(Mathx.DeltaAngle(yaw, LevelManager.Instance.FPS.transform.eulerAngles.Y)) > 5f, "the look pad did not turn the view");
+            g.Click("btnWeapon");
+            Assert.Equal(1, LevelManager.Instance.FPS.GetComponent<Hornfire.Game.Packages.FirstPersonWeapons.WeaponSelector>()!.currentWeapon);
+        }
+
         game.BtnClick("btnPause");
         Assert.False(button.activeInHierarchy);
         Assert.False(game.touchControls.activeInHierarchy);

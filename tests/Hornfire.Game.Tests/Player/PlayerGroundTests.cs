@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hornfire.Engine.Core;
-using Hornfire.Engine.Input;
 using Hornfire.Engine.Physics;
 using Hornfire.Game.Content.Models;
 using Hornfire.Game.Player;
@@ -61,7 +60,7 @@ public sealed class PlayerGroundTests : IDisposable
     public void Run_NeedsForwardVelocity(float h, float v, bool runs)
     {
         host.Input.Stick = new Vector2(h, v);
-        host.Input.Press(Key.LeftShift);
+        host.Input.PressButton(1);
         host.Run(0.5f);
         Assert.Equal(runs, Pc.running);
         Assert.Equal(runs ? Pc.runspeed : Pc.normalspeed, FlatSpeedOver(1f), 1);
@@ -141,11 +140,11 @@ public sealed class PlayerGroundTests : IDisposable
         host.Run(0.5f);
         Assert.Same(Pc.walkloop, Pc.myAudioSource!.clip);
         Assert.True(Pc.myAudioSource.isPlaying);
-        host.Input.Press(Key.LeftShift);
+        host.Input.PressButton(1);
         host.Run(0.5f);
         Assert.Same(Pc.runloop, Pc.myAudioSource.clip);
         host.Input.Stick = Vector2.Zero;
-        host.Input.Release(Key.LeftShift);
+        host.Input.ReleaseButton(1);
         host.Run(0.5f);
         Assert.False(Pc.myAudioSource.isPlaying);
     }

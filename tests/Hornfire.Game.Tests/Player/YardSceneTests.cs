@@ -16,6 +16,7 @@ public sealed class YardSceneTests
         using var h = new PlayerTestHost(YardScene.Definition);
         var rig = GameObject.Find("FPS")!;
         Assert.Same(rig.transform.Find("Head/Main Camera")!.GetComponent<Camera>(), Camera.main);
+        Assert.Null(GameObject.Find("btnWeapon"));
         h.Input.Stick = new Vector2(0f, 1f);
         h.Run(1f);
         var companion = rig.transform.Find("GoatMount")!.GetChild(0);

@@ -11,6 +11,7 @@ public sealed class HealthScript : Behaviour
     {
         animator = GetComponent<Animator>();
         control = GetComponent<AICharacterControl>();
+        HitLog.Prepare(gameObject);
     }
 
     /// <summary>Takes <paramref name="damage"/>; ignored once the health is at or below 0.</summary>

@@ -40,6 +40,37 @@ public sealed class ControlHint : Behaviour
         : LocalizationManager.Format("msgHintGuns", "[{0}] Machine gun   [{1}] Cannon   [{2}] Pause", TouchInput.HintFor(GameAction.MachineGun),
             TouchInput.HintFor(GameAction.Cannon), TouchInput.HintFor(GameAction.Pause));
 
+    /// <summary>
+    /// The four movement keys as the tutorial names them: the language's usual letters while they are the
+    /// defaults (the keys' places on the keyboard, so "Z Q S D" on French keyboards), else the player's own.
+    /// </summary>
+    public static string MoveKeys()
+    {
+        if (TouchInput.padInUse) return LocalizationManager.Text("msgLeftStick", "the left stick");
+        GameAction[] move = [GameAction.MoveForward, GameAction.MoveLeft, GameAction.MoveBack, GameAction.MoveRight];
+        if (move.All(a => KeyBindings.Get(a) == KeyBindings.Default(a))) return LocalizationManager.Text("txtMoveKeys", "W A S D");
+        return string.Join(" ", move.Select(a => KeyBindings.Get(a).DisplayName));
+    }
+
+    /// <summary>The instruction of tutorial step <paramref name="step"/> (0 walk, 1 aim, 2 fire), naming the player's controls.</summary>
+    public static string TutorialStep(int step) => step switch
+    {
+        0 => LocalizationManager.Format("msgStep0", "Walk with {0} to the glowing marker.", MoveKeys()),
+        1 => TouchInput.padInUse
+            ? LocalizationManager.Text("msgStep1Pad", "A soldier! Use the right stick to aim at him.")
+            : LocalizationManager.Text("msgStep1", "A soldier! Move the mouse to aim at him."),
+        _ => FiresWithAClick()
+            ? LocalizationManager.Text("msgStep2Click", "Got him in your sights. Click to fire!")
+            : LocalizationManager.Format("msgStep2", "Got him in your sights. Fire with [{0}]!", TouchInput.HintFor(GameAction.Fire)),
+    };
+
+    /// <summary>The tutorial's word by the fire button.</summary>
+    public static string Shoot() => FiresWithAClick()
+        ? LocalizationManager.Text("msgShootHintClick", "Click to shoot")
+        : LocalizationManager.Format("msgShootHint", "[{0}] to shoot", TouchInput.HintFor(GameAction.Fire));
+
+    private static bool FiresWithAClick() => !TouchInput.padInUse && KeyBindings.Get(GameAction.Fire) == InputBinding.Mouse(0);
+
     /// <summary>The ladder sign's word: the jump binding that puts the player on the rungs.</summary>
     public static string Jump() => "[" + TouchInput.HintFor(GameAction.Jump) + "] " + LocalizationManager.Text("txtActionJump", "JUMP");
 }

@@ -12,7 +12,7 @@ public enum BindResult
     /// <summary>Another action had the key; it takes this action's old key in exchange.</summary>
     Swapped,
 
-    /// <summary>The key steers the menus or the program (Enter, Tab, the arrows, F3, F12, Escape for anything but pause): refused.</summary>
+    /// <summary>The key steers the menus or the program (Enter, Tab, the arrows, F3, F9, F12, Escape for anything but pause): refused.</summary>
     Reserved,
 }
 
@@ -42,7 +42,7 @@ public static class KeyBindings
         GameAction.MoveLeft => new(Key.A),
         GameAction.MoveRight => new(Key.D),
         GameAction.Fire => InputBinding.Mouse(0),
-        GameAction.Run => new(Key.LeftShift),
+        GameAction.Run => InputBinding.Mouse(1),
         GameAction.Jump => new(Key.Space),
         GameAction.MachineGun => new(Key.Alpha1),
         GameAction.Cannon => new(Key.Alpha2),
@@ -56,7 +56,7 @@ public static class KeyBindings
     /// <summary>True when no action may take <paramref name="binding"/>.</summary>
     public static bool IsReserved(GameAction action, InputBinding binding) => binding.key switch
     {
-        Key.Enter or Key.Tab or Key.F3 or Key.F12 or Key.Up or Key.Down or Key.Left or Key.Right => true,
+        Key.Enter or Key.Tab or Key.F3 or Key.F9 or Key.F12 or Key.Up or Key.Down or Key.Left or Key.Right => true,
         Key.Escape => action != GameAction.Pause,
         _ => binding.isEmpty,
     };

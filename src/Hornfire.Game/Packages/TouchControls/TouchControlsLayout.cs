@@ -6,6 +6,9 @@ public static class TouchControlsLayout
     private static readonly Color BaseColor = new(1f, 1f, 1f, 0.18f);
     private static readonly Color KnobColor = new(1f, 1f, 1f, 0.55f);
 
+    /// <summary>Canvas units left free along the right edge beside the look pad.</summary>
+    public const float LookPadMargin = 220f;
+
     /// <summary>Creates the controls as children of <paramref name="parent"/> (an object under a canvas, or the canvas) and returns their root "TouchControls".</summary>
     public static GameObject Create(Transform parent, bool withLookPad = true)
     {
@@ -15,11 +18,13 @@ public static class TouchControlsLayout
         if (withLookPad)
         {
             var pad = new GameObject("LookPad", root.transform);
+            // It stops short of the right edge, where the rig's own weapon switch sits on a canvas beneath.
             pad.AddComponent<RectTransform>(r =>
             {
                 r.anchorMin = new Vector2(0.5f, 0f);
                 r.anchorMax = new Vector2(1f, 0.7f);
-                r.sizeDelta = Vector2.Zero;
+                r.sizeDelta = new Vector2(-LookPadMargin, 0f);
+                r.anchoredPosition = new Vector2(-LookPadMargin / 2f, 0f);
             });
             pad.AddComponent<Image>(i => i.color = Color.clear);
             pad.AddComponent<TouchPad>();

@@ -69,6 +69,8 @@ public static class PlayerRigTemplate
         var loopSource = rig.AddComponent<AudioSource>(s => s.loop = true);
         var shotSource = rig.AddComponent<AudioSource>();
         var hud = BuildHud(rig, out var painImage, out var switchButton, out var switchLabel);
+        // A rig without guns has nothing to switch.
+        if (attachWeapons is null) switchButton.gameObject.SetActive(false);
 
         rig.AddComponent<WeaponSelector>(w =>
         {

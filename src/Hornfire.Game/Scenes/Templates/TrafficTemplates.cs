@@ -7,7 +7,7 @@ namespace Hornfire.Game.Scenes.Templates;
 
 /// <summary>
 /// The cars of a level's traffic: each drives a waypoint path, strikes whoever steps in its way, and
-/// bursts into loose pieces when shot (the car itself is then taken off the road for reuse).
+/// bursts into loose pieces when shot (the car itself, and the wreck made with it, are then put away for reuse).
 /// </summary>
 public static class TrafficTemplates
 {
@@ -21,7 +21,6 @@ public static class TrafficTemplates
         var wreck = new Prefab($"TrafficWreck{style}{variant}", root =>
         {
             CarModel.BuildBurst(root.transform, style, paint);
-            root.AddComponent<DestroyObject>(d => d.time = WreckLife);
             root.AddComponent<BurstFade>(f => f.life = WreckLife);
         });
         return new Prefab($"TrafficCar{style}{variant}", root => Build(root, style, paint, speed, wreck));

@@ -63,7 +63,7 @@ public sealed class TrafficTests : IDisposable
         Assert.False(car.activeSelf);
         Assert.False(bullet.activeSelf);
         Assert.Equal(0, traffic.liveVehicles);
-        var wreck = EngineObject.FindObjectOfType<DestroyObject>()!.gameObject;
+        var wreck = EngineObject.FindObjectOfType<BurstFade>()!.gameObject;
         var pieces = wreck.GetComponentsInChildren<Rigidbody>();
         Assert.True(pieces.Length >= 6);
         Assert.All(pieces, p => Assert.False(p.isKinematic));
@@ -72,7 +72,7 @@ public sealed class TrafficTests : IDisposable
         Assert.Contains(pieces, p => MathF.Abs(p.transform.position.Y - heights[Array.IndexOf(pieces, p)]) > 0.2f);
 
         host.RunFor(TrafficTemplates.WreckLife, 60);
-        Assert.False(wreck.IsAlive());
+        Assert.False(wreck.activeInHierarchy);
         Assert.True(car.activeSelf, "the spawner did not send the car out again");
         Assert.Equal(1, traffic.liveVehicles);
     }

@@ -85,6 +85,15 @@ public sealed class TouchInputTests : IDisposable
         Assert.Equal((2f, 4f), (TouchInput.GetAxis("Mouse X"), TouchInput.GetAxis("Mouse Y")));
         host.Step(Frame);
         Assert.Equal(0f, TouchInput.GetAxis("Mouse X"));
+
+        // The pad's look stick turns at a rate (1.5 units a frame at 60 Hz, full stick), with the same speed and inversion.
+        input.LookStick = new Vector2(1f, 0.5f);
+        host.Step(Frame);
+        Assert.Equal(3f, TouchInput.GetAxis("Mouse X"), 3);
+        Assert.Equal(-1.5f, TouchInput.GetAxis("Mouse Y"), 3);
+        host.Input.cursorLocked = false;
+        host.Step(Frame);
+        Assert.Equal(0f, TouchInput.GetAxis("Mouse X"));
     }
 
     [Fact]

@@ -50,6 +50,8 @@ public sealed class LabelFitTests
         ("txtStep1", "msgStep1Pad", "A soldier! Use the right stick to aim at him.", []),
         ("txtStep2", "msgStep2", "Got him in your sights. Fire with [{0}]!", ["Middle Mouse"]),
         ("txtShootHint", "msgShootHint", "[{0}] to shoot", ["Right Ctrl"]),
+        ("OpenFailedText", "msgOpenFailed", "The page could not be opened. Its address:", []),
+        ("OpenFailedAddress", "", "{0}", ["https://store.hornfire.org/app/org.hornfire.game"]),
         ("BindingFire", "", "{0}", ["Middle Mouse"]),
         ("BindingRun", "", "{0}", ["Left Shift"]),
         ("BindingJump", "", "{0}", ["Right Shift"]),

@@ -51,13 +51,15 @@ internal sealed unsafe class LitShader : IDisposable
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec3 viewPos;
-        uniform mat4 lightVP;
-        uniform int shadowOn;
         out vec3 fragView;
         out vec4 fragColor;
         out vec3 fragSurface;
+        #ifdef SHADOW_MAP
+        uniform mat4 lightVP;
+        uniform int shadowOn;
         out vec4 fragLight;
         out vec3 fragSun;
+        #endif
         #ifdef PIXEL_LIGHTS
         out vec3 fragBase;
         out vec3 fragPosition;
@@ -76,17 +78,21 @@ internal sealed unsafe class LitShader : IDisposable
             mat3 cof = mat3(cross(c1, c2), cross(c2, c0), cross(c0, c1));
             vec3 n = normalize(cof * vertexNormal * sign(dot(c0, cross(c1, c2))));
             vec3 light = vec3(1.0);
+        #ifdef SHADOW_MAP
             fragSun = vec3(0.0);
             fragLight = vec4(0.0);
+        #endif
             if (unlit == 0)
             {
                 light = sunLight(n);
+        #ifdef SHADOW_MAP
                 if (shadowOn == 1)
                 {
                     // What the sun alone gives this vertex, taken off again where the map says it is hidden.
                     fragSun = base.rgb * lightColor * max(dot(n, -lightDir), 0.0);
                     fragLight = lightVP * world;
                 }
+        #endif
         #ifndef PIXEL_LIGHTS
                 light += pointLight(n, world.xyz);
         #endif
@@ -110,8 +116,10 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 fragView;
         in vec4 fragColor;
         in vec3 fragSurface;
+        #ifdef SHADOW_MAP
         in vec4 fragLight;
         in vec3 fragSun;
+        #endif
         #ifdef PIXEL_LIGHTS
         in vec3 fragBase;
         in vec3 fragPosition;
@@ -121,9 +129,10 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform sampler2D texture0;
+        out vec4 finalColor;
+        #ifdef SHADOW_MAP
         uniform sampler2D texture1;
         uniform int shadowOn;
-        out vec4 finalColor;
 
         // The share of the sun a fragment misses, from the sun's depth map; faded out at the map's rim.
         float shade()
@@ -134,6 +143,7 @@ internal sealed unsafe class LitShader : IDisposable
             float hidden = q.z - 0.0015 > texture(texture1, q.xy).r ? 1.0 : 0.0;
             return hidden * (1.0 - smoothstep(0.42, 0.5, max(rim.x, rim.y)));
         }
+        #endif
 
         // Line patterns fade to their mean as they shrink below a pixel, so distant walls do not shimmer.
         float lines(float v, float width, float fw)
@@ -142,69 +152,36 @@ internal sealed unsafe class LitShader : IDisposable
             return mix(smoothstep(1.0 - width - fw, 1.0 - width, f), width, clamp(fw * 1.5 - 0.5, 0.0, 1.0));
         }
 
-        // The factor a surface kind lays over the lit colour.
-        vec3 detail(int kind, vec2 uv)
+        // The factor a surface kind lays over the lit colour, one formula for every kind (a software
+        // rasteriser runs every branch a batch of fragments touches, so a branch per kind costs them all):
+        // grain from one texture read, a ripple, and a grid of joints with a tone per cell.
+        uniform vec4 grain[12];
+        uniform vec4 grid[12];
+        uniform vec4 joint[12];
+        float detail(int kind, vec2 uv)
         {
-            // One fetch a fragment, as software rasterisers pay most for texture reads. The texture spans
-            // 2 m: red is grain of a few centimetres, green a hand's width, blue a stride.
+            vec4 g = grain[kind];
+            vec4 p = grid[kind];
+            vec4 j = joint[kind];
+            // The texture spans 2 m: red is grain of a few centimetres, green a hand's width, blue a stride.
             vec3 t = texture(texture0, uv * 0.5).rgb;
-            if (kind <= 4)
-            {
-                float wide = t.b;
-                float k = 0.76 + 0.14 * t.r + 0.12 * t.g + 0.22 * t.b;
-                if (kind == 2) return k * vec3(0.92 + 0.16 * t.b, 1.0, 0.9 + 0.1 * wide);
-                if (kind == 3) return vec3(0.82 + 0.1 * t.r + 0.06 * t.g + 0.06 * wide + 0.03 * sin(uv.x * 1.7 + t.b * 4.0));
-                if (kind == 4) k += 0.05 * sin(uv.x * 2.6 + t.g * 5.0);
-                return vec3(k);
-            }
-            if (kind == 5) return vec3(0.84 + 0.22 * t.r + 0.08 * t.b);
-            if (kind <= 7)
-            {
-                float k = 0.88 + 0.08 * t.g + 0.06 * t.r + 0.04 * t.b;
-                if (kind == 6)
-                {
-                    vec2 g = uv / 3.0;
-                    vec2 fw = fwidth(g);
-                    k *= 1.0 - 0.22 * max(lines(g.x + 0.5, 0.02, fw.x * 2.0), lines(g.y + 0.5, 0.02, fw.y * 2.0));
-                }
-                return vec3(k);
-            }
-            if (kind == 8)
-            {
-                vec2 b = uv / vec2(0.5, 0.25);
-                b.x += mod(floor(b.y), 2.0) * 0.5;
-                vec2 fw = fwidth(b);
-                float mortar = max(lines(b.x + 0.5, 0.08, fw.x * 2.0), lines(b.y + 0.5, 0.12, fw.y * 2.0));
-                float brick = 0.84 + 0.18 * fract(sin(dot(floor(b), vec2(12.9898, 78.233))) * 43758.5453);
-                return vec3(mix(brick, 1.18, mortar * 0.8));
-            }
-            if (kind == 9)
-            {
-                float fw = fwidth(uv.x * 3.33);
-                float rib = 0.5 + 0.5 * sin(uv.x * 20.94);
-                return vec3(0.86 + mix(0.14 * rib, 0.07, clamp(fw - 0.3, 0.0, 1.0)) + 0.08 * t.g - 0.04 * t.b);
-            }
-            if (kind == 10)
-            {
-                float plank = uv.y / 0.22;
-                float fw = fwidth(plank);
-                float gap = lines(plank + 0.5, 0.08, fw * 2.0);
-                float grain = 0.9 + 0.1 * sin(uv.x * 7.0 + t.r * 6.0) * (1.0 - clamp(fw, 0.0, 1.0));
-                float tone = 0.85 + 0.25 * fract(sin(floor(plank) * 12.9898) * 43758.5453);
-                return vec3(grain * tone * (1.0 - 0.35 * gap));
-            }
-            vec2 r = uv / vec2(0.35, 0.3);
-            r.x += mod(floor(r.y), 2.0) * 0.5;
-            vec2 fw = fwidth(r);
-            float shade = mix(0.78 + 0.22 * fract(r.y), 0.89, clamp(fw.y * 1.5 - 0.5, 0.0, 1.0));
-            float edge = lines(r.x + 0.5, 0.06, fw.x * 2.0);
-            return vec3(shade * (0.92 + 0.12 * t.r) * (1.0 - 0.2 * edge));
+            // Ripples and cell tones from plain arithmetic: sines cost a software rasteriser dearly.
+            float wave = abs(fract(uv.x * j.w * 0.159 + t.g * 0.6) - 0.5) * 4.0 - 1.0;
+            float k = g.x + dot(t, g.yzw) + j.z * wave;
+            vec2 c = uv / p.xy;
+            c.x += mod(floor(c.y), 2.0) * p.z;
+            vec2 fw = fwidth(c);
+            float l = max(lines(c.x + 0.5, j.x, fw.x * 2.0), lines(c.y + 0.5, j.x, fw.y * 2.0));
+            float tone = 1.0 + j.y * (fract(dot(floor(c), vec2(0.3183, 0.7071)) * 13.7) - 0.5);
+            return k * tone * (1.0 + p.w * l);
         }
 
         void main()
         {
             vec3 col = fragColor.rgb;
+        #ifdef SHADOW_MAP
             if (shadowOn == 1 && unlit == 0) col -= fragSun * (0.8 * shade());
+        #endif
         #ifdef PIXEL_LIGHTS
             if (unlit == 0) col += fragBase * pointLight(normalize(fragNormal), fragPosition);
         #endif
@@ -231,10 +208,11 @@ internal sealed unsafe class LitShader : IDisposable
     private bool disposed;
 
     /// <param name="pixelLights">Point lights per fragment rather than per vertex.</param>
-    public LitShader(bool pixelLights = false)
+    /// <param name="shadowMap">Reads the sun's depth map (only the high setting pays for it).</param>
+    public LitShader(bool pixelLights = false, bool shadowMap = false)
     {
         PixelLights = pixelLights;
-        var header = "#version 330\n" + (pixelLights ? "#define PIXEL_LIGHTS\n" : "");
+        var header = "#version 330\n" + (pixelLights ? "#define PIXEL_LIGHTS\n" : "") + (shadowMap ? "#define SHADOW_MAP\n" : "");
         Shader = Raylib.LoadShaderFromMemory(header + Lighting + VertexSource, header + Lighting + FragmentSource);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lighting shader did not compile (see the raylib log)");
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
@@ -250,6 +228,9 @@ internal sealed unsafe class LitShader : IDisposable
         pointColorLoc = Raylib.GetShaderLocation(Shader, "pointColor");
         shadowOnLoc = Raylib.GetShaderLocation(Shader, "shadowOn");
         lightVPLoc = Raylib.GetShaderLocation(Shader, "lightVP");
+        SetArray("grain", SurfaceGrain);
+        SetArray("grid", SurfaceGrid);
+        SetArray("joint", SurfaceJoint);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         Material.Maps[(int)MaterialMapIndex.Diffuse].Color = Raylib_cs.Color.White;
@@ -286,7 +267,7 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>The sun's depth map (unit 1); the caller keeps it and unloads it after this shader.</summary>
     public void SetShadowTexture(Texture2D texture) => Material.Maps[(int)MaterialMapIndex.Metalness].Texture = texture;
 
-    /// <summary>Whether fragments read the sun's depth map this frame, and the sun's view-projection (in raylib's layout) it was drawn with.</summary>
+    /// <summary>Whether fragments read the sun's depth map this frame, and the sun's view-projection (in raylib's layout) it was drawn with; nothing for a form made without the map.</summary>
     public void SetShadow(bool on, Matrix4x4 lightViewProjection)
     {
         var v = on ? 1 : 0;
@@ -308,6 +289,38 @@ internal sealed unsafe class LitShader : IDisposable
         Material.Maps[(int)MaterialMapIndex.Diffuse].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
         Material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
         Raylib.UnloadMaterial(Material);
+    }
+
+    // Per surface kind, in the order of SurfaceKind. Grain: base, then the weights of the texture's fine,
+    // medium and broad noise. Grid: cell width and height in metres (1e4 for none), the offset of every
+    // other row, and how much the joints darken (below 0) or lighten. Joint: joint width as a share of
+    // the cell, tone spread between cells, ripple strength and ripple frequency (radians a metre).
+    private const float None = 1e4f;
+    private static readonly Vector4[] SurfaceGrain =
+    [
+        new(1f, 0f, 0f, 0f), new(0.76f, 0.14f, 0.12f, 0.22f), new(0.78f, 0.12f, 0.12f, 0.2f), new(0.84f, 0.1f, 0.06f, 0.06f),
+        new(0.8f, 0.12f, 0.1f, 0.16f), new(0.84f, 0.22f, 0f, 0.08f), new(0.88f, 0.06f, 0.08f, 0.04f), new(0.88f, 0.06f, 0.08f, 0.04f),
+        new(0.94f, 0.04f, 0.04f, 0f), new(0.9f, 0f, 0.08f, -0.04f), new(0.9f, 0.08f, 0.04f, 0f), new(0.9f, 0.12f, 0f, 0f),
+    ];
+
+    private static readonly Vector4[] SurfaceGrid =
+    [
+        new(None, None, 0f, 0f), new(None, None, 0f, 0f), new(None, None, 0f, 0f), new(None, None, 0f, 0f),
+        new(None, None, 0f, 0f), new(None, None, 0f, 0f), new(3f, 3f, 0f, -0.22f), new(None, None, 0f, 0f),
+        new(0.5f, 0.25f, 0.5f, 0.2f), new(None, None, 0f, 0f), new(None, 0.22f, 0f, -0.35f), new(0.35f, 0.3f, 0.5f, -0.2f),
+    ];
+
+    private static readonly Vector4[] SurfaceJoint =
+    [
+        new(0f, 0f, 0f, 0f), new(0f, 0f, 0f, 0f), new(0f, 0f, 0f, 0f), new(0f, 0f, 0.03f, 1.7f),
+        new(0f, 0f, 0.05f, 2.6f), new(0f, 0f, 0f, 0f), new(0.02f, 0f, 0f, 0f), new(0f, 0f, 0f, 0f),
+        new(0.1f, 0.18f, 0f, 0f), new(0f, 0f, 0.07f, 20.94f), new(0.08f, 0.25f, 0f, 0f), new(0.06f, 0.15f, 0f, 0f),
+    ];
+
+    private void SetArray(string name, Vector4[] values)
+    {
+        var loc = Raylib.GetShaderLocation(Shader, name);
+        fixed (Vector4* v = values) Raylib.SetShaderValueV(Shader, loc, v, ShaderUniformDataType.Vec4, values.Length);
     }
 
     private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);

@@ -44,6 +44,13 @@ internal sealed unsafe partial class SceneRenderer
     private bool shadowMapReady;
     private int depthLightVP;
     private bool shadowMapThisFrame;
+    private LitShader? shadowShader;
+    private LitShader? pixelShadowShader;
+
+    /// <summary>The form of the lit shader for this frame: with the sun's map on high, where it could be made.</summary>
+    private LitShader PickShader(bool pixelLights) => quality.ShadowMap && shadowMapReady
+        ? pixelLights ? pixelShadowShader! : shadowShader!
+        : pixelLights ? pixelLitShader! : shader!;
 
     private void LoadShadowMap()
     {
@@ -66,12 +73,20 @@ internal sealed unsafe partial class SceneRenderer
         }
 
         var texture = new Texture2D { Id = shadowTexture, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
-        shader!.SetShadowTexture(texture);
-        pixelLitShader!.SetShadowTexture(texture);
+        shadowShader = new LitShader(shadowMap: true);
+        pixelShadowShader = new LitShader(pixelLights: true, shadowMap: true);
+        foreach (var s in new[] { shadowShader, pixelShadowShader })
+        {
+            s.SetShadowTexture(texture);
+            s.SetDetailTexture(detailTexture);
+        }
     }
 
     private void DisposeShadowMap()
     {
+        shadowShader?.Dispose();
+        pixelShadowShader?.Dispose();
+        shadowShader = pixelShadowShader = null;
         if (depthMaterial.Shader.Id != 0) Raylib.UnloadMaterial(depthMaterial);
         depthMaterial = default;
         if (shadowFramebuffer != 0) Rlgl.UnloadFramebuffer(shadowFramebuffer);
@@ -90,8 +105,7 @@ internal sealed unsafe partial class SceneRenderer
         shadowMapThisFrame = shadowMapReady && quality.ShadowMap && !orthographic && sunDirection.Y < -0.05f;
         if (!shadowMapThisFrame)
         {
-            shader!.SetShadow(false, Matrix4x4.Identity);
-            pixelLitShader!.SetShadow(false, Matrix4x4.Identity);
+            active!.SetShadow(false, Matrix4x4.Identity);
             return;
         }
 
@@ -124,7 +138,6 @@ internal sealed unsafe partial class SceneRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, width, height);
-        shader!.SetShadow(true, upload);
-        pixelLitShader!.SetShadow(true, upload);
+        active!.SetShadow(true, upload);
     }
 }

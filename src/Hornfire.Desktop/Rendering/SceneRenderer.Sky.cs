@@ -47,20 +47,18 @@ internal sealed unsafe partial class SceneRenderer
             float h = d.y;
             vec3 col = mix(horizon, skyTop, pow(clamp(h, 0.0, 1.0), 0.45));
             float s = max(dot(d, sunDir), 0.0);
-            if (!moon)
-            {
-                col += sunColor * (pow(s, 10.0) * 0.22 + pow(s, 300.0) * 0.5);
-                col = mix(col, sunColor * 1.3 + 0.25, smoothstep(0.99955, 0.9998, s));
-            }
-            else
-            {
-                vec2 cell = floor(d.xz / (abs(h) + 0.35) * 90.0);
-                float star = fract(sin(dot(cell, vec2(12.9898, 78.233))) * 43758.5453);
-                col += vec3(0.8, 0.85, 1.0) * step(0.996, star) * smoothstep(0.05, 0.3, h);
-                col += vec3(0.5, 0.58, 0.8) * pow(s, 40.0) * 0.18;
-                float spot = texture(texture0, d.xz * 9.0).g;
-                col = mix(col, vec3(0.86, 0.88, 0.94) * (0.8 + 0.25 * spot), smoothstep(0.99962, 0.99978, s));
-            }
+            // One path for sun and moon (a software rasteriser runs both sides of a branch): the glow,
+            // the disc, and for the moon its stars, each weighed in or out by the moon switch.
+            float m = moon ? 1.0 : 0.0;
+            float s2 = s * s;
+            float s8 = s2 * s2 * s2 * s2;
+            float s64 = s8 * s8 * s8 * s8 * s8 * s8 * s8 * s8;
+            col += sunColor * (s8 * s2 * mix(0.22, 0.0, m) + s64 * s64 * mix(0.5, 0.18, m));
+            vec2 cell = floor(d.xz / (abs(h) + 0.35) * 90.0);
+            float star = fract(dot(cell, vec2(0.3183, 0.7071)) * 97.31 + fract(cell.x * 0.1379) * 7.0);
+            col += m * vec3(0.8, 0.85, 1.0) * step(0.996, star) * smoothstep(0.05, 0.3, h);
+            vec3 disc = mix(sunColor * 1.3 + 0.25, vec3(0.86, 0.88, 0.94), m);
+            col = mix(col, disc, smoothstep(mix(0.99955, 0.99962, m), mix(0.9998, 0.99978, m), s));
             if (h > 0.0 && clouds > 0.0)
             {
                 vec2 uv = d.xz / (h + 0.1) * 0.45 + vec2(time * 0.004, time * 0.0017);

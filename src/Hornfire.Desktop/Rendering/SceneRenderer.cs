@@ -329,7 +329,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         var points = PickPointLights(registry);
         // Lamps light large faces in pools smaller than their triangles: per fragment, where quality allows.
-        var lit = active = points > 0 && quality.PixelPointLights ? pixelLitShader! : shader!;
+        var lit = active = PickShader(points > 0 && quality.PixelPointLights);
         lit.SetFrame(glPos, GlSpace.Point(lightDir), lightColor, GlSpace.Rgb(ambient), GlSpace.Rgb(fogColor), new Vector2(fogStart, MathF.Max(fogEnd, fogStart + 0.01f)));
         lit.SetPointLights(pointPositions, pointColors, points);
     }

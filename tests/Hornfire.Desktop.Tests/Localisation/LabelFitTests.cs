@@ -52,6 +52,7 @@ public sealed class LabelFitTests
         ("txtShootHint", "msgShootHint", "[{0}] to shoot", ["Right Ctrl"]),
         ("OpenFailedText", "msgOpenFailed", "The page could not be opened. Its address:", []),
         ("OpenFailedAddress", "", "{0}", ["https://store.hornfire.org/app/org.hornfire.game"]),
+        ("txtAchievementProgress3", "", "{0}", ["50/50"]),
         ("BindingFire", "", "{0}", ["Middle Mouse"]),
         ("BindingRun", "", "{0}", ["Left Shift"]),
         ("BindingJump", "", "{0}", ["Right Shift"]),

@@ -42,9 +42,19 @@ public sealed class Cannon : GunMagazine
     // It cools by a fixed amount every frame.
     protected override void CoolWhileAway(float seconds, int frames) => Cool(ref currentTemperature, ref overheat, CoolingPerFrame * frames);
 
-    // One clone of the flash, made on the first shot and shown again on each: a clone per shot would
-    // build a new object every half second of a fight.
+    // One clone of the flash, made with the gun and shown again on each shot: a clone per shot would
+    // build a new object every half second of a fight, and one made at the first shot would build it then.
     private GameObject? flash;
+
+    protected override void Awake() => MakeFlash();
+
+    private void MakeFlash()
+    {
+        if (muzzleFlash is null || gunPipe is null || flash.IsAlive()) return;
+        flash = Instantiate(muzzleFlash, gunPipe.position, gunPipe.rotation);
+        flash.AddComponent<FlashOff>(f => f.duration = FlashLife);
+        flash.SetActive(false);
+    }
 
     /// <summary>One shot: the flash, the tracer, and the wait begins.</summary>
     private void Fire()
@@ -52,13 +62,8 @@ public sealed class Cannon : GunMagazine
         Level.PlayTally.Shot();
         if (muzzleFlash is not null && gunPipe is not null)
         {
-            if (!flash.IsAlive())
-            {
-                flash = Instantiate(muzzleFlash, gunPipe.position, gunPipe.rotation);
-                flash.AddComponent<FlashOff>(f => f.duration = FlashLife);
-            }
-
-            flash.SetActive(false);
+            MakeFlash();
+            flash!.SetActive(false);
             flash.transform.SetPositionAndRotation(gunPipe.position, gunPipe.rotation);
             flash.SetActive(true);
         }

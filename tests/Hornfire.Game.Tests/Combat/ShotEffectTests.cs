@@ -64,12 +64,16 @@ public sealed class ShotEffectTests
     {
         using var g = new GameHost();
         var (rig, aim) = LookingAtTheGround(g);
+        // The cannon's one muzzle flash is made with the gun, not at its first shot in a fight.
+        var flash = EngineObject.FindObjectsOfType<FlashOff>(includeInactive: true).Single(f => f.name == "CannonFlash");
+        Assert.False(flash.gameObject.activeSelf);
         g.Input.Tap(Key.Alpha2);
         g.Step(30);
         g.Audio.ClearHistory();
         g.Input.PressButton(0);
         g.Step(2);
         g.Input.ReleaseButton(0);
+        Assert.Same(flash, EngineObject.FindObjectsOfType<FlashOff>(includeInactive: true).Single(f => f.name == "CannonFlash"));
         var blast = EngineObject.FindObjectsOfType<Explosion>().Single();
         Assert.True(Vector3.Distance(blast.transform.position, aim) < 0.5f, $"the blast is at {blast.transform.position}, the shell landed at {aim}");
         Assert.True(blast.fire!.particleCount > 20);

@@ -59,6 +59,25 @@ public static class AchievementProgress
     /// <summary>The player died: the run of wins starts again.</summary>
     public static void Died() => PreferenceStore.SetInt(WinStreakKey, 0);
 
+    /// <summary>Whether achievement <paramref name="number"/> is earned by counting up to a goal (the list shows how far the player has got).</summary>
+    public static bool IsCounted(int number) => number is WinStreak or CannonCars or AllLevels;
+
+    /// <summary>How far the player has got towards counted achievement <paramref name="number"/> whose goal is <paramref name="goal"/>; 0 for the others.</summary>
+    public static int Count(int number, int goal)
+    {
+        switch (number)
+        {
+            case WinStreak: return Math.Max(0, PreferenceStore.GetInt(WinStreakKey));
+            case CannonCars: return Math.Max(0, PreferenceStore.GetInt(CannonCarsKey));
+            case AllLevels:
+                var won = 0;
+                for (var i = 0; i < goal; i++)
+                    if (PreferenceStore.GetInt(LevelWonKey(i)) != 0) won++;
+                return won;
+            default: return 0;
+        }
+    }
+
     /// <summary>A cannon shot destroyed a car.</summary>
     public static void CannonDestroyedCar()
     {

@@ -12,4 +12,10 @@ public sealed class Achievements
 
     /// <summary>Coins paid when claimed.</summary>
     public int reward;
+
+    /// <summary>"n/goal" for an achievement that counts towards a goal, shown while it is not yet reached; null for the others.</summary>
+    public Text? progress;
+
+    /// <summary>The count the achievement asks for; 0 when it is not counted.</summary>
+    public int goal;
 }

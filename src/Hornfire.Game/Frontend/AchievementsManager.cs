@@ -32,6 +32,7 @@ public sealed class AchievementsManager : Behaviour
                 a.tick?.SetActive(true);
                 a.claimedImage?.SetActive(true);
                 a.claimButton?.SetActive(false);
+                a.progress?.gameObject.SetActive(false);
                 continue;
             }
 
@@ -40,6 +41,12 @@ public sealed class AchievementsManager : Behaviour
             var claimable = PreferenceStore.GetInt(PreferenceKeys.AchievementAvailable(i)) == 1;
             a.claimButton?.SetActive(claimable);
             if (claimable) canNotify = true;
+            if (a.progress is not null)
+            {
+                a.progress.gameObject.SetActive(!claimable);
+                var count = Math.Clamp(AchievementProgress.Count(i, a.goal), 0, a.goal);
+                a.progress.text = count.ToString(CultureInfo.InvariantCulture) + "/" + a.goal.ToString(CultureInfo.InvariantCulture);
+            }
         }
 
         notification?.SetActive(canNotify);

@@ -58,6 +58,11 @@ public static class AchievementsPanel
         var tick = W.Tick(row, "imgAchievementTick" + n, new Vector2(668f, 10f), 24f);
         if (!e.reachable)
             W.Label(row, "txtComingSoon", "COMING SOON", 13, new Vector2(590f, 0f), new Vector2(106f, RowHeight), W.Muted, TextAnchor.MiddleCenter);
+        // Where the claim button will be: how far the player has got.
+        var progress = e.reachable && e.goal > 0 && AchievementProgress.IsCounted(e.number)
+            ? W.Label(row, "txtAchievementProgress" + n, "", 17, new Vector2(590f, 0f), new Vector2(106f, RowHeight), W.Text, TextAnchor.MiddleCenter,
+                localized: false)
+            : null;
 
         return new Achievements
         {
@@ -65,6 +70,8 @@ public static class AchievementsPanel
             claimedImage = claimed.gameObject,
             tick = tick,
             reward = e.reward,
+            progress = progress,
+            goal = e.goal,
         };
     }
 }

@@ -1,4 +1,5 @@
 using Hornfire.Game.Frontend.Localisation;
+using Hornfire.Game.Packages.FirstPersonWeapons;
 using Hornfire.Game.Packages.TouchControls;
 
 namespace Hornfire.Game.Level;
@@ -6,7 +7,8 @@ namespace Hornfire.Game.Level;
 /// <summary>
 /// The first level a player plays shows, once, what the tutorial does not teach: the cannon, jumping,
 /// running and pausing, one after another along the bottom of the view, each naming the player's own
-/// key or pad button. "FirstPlayHints" = 1 in the store once all have been shown.
+/// key or pad button. A hint goes as soon as the player does what it teaches, and one already done
+/// before its turn is not shown. "FirstPlayHints" = 1 in the store once all have been shown or done.
 /// </summary>
 public sealed class FirstPlayHints : Behaviour
 {
@@ -26,6 +28,9 @@ public sealed class FirstPlayHints : Behaviour
 
     private static readonly GameAction[] Order = [GameAction.Cannon, GameAction.Jump, GameAction.Run, GameAction.Pause];
 
+    private readonly bool[] done = new bool[Order.Length];
+    private WeaponSelector? weapons;
+    private int lastWeapon = -1;
     private int index = -1;
     private float shownFor;
     private bool shownPad;
@@ -45,16 +50,42 @@ public sealed class FirstPlayHints : Behaviour
         if (index < 0)
         {
             if (playPanel is null || !playPanel.activeInHierarchy) return;
-            Show(0);
+            weapons = FindObjectOfType<WeaponSelector>();
+            lastWeapon = weapons?.currentWeapon ?? -1;
+            Next(0);
+            return;
+        }
+
+        WatchPlayer();
+        if (done[index])
+        {
+            Next(index + 1);
             return;
         }
 
         if (TouchInput.padInUse != shownPad || KeyBindings.Revision != shownRevision) Show(index);
         shownFor += Time.deltaTime;
-        if (shownFor < secondsEach) return;
-        if (index + 1 < Order.Length)
+        if (shownFor >= secondsEach) Next(index + 1);
+    }
+
+    /// <summary>Notes which of the taught things the player has just done, whatever device did it.</summary>
+    private void WatchPlayer()
+    {
+        var weapon = weapons.IsAlive() ? weapons!.currentWeapon : -1;
+        if (TouchInput.GetActionDown(GameAction.Cannon) || (weapon == 1 && lastWeapon != 1)) done[0] = true;
+        lastWeapon = weapon;
+        if (TouchInput.GetButtonDown("Jump")) done[1] = true;
+        if (TouchInput.GetButton("Fire2")) done[2] = true;
+        if (TouchInput.GetActionDown(GameAction.Pause) || GameManager.Instance?.pausePanel?.activeSelf == true) done[3] = true;
+    }
+
+    /// <summary>Shows the first hint from <paramref name="from"/> on that the player has not done yet; with none left, the hints are over.</summary>
+    private void Next(int from)
+    {
+        for (var i = from; i < Order.Length; i++)
         {
-            Show(index + 1);
+            if (done[i]) continue;
+            Show(i);
             return;
         }
 

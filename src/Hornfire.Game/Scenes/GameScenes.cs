@@ -17,6 +17,7 @@ public static class GameScenes
         Frontend.Settings.Install(host);
         Frontend.AchievementNotice.Install(host);
         Frontend.SaveNotice.Install(host);
+        Frontend.OpenFailedNotice.Install(host);
     }
 
     /// <summary>The scene a plain start opens: "Splash" once the game registers it, the demo until then.</summary>

@@ -2,6 +2,7 @@ using Hornfire.Engine.Storage;
 using Hornfire.Engine.UI;
 using Hornfire.Game.Core;
 using Hornfire.Game.Frontend;
+using Hornfire.Game.Level;
 using Hornfire.Game.Scenes;
 
 namespace Hornfire.Game.Tests.Frontend;
@@ -77,6 +78,8 @@ public sealed class MainMenuTests
         Assert.All(game.Platform.Opened, u => Assert.Equal("https", u.Scheme));
         Assert.Contains(Hornfire.Engine.Platform.Application.identifier, game.Platform.Opened[0].AbsoluteUri);
         Assert.Equal(PersistentObjects.MoreGamesUrl, game.Platform.Opened[1].AbsoluteUri);
+        game.Run(0.1f);
+        Assert.False(game.IsShown("OpenFailedCard"));
 
         game.Press("btnQuit");
         game.Press("btnQuitYes");
@@ -165,6 +168,27 @@ public sealed class MainMenuTests
         game.Press("btnLevel4");
         game.RunUntilScene("GamePlay");
         Assert.Equal(3, store.GetInt(PreferenceKeys.CurrentLevel));
+    }
+
+    /// <summary>With no browser to open a page, the player is told so and given the address, for a few seconds.</summary>
+    [Fact]
+    public void RateUsAndMoreGames_WithNoBrowser_ShowTheAddressThatCouldNotBeOpened()
+    {
+        using var game = Menu();
+        game.Platform.NoBrowser = true;
+        game.Press("btnRateUs");
+        game.Run(0.1f);
+        Assert.True(game.IsShown("OpenFailedCard"));
+        Assert.Equal("The page could not be opened. Its address:", game.Component<Text>("OpenFailedText").text);
+        Assert.Equal(StorePage.For(Hornfire.Engine.Platform.Application.identifier), game.Component<Text>("OpenFailedAddress").text);
+
+        game.Run(5f);
+        game.Press("btnMoreGames");
+        game.Run(5f);
+        Assert.True(game.IsShown("OpenFailedCard"), "a second failure shows its notice for the full time again");
+        Assert.Equal(PersistentObjects.MoreGamesUrl, game.Component<Text>("OpenFailedAddress").text);
+        game.Run(4f);
+        Assert.False(game.IsShown("OpenFailedCard"));
     }
 
     /// <summary>On every level button the lock stays off the number and the sparks off the picture, all inside the button.</summary>

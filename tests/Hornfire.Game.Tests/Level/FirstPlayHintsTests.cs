@@ -1,3 +1,4 @@
+using Hornfire.Engine.Input;
 using Hornfire.Engine.Storage;
 using Hornfire.Engine.UI;
 using Hornfire.Game.Level;
@@ -43,5 +44,40 @@ public sealed class FirstPlayHintsTests
         again.Click("btnGotIt");
         again.RunSeconds(2f);
         Assert.Null(again.Find("FirstPlayHint"));
+    }
+
+    /// <summary>
+    /// A hint goes once the player does what it teaches (the cannon key, a jump), and one the player
+    /// already did (running) is passed over; the last one done ends the hints for good.
+    /// </summary>
+    [Fact]
+    public void EachHint_GoesOnceThePlayerDoesIt_AndOneAlreadyDoneIsNotShown()
+    {
+        var store = new MemoryPreferenceStore();
+        using var g = new GameHost(store);
+        g.StartLevel(0);
+        g.RunUntil(() => LevelManager.Instance!.gotItButton!.activeInHierarchy, 10f);
+        g.Click("btnGotIt");
+        g.Step();
+        var text = g.Find("HintText")!.GetComponent<Text>()!;
+        Assert.StartsWith("[2]", text.text);
+
+        g.Input.PressButton(1);
+        g.Step(10);
+        g.Input.ReleaseButton(1);
+        g.Step();
+        Assert.StartsWith("[2]", text.text);
+
+        g.Input.Tap(Key.Alpha2);
+        g.Step(2);
+        Assert.StartsWith("[Space]", text.text);
+        g.Input.Tap(Key.Space);
+        g.Step(2);
+        Assert.StartsWith("[Esc]", text.text);
+        Assert.Equal(0, store.GetInt(FirstPlayHints.ShownKey));
+        g.Input.Tap(Key.Escape);
+        g.Step(2);
+        Assert.Null(g.Find("FirstPlayHint"));
+        Assert.Equal(1, store.GetInt(FirstPlayHints.ShownKey));
     }
 }

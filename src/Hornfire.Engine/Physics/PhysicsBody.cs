@@ -47,10 +47,20 @@ internal sealed class PhysicsBody
     public int version = int.MinValue;
     public int activeIndex = -1;
     public float halfExtent = 1f;
+
+    /// <summary>Half the largest size of the body's shapes about its centre: below <c>PhysicsWorld.SmallBody</c> it is bullet-sized.</summary>
+    public float reach = 1f;
     public bool driven;
 
     /// <summary>Moving far enough this step to be swept after it (see <c>PhysicsWorld.CatchFastBodies</c>).</summary>
     public bool fast;
+
+    /// <summary>
+    /// A fast bullet-sized body, left out of the library's contacts and collided by the sweep alone; a
+    /// larger fast body keeps its contacts (it must rest, slide and be slowed by what it lies on) and is
+    /// only swept to catch a wall it would otherwise skip.
+    /// </summary>
+    public bool ghost;
     public Vector3 previousPosition;
 
     public PhysicsBody(PhysicsWorld owner, RigidBody jbody, BodyKind kind, Rigidbody? rigidbody, Collider? collider, Transform transform)

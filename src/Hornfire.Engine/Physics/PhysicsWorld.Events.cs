@@ -39,7 +39,7 @@ internal sealed partial class PhysicsWorld
 
     private const int ReentrySteps = 5;
 
-    /// <summary>Bodies no thicker than this (half extent, metres) are swept along their centre line.</summary>
+    /// <summary>Bodies no larger than this (half their largest size, metres) are bullet-sized: swept along their centre line, and only swept.</summary>
     private const float SmallBody = 0.15f;
 
     /// <summary>A trigger and a collider overlapping it.</summary>
@@ -175,7 +175,7 @@ internal sealed partial class PhysicsWorld
             queryMask = Physics.AllLayers;
             // A bullet-sized body follows its centre line (a graze within its own radius of an edge is let
             // pass); a larger one sweeps its whole shape.
-            var small = e.halfExtent <= SmallBody;
+            var small = e.ghost;
             IDynamicTreeProxy? proxy = null;
             JVector pointB = default, n = default;
             var lambda = 1f;
@@ -207,6 +207,10 @@ internal sealed partial class PhysicsWorld
             var before = V(jb.Velocity);
             var surface = -V(n);
             if (surface.LengthSquared() > 1e-12f) surface = Vector3.Normalize(surface);
+            // A body that keeps its contacts and went no deeper into the surface than half its thickness
+            // was met by the library, which holds it up and slows it; stopping it here as well would pin
+            // it to the start of its step with its speed never spent (a plate skidding along the ground).
+            if (!small && -Vector3.Dot(d, surface) <= e.halfExtent) continue;
             var into = Vector3.Dot(before, surface);
             var after = into < 0f ? before - surface * into : before;
             jb.Position = J(stop);

@@ -45,6 +45,7 @@ internal sealed partial class PhysicsWorld
         var rb = e.rigidbody!;
         var jb = e.jbody;
         e.fast = false;
+        e.ghost = false;
         if (rb.pendingForce != Vector3.Zero)
         {
             // Applied here rather than through the library, whose forces take effect a step late.
@@ -76,13 +77,16 @@ internal sealed partial class PhysicsWorld
             jb.SetActivationState(true);
         }
 
-        // A body that moves more than its own size per step is flown by the library but collides through
-        // our sweep after the step: the library's continuous detection reports contacts early and far from
-        // the surface, and a volley of bullets in its broad phase costs more than the sweeps. Its tree
-        // entry is frozen meanwhile, so it neither pairs with anything nor churns the pair set.
+        // A body that moves more than half its thinnest size per step is swept after the step, so that it
+        // cannot skip a thin wall. A bullet-sized one collides through the sweep alone: the library's
+        // continuous detection reports contacts early and far from the surface, and a volley of bullets in
+        // its broad phase costs more than the sweeps; its tree entry is frozen meanwhile, so it neither
+        // pairs with anything nor churns the pair set. A larger one (a thin plate skidding along the
+        // ground) keeps the library's contacts, or nothing would hold it up or slow it.
         var travel = V(jb.Velocity).Length() * dt;
         e.fast = travel > e.halfExtent;
-        SetProxiesActive(e, !e.fast);
+        e.ghost = e.fast && e.reach <= SmallBody;
+        SetProxiesActive(e, !e.ghost);
         if (e.fast)
         {
             e.previousPosition = V(jb.Position);
@@ -158,7 +162,7 @@ internal sealed partial class PhysicsWorld
 
             if (e.kind != BodyKind.Rigid || !jb.IsActive || jb.MotionType != MotionType.Dynamic) continue;
             e.WriteBack();
-            if (!e.fast) PlaceQueries(e);
+            if (!e.ghost) PlaceQueries(e);
         }
     }
 }

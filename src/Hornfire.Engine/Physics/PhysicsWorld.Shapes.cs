@@ -54,6 +54,13 @@ internal sealed partial class PhysicsWorld
         }
 
         if (e.halfExtent == float.MaxValue) e.halfExtent = 0.1f;
+        e.reach = 0f;
+        foreach (var shape in e.shapes)
+        {
+            shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+            var half = (box.Max - box.Min) * 0.5f;
+            e.reach = MathF.Max(e.reach, MathF.Max(half.X, MathF.Max(half.Y, half.Z)));
+        }
         e.ApplyMass();
         e.Teleport();
         PlaceQueries(e);

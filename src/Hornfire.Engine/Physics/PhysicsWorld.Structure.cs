@@ -227,6 +227,7 @@ internal sealed partial class PhysicsWorld
         if (e.parked) return;
         e.parked = true;
         e.fast = false;
+        e.ghost = false;
         RemoveActive(e);
         var jb = e.jbody;
         if (e.rigidbody is { } rb && jb.MotionType == MotionType.Dynamic)

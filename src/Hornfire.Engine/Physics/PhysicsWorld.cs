@@ -104,7 +104,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         dirtyColliders.Clear();
     }
 
-    /// <summary>Keeps triggers, parked bodies and fast bodies (which our sweep handles) out of contact generation.</summary>
+    /// <summary>Keeps triggers, parked bodies and fast bullet-sized bodies (which our sweep handles) out of contact generation.</summary>
     private sealed class ContactFilter : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
@@ -115,7 +115,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             if (ca.isTrigger || cb.isTrigger) return false;
             var ea = ca.body;
             var eb = cb.body;
-            return ea is { parked: false, fast: false } && eb is { parked: false, fast: false };
+            return ea is { parked: false, ghost: false } && eb is { parked: false, ghost: false };
         }
     }
 }

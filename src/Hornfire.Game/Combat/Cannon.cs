@@ -39,6 +39,9 @@ public sealed class Cannon : GunMagazine
         if (currentTemperature == 0f) overheat = false;
     }
 
+    // It cools by a fixed amount every frame.
+    protected override void CoolWhileAway(float seconds, int frames) => Cool(ref currentTemperature, ref overheat, CoolingPerFrame * frames);
+
     // One clone of the flash, made on the first shot and shown again on each: a clone per shot would
     // build a new object every half second of a fight.
     private GameObject? flash;

@@ -30,10 +30,61 @@ public abstract class GunMagazine : Behaviour
     private Routine? shotWait;
     private Routine? reloadWait;
 
+    // A gun put away stops running, yet a player expects it to have cooled and reloaded meanwhile as it
+    // would have in the hand: taken out again, it catches up on the time it was away.
+    private bool away;
+    private float awayAt;
+    private int awayFrame;
+    private float reloadBegan;
+    private bool reloadTimed;
+    // Set once the gun has had its first frame: before it, an empty magazine is one not yet loaded.
+    private bool loaded;
+
     protected override void OnEnable()
     {
+        if (away) CatchUp(Time.time - awayAt, Time.frameCount - awayFrame);
+        away = false;
         if (shotWait is not { IsRunning: true }) shotWait = StartRoutine(Shoot());
         if (reloadWait is not { IsRunning: true }) reloadWait = StartRoutine(Reload());
+    }
+
+    protected override void OnDisable()
+    {
+        away = true;
+        awayAt = Time.time;
+        awayFrame = Time.frameCount;
+    }
+
+    /// <summary>The cooling the gun's own logic would have done over <paramref name="seconds"/> and <paramref name="frames"/> away (none for a gun without heat).</summary>
+    protected virtual void CoolWhileAway(float seconds, int frames)
+    {
+    }
+
+    /// <summary>Heat lowered by <paramref name="cooling"/>, never below 0; at 0 the lock is off, as the gun's own cooling has it.</summary>
+    protected static void Cool(ref float temperature, ref bool overheat, float cooling)
+    {
+        if (temperature > 0f) temperature = MathF.Max(0f, temperature - cooling);
+        if (temperature == 0f) overheat = false;
+    }
+
+    private void CatchUp(float seconds, int frames)
+    {
+        CoolWhileAway(seconds, frames);
+        if (!canshoot && seconds >= fireRate) canshoot = true;
+        // An empty gun put away begins its reload as it would have in the hand.
+        if (loaded && Ammo == 0 && canreload) canreload = false;
+        if (!canreload && !reloadTimed)
+        {
+            reloadTimed = true;
+            reloadBegan = awayAt;
+        }
+
+        if (!canreload && Time.time - reloadBegan >= reloadTime)
+        {
+            Ammo = maxAmmo;
+            canreload = true;
+            reloadTimed = false;
+        }
     }
 
     protected override void Start() => Ammo = maxAmmo;
@@ -59,15 +110,25 @@ public abstract class GunMagazine : Behaviour
     {
         while (true)
         {
+            loaded = true;
             if (canreload)
             {
                 yield return null;
                 continue;
             }
 
-            yield return Wait.Seconds(reloadTime);
+            // Timed from its start, so a reload that began before the gun was put away ends on time.
+            if (!reloadTimed)
+            {
+                reloadTimed = true;
+                reloadBegan = Time.time;
+            }
+
+            var left = reloadBegan + reloadTime - Time.time;
+            if (left > 0f) yield return Wait.Seconds(left);
             Ammo = maxAmmo;
             canreload = true;
+            reloadTimed = false;
         }
     }
 }

@@ -73,6 +73,10 @@ public sealed class MachineGun : GunMagazine
         if (currentTemperature == 0f) overheat = false;
     }
 
+    // It cools by a fixed amount every physics step.
+    protected override void CoolWhileAway(float seconds, int frames) =>
+        Cool(ref currentTemperature, ref overheat, CoolingPerStep * MathF.Floor(seconds / Time.fixedDeltaTime + 1e-3f));
+
     private void StopParticles()
     {
         if (shootparticle is not null) shootparticle.emissionEnabled = false;

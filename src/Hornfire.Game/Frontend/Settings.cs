@@ -93,12 +93,14 @@ public sealed class Settings : Behaviour
     protected override void OnEnable()
     {
         PlayerSettings.Changed += ShowAll;
+        LocalizationManager.onLanguageChange += ShowBindings;
         ShowAll();
     }
 
     protected override void OnDisable()
     {
         PlayerSettings.Changed -= ShowAll;
+        LocalizationManager.onLanguageChange -= ShowBindings;
         StopListening();
     }
 

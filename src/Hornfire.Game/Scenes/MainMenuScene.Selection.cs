@@ -112,12 +112,13 @@ public static partial class MainMenuScene
             var number = (i + 1).ToString(CultureInfo.InvariantCulture);
             var pos = new Vector2((i % columns - (columns - 1) / 2f) * spacing.X, 40f + (i / columns - 2f) * spacing.Y);
             var button = MenuUi.Button(p, "btnLevel" + number, "", "", pos, size, ButtonStyle.Secondary, () => selection.SelectLevel(level));
-            // The lock icon must be the button's first child.
-            var lockIcon = MenuUi.Group(button.transform, "Lock", new Vector2(-10f, 8f), new Vector2(30f, 34f), MenuUi.TopRight).transform;
-            MenuUi.Shape(lockIcon, "Shackle", new Vector2(0f, 0f), new Vector2(20f, 22f), MenuUi.MutedText, 9f, MenuUi.TopCentre);
-            MenuUi.Shape(lockIcon, "ShackleHole", new Vector2(0f, 5f), new Vector2(10f, 14f), MenuUi.SecondaryColor, 5f, MenuUi.TopCentre);
-            MenuUi.Shape(lockIcon, "LockBody", new Vector2(0f, 0f), new Vector2(30f, 20f), MenuUi.Gold, 4f, MenuUi.BottomCentre);
+            // The lock icon must be the button's first child. It sits above the number, clear of its digits.
+            var lockIcon = MenuUi.Group(button.transform, "Lock", new Vector2(-22f, 5f), new Vector2(24f, 28f), MenuUi.TopRight).transform;
+            MenuUi.Shape(lockIcon, "Shackle", new Vector2(0f, 0f), new Vector2(16f, 18f), MenuUi.MutedText, 7f, MenuUi.TopCentre);
+            MenuUi.Shape(lockIcon, "ShackleHole", new Vector2(0f, 4f), new Vector2(8f, 11f), MenuUi.SecondaryColor, 4f, MenuUi.TopCentre);
+            MenuUi.Shape(lockIcon, "LockBody", new Vector2(0f, 0f), new Vector2(24f, 16f), MenuUi.Gold, 3f, MenuUi.BottomCentre);
             // A picture of the place and its time of day, the number beside it and the level's name below.
+            Vector2 sparkLeft = new(-82f, 0f), sparkRight = new(82f, 0f);
             if (i < catalog.levels.Count && catalog.LayoutOf(catalog.levels[i]) is { } layout)
             {
                 var record = catalog.levels[i];
@@ -125,14 +126,17 @@ public static partial class MainMenuScene
                 picture.sprite = LevelPictures.Create("level " + number, layout, catalog.LookOf(record), record.weather);
                 MenuUi.Label(button.transform, "txtLevel" + number, number, 30, new Vector2(46f, 10f), new Vector2(64f, 34f));
                 MenuUi.Label(button.transform, "txtLevelName" + i.ToString(CultureInfo.InvariantCulture), record.levelName, 14, new Vector2(0f, 32f), new Vector2(size.X - 8f, 22f));
+                // Either side of the number, between the picture's right edge and the button's.
+                sparkLeft = new Vector2(18f, 10f);
+                sparkRight = new Vector2(74f, 10f);
             }
             else
             {
                 MenuUi.Label(button.transform, "txtLevel" + number, number, 40, Vector2.Zero, size);
             }
 
-            clockwise[i] = Spark(button.transform, "SparkLeft", new Vector2(-82f, 0f), 0f);
-            anti[i] = Spark(button.transform, "SparkRight", new Vector2(82f, 0f), MathF.PI);
+            clockwise[i] = Spark(button.transform, "SparkLeft", sparkLeft, 0f);
+            anti[i] = Spark(button.transform, "SparkRight", sparkRight, MathF.PI);
             buttons[i] = button;
         }
 

@@ -50,6 +50,10 @@ public sealed class LabelFitTests
         ("txtStep1", "msgStep1Pad", "A soldier! Use the right stick to aim at him.", []),
         ("txtStep2", "msgStep2", "Got him in your sights. Fire with [{0}]!", ["Middle Mouse"]),
         ("txtShootHint", "msgShootHint", "[{0}] to shoot", ["Right Ctrl"]),
+        ("BindingFire", "", "{0}", ["Middle Mouse"]),
+        ("BindingRun", "", "{0}", ["Left Shift"]),
+        ("BindingJump", "", "{0}", ["Right Shift"]),
+        ("BindingPause", "", "{0}", ["Backspace"]),
         ("SaveDamagedPath", "", "/home/player/.local/share/hornfire/preferences.corrupt-20261224-101010.json", []),
     ];
 
@@ -69,6 +73,8 @@ public sealed class LabelFitTests
             Assert.False(font.IsBuiltIn, "no TTF font was found (install fonts-dejavu-core)");
             var painter = new TextPainter(font);
             var table = Resources.Load<LocalizationData>(LocalizationManager.AssetName)!.localizationItems.ToDictionary(i => i.key, i => i.values);
+            // Key names in the messages' values are shown in the language too: "Right Shift" becomes "Umschalt rechts".
+            var keyNames = table.Where(e => e.Key.StartsWith("key", StringComparison.Ordinal)).ToDictionary(e => e.Value[0], e => e.Value);
             var faults = new StringBuilder();
             var checkedLabels = 0;
             foreach (var (w, h) in Sizes)
@@ -90,8 +96,9 @@ public sealed class LabelFitTests
                     var label = labels.FirstOrDefault(l => l.gameObject.name == name);
                     if (label is null) continue;
                     var format = msg.Length > 0 && table.TryGetValue(msg, out var v) ? v[(int)language] : english;
-                    Check(painter, label, string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args), w, h,
-                        $"{scene} {language} {w}x{h} ({(msg.Length > 0 ? msg : "path")})", faults);
+                    var shown = args.Select(a => a is string keyName && keyNames.TryGetValue(keyName, out var names) ? names[(int)language] : a).ToArray();
+                    Check(painter, label, string.Format(System.Globalization.CultureInfo.InvariantCulture, format, shown), w, h,
+                        $"{scene} {language} {w}x{h} ({(msg.Length > 0 ? msg : shown.Length > 0 ? shown[0] : english)})", faults);
                 }
             }
 

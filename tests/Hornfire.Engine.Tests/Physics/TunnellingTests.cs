@@ -80,4 +80,49 @@ public sealed class TunnellingTests
 
         Assert.Equal(20, wallLog.collisions.Count);
     }
+
+    public static TheoryData<Vector3, float, Vector3> SlidingCases => new()
+    {
+        // size of the thin box, height of its centre above the floor, velocity at the start
+        { new Vector3(1.5f, 0.26f, 1.8f), 0.14f, new Vector3(8f, 0f, 0f) },
+        { new Vector3(0.36f, 0.26f, 0.36f), 0.14f, new Vector3(0f, 0f, 12f) },
+        { new Vector3(1.6f, 0.1f, 0.5f), 0.06f, new Vector3(3f, 0f, 3f) },
+        { new Vector3(0.36f, 0.1f, 0.36f), 1.5f, new Vector3(7f, -4f, 0f) },
+        { new Vector3(0.36f, 0.1f, 0.36f), 3f, new Vector3(0f, -12f, 0f) },
+    };
+
+    /// <summary>
+    /// A thin body that travels more than half its thickness in a step, skidding along the floor or
+    /// landing on it flat out, is still held up and slowed by it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SlidingCases))]
+    public void ThinFastBox_SlidingOnTheFloor_ComesToRestOnTopOfIt(Vector3 size, float height, Vector3 velocity)
+    {
+        using var scene = new PhysicsScene();
+        // Wide enough that the fastest piece, slowed by friction alone, stops well before an edge.
+        scene.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200));
+        var piece = scene.Box("piece", new Vector3(0, height, 0), size);
+        var body = piece.AddComponent<Rigidbody>(b =>
+        {
+            b.mass = 35f;
+            b.velocity = velocity;
+        });
+
+        var lowest = float.MaxValue;
+        const int Steps = 400;
+        for (var i = 0; i < Steps; i++)
+        {
+            scene.Run(1);
+            lowest = MathF.Min(lowest, piece.transform.position.Y);
+        }
+
+        var at = piece.transform.position;
+        Assert.True(lowest > -0.05f, $"the piece sank to {lowest:F2} m, below the floor");
+        Assert.True(at.Y < size.Y + 0.05f && at.Y > 0f, $"the piece ends at {at.Y:F2} m, not lying on the floor");
+        Assert.True(body.velocity.Length() < 0.1f, $"the piece still moves at {body.velocity.Length():F2} m/s after {Steps * PhysicsScene.Step} s");
+        var slid = new Vector2(at.X, at.Z).Length();
+        var unslowed = new Vector2(velocity.X, velocity.Z).Length() * Steps * PhysicsScene.Step;
+        Assert.True(slid < unslowed * 0.5f || unslowed == 0f && slid < 0.5f, $"the piece slid {slid:F1} m: nothing slowed it");
+    }
 }

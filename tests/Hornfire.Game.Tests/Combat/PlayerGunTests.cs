@@ -93,4 +93,82 @@ public sealed class PlayerGunTests
         Assert.True(g.RunUntil(() => !cannon.overheat, 10f));
         Assert.Equal(shots, cannon.maxAmmo - cannon.Ammo);
     }
+
+    /// <summary>Puts the gun away as the weapon switch does (its logic switched off) for <paramref name="seconds"/>, then takes it out.</summary>
+    private static void PutAway(GameHost g, GunMagazine gun, float seconds)
+    {
+        gun.enabled = false;
+        g.RunSeconds(seconds);
+        gun.enabled = true;
+    }
+
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(6f, true)]
+    public void MachineGun_PutAwayHot_CoolsMeanwhileAsInTheHand(float away, bool cooled)
+    {
+        using var g = new GameHost();
+        var (gun, _) = MachineGunScene(g);
+        g.Input.PressButton(0);
+        Assert.True(g.RunUntil(() => gun.overheat, 10f));
+        g.Input.ReleaseButton(0);
+        var heat = gun.currentTemperature;
+        PutAway(g, gun, away);
+        // Half a degree each physics step it was away.
+        Assert.Equal(cooled ? 0f : heat - 0.5f * away / Time.fixedDeltaTime, gun.currentTemperature, 1f);
+        Assert.Equal(!cooled, gun.overheat);
+        var ammo = gun.Ammo;
+        g.Input.PressButton(0);
+        g.Step(3);
+        Assert.Equal(cooled, gun.Ammo < ammo);
+    }
+
+    [Theory]
+    [InlineData(0f, 10.5f)]
+    [InlineData(6f, 4.5f)]
+    public void AGunPutAwayEmptyOrReloading_IsFullWhenItsReloadTimeHasPassed(float reloadingFirst, float away)
+    {
+        using var g = new GameHost();
+        var (gun, _) = MachineGunScene(g);
+        g.Input.PressButton(0);
+        Assert.True(g.RunUntil(() => gun.Ammo == 0, 120f));
+        g.Input.ReleaseButton(0);
+        g.RunSeconds(reloadingFirst);
+        Assert.Equal(0, gun.Ammo);
+        PutAway(g, gun, away);
+        g.Step();
+        Assert.Equal(gun.maxAmmo, gun.Ammo);
+        Assert.True(gun.canreload);
+
+        // A shorter absence leaves the rest of the reload to wait.
+        g.Input.PressButton(0);
+        Assert.True(g.RunUntil(() => gun.Ammo == 0, 120f));
+        g.Input.ReleaseButton(0);
+        PutAway(g, gun, 5f);
+        g.Step();
+        Assert.Equal(0, gun.Ammo);
+        Assert.True(g.RunUntil(() => gun.Ammo == gun.maxAmmo, 5.5f));
+    }
+
+    [Fact]
+    public void Cannon_PutAwayHot_CoolsHalfADegreeForEveryFrameAway()
+    {
+        using var g = new GameHost();
+        Cannon? cannon = null;
+        g.LoadCustom(() => cannon = new GameObject("Cannon").AddComponent<Cannon>());
+        g.Input.PressButton(0);
+        Assert.True(g.RunUntil(() => cannon!.overheat, 10f));
+        g.Input.ReleaseButton(0);
+        var heat = cannon!.currentTemperature;
+        cannon.enabled = false;
+        g.Step(40);
+        cannon.enabled = true;
+        Assert.Equal(heat - 0.5f * 40, cannon.currentTemperature, 0.6f);
+        Assert.True(cannon.overheat);
+        cannon.enabled = false;
+        g.Step(400);
+        cannon.enabled = true;
+        Assert.Equal(0f, cannon.currentTemperature);
+        Assert.False(cannon.overheat);
+    }
 }

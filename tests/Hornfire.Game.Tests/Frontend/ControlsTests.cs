@@ -4,7 +4,9 @@ using Hornfire.Engine.Input;
 using Hornfire.Engine.Storage;
 using Hornfire.Engine.UI;
 using Hornfire.Game.Combat;
+using Hornfire.Engine.Testing;
 using Hornfire.Game.Core;
+using Hornfire.Game.Frontend.Localisation;
 using Hornfire.Game.Level;
 using Hornfire.Game.Packages.FirstPersonWeapons;
 using Hornfire.Game.Packages.TouchControls;
@@ -287,6 +289,39 @@ public sealed class ControlsTests
         game.Press("btnResetKeys");
         Assert.All(KeyBindings.Actions, a => Assert.Equal(KeyBindings.Default(a), KeyBindings.Get(a)));
         Assert.All(KeyBindings.Actions, a => Assert.False(game.Preferences.HasKey(KeyBindings.StoreKey(a))));
+    }
+
+    public static TheoryData<Languages, string, string, string, string> KeyNamesByLanguage => new()
+    {
+        { Languages.English, "Space", "Left Shift", "Right Mouse", "[1] Machine gun   [2] Cannon   [Esc] Pause" },
+        { Languages.French, "Espace", "Maj gauche", "Clic droit", "[1] Mitrailleuse   [2] Canon   [Échap] Pause" },
+        { Languages.Spanish, "Espacio", "Mayús izquierda", "Clic derecho", "[1] Ametralladora   [2] Cañón   [Esc] Pausa" },
+        { Languages.Italian, "Spazio", "Maiusc sinistro", "Clic destro", "[1] Mitragliatrice   [2] Cannone   [Esc] Pausa" },
+        { Languages.German, "Leertaste", "Umschalt links", "Rechte Maustaste", "[1] MG   [2] Kanone   [Esc] Pause" },
+    };
+
+    /// <summary>
+    /// The Controls page and the play hints name keys in the chosen language, also when the language is
+    /// changed while the settings are open; letters and digits stay as on the key caps.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(KeyNamesByLanguage))]
+    public void KeyNames_FollowTheLanguage_OnTheControlsPage_AndInTheHints(Languages language, string space, string leftShift, string rightMouse, string gunsHint)
+    {
+        using var menu = new SettingsPanelHost(new MemoryPreferenceStore());
+        KeyBindings.Bind(GameAction.Run, new InputBinding(Key.LeftShift), out _);
+        menu.Show(menu.SettingsPanel);
+        UiTestDriver.Choose(menu.Host, "ddLanguage", (int)language);
+        menu.Settings.ShowControlsPage();
+        menu.Host.Step(1f / 60f);
+        Assert.Equal(space, menu.Get<Text>("BindingJump").text);
+        Assert.Equal(leftShift, menu.Get<Text>("BindingRun").text);
+        Assert.Equal("W", menu.Get<Text>("BindingMoveForward").text);
+        Assert.Equal("2", menu.Get<Text>("BindingCannon").text);
+        Assert.Equal(gunsHint, ControlHint.GunsAndPause());
+        Assert.Equal("W A S D", ControlHint.MoveKeys());
+        KeyBindings.Bind(GameAction.Fire, InputBinding.Mouse(1), out _);
+        Assert.Equal(rightMouse, TouchInput.HintFor(GameAction.Fire));
     }
 
     private static bool IsInside(GameObject go, string ancestor)

@@ -167,6 +167,42 @@ public sealed class MainMenuTests
         Assert.Equal(3, store.GetInt(PreferenceKeys.CurrentLevel));
     }
 
+    /// <summary>On every level button the lock stays off the number and the sparks off the picture, all inside the button.</summary>
+    [Fact]
+    public void LevelButtons_LockAndSparks_KeepClearOfTheNumberAndThePicture()
+    {
+        using var game = Menu();
+        game.Press("btnPlay");
+        game.Press("btnSelect");
+        game.Run(1.5f);
+        var levels = game.Component<LevelSelection>("LevelSelectionPanel");
+        var (w, h) = (game.Host.Input.screenWidth, game.Host.Input.screenHeight);
+        for (var i = 0; i < levels.levelButtons.Length; i++)
+        {
+            var button = levels.levelButtons[i].transform;
+            // Laid-out rectangles leave out a parent's scale (the pop-in's 0.9); the drawing scales all alike.
+            button.localScale = System.Numerics.Vector3.One;
+            Rect Of(string name) => Enumerable.Range(0, button.childCount).Select(button.GetChild)
+                .Single(c => c.gameObject.name == name).gameObject.GetComponent<RectTransform>()!.GetScreenRect(w, h);
+            var number = Of("txtLevel" + (i + 1));
+            var picture = Of("LevelPicture");
+            var box = button.gameObject.GetComponent<RectTransform>()!.GetScreenRect(w, h);
+            var where = $"level {i + 1}";
+            Assert.False(Overlaps(Of("Lock"), number), where + ": the lock covers the number");
+            foreach (var spark in new[] { Of("SparkLeft"), Of("SparkRight") })
+            {
+                Assert.False(Overlaps(spark, picture), where + ": a spark sits on the picture");
+                Assert.True(Inside(spark, box), where + ": a spark sticks out of the button");
+            }
+
+            Assert.True(Inside(Of("Lock"), box), where + ": the lock sticks out of the button");
+        }
+    }
+
+    private static bool Overlaps(Rect a, Rect b) => a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
+
+    private static bool Inside(Rect a, Rect box) => a.x >= box.x && a.y >= box.y && a.x + a.width <= box.x + box.width && a.y + a.height <= box.y + box.height;
+
     [Fact]
     public void ComingBackFromALevel_OpensOnLevelSelection_OnlyOnce()
     {

@@ -102,8 +102,9 @@ public sealed class SolidWorldTests
             var goat = Hornfire.Game.Level.LevelManager.Instance!.tempPLayer;
             if (inside is not null || goat is null || !goat.gameObject.activeInHierarchy) continue;
             var n = Hornfire.Engine.Physics.Physics.OverlapSphereNonAlloc(goat.position + new Vector3(0f, 0.6f, 0f), 0.25f, hits);
+            // Burst pieces are thrown onto whoever stands by; the goat is judged on what it walks into.
             for (var i = 0; i < n; i++)
-                if (!hits[i].transform.IsChildOf(rig.transform)) inside = $"{hits[i].gameObject.name} at frame {frame}";
+                if (!hits[i].transform.IsChildOf(rig.transform) && hits[i].GetComponentInParent<Hornfire.Game.Combat.BurstFade>() is null) inside = $"{hits[i].gameObject.name} at frame {frame}";
         }
 
         Assert.True(closest >= 0.4f - 0.05f, $"{who} came within {closest:F2} m of the player's middle");

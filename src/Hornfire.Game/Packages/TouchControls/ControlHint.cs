@@ -40,17 +40,14 @@ public sealed class ControlHint : Behaviour
         : LocalizationManager.Format("msgHintGuns", "[{0}] Machine gun   [{1}] Cannon   [{2}] Pause", TouchInput.HintFor(GameAction.MachineGun),
             TouchInput.HintFor(GameAction.Cannon), TouchInput.HintFor(GameAction.Pause));
 
-    /// <summary>
-    /// The four movement keys as the tutorial names them: the language's usual letters while they are the
-    /// defaults (the keys' places on the keyboard, so "Z Q S D" on French keyboards), else the player's own.
-    /// </summary>
+    /// <summary>The four movement keys as the tutorial names them: the player's own, as the Controls page shows them.</summary>
     public static string MoveKeys()
     {
         if (TouchInput.padInUse) return LocalizationManager.Text("msgLeftStick", "the left stick");
-        GameAction[] move = [GameAction.MoveForward, GameAction.MoveLeft, GameAction.MoveBack, GameAction.MoveRight];
-        if (move.All(a => KeyBindings.Get(a) == KeyBindings.Default(a))) return LocalizationManager.Text("txtMoveKeys", "W A S D");
-        return string.Join(" ", move.Select(a => KeyBindings.Get(a).DisplayName));
+        return string.Join(" ", MoveActions.Select(a => KeyBindings.Get(a).DisplayName));
     }
+
+    private static readonly GameAction[] MoveActions = [GameAction.MoveForward, GameAction.MoveLeft, GameAction.MoveBack, GameAction.MoveRight];
 
     /// <summary>The instruction of tutorial step <paramref name="step"/> (0 walk, 1 aim, 2 fire), naming the player's controls.</summary>
     public static string TutorialStep(int step) => step switch

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hornfire.Game.Frontend.Localisation;
 
 namespace Hornfire.Game.Packages.TouchControls;
 
@@ -40,12 +41,26 @@ public readonly record struct InputBinding(Key key, int mouseButton = -1)
         return true;
     }
 
-    /// <summary>The name shown to the player (always English key names, as printed on keyboards).</summary>
-    public string DisplayName => isMouse
+    /// <summary>
+    /// The name shown to the player, in the current language: keys and buttons named by words are looked
+    /// up under "key" and the stored text ("keySpace", "keyMouse0"); letters, digits and F-keys stay as
+    /// printed on the key caps.
+    /// </summary>
+    public string DisplayName
+    {
+        get
+        {
+            var textKey = TextKey;
+            return textKey is null ? EnglishName : LocalizationManager.Text(textKey, EnglishName);
+        }
+    }
+
+    /// <summary>The English name, for the log (which stays English whatever the player reads).</summary>
+    public string EnglishName => isMouse
         ? mouseButton switch { 0 => "Left Mouse", 1 => "Right Mouse", _ => "Middle Mouse" }
         : key switch
         {
-            >= Key.Alpha0 and <= Key.Alpha9 => ((int)(key - Key.Alpha0)).ToString(CultureInfo.InvariantCulture),
+            >= Key.Alpha0 and <= Key.Alpha9 => Digits[key - Key.Alpha0],
             Key.LeftShift => "Left Shift",
             Key.RightShift => "Right Shift",
             Key.LeftControl => "Left Ctrl",
@@ -53,7 +68,22 @@ public readonly record struct InputBinding(Key key, int mouseButton = -1)
             Key.LeftAlt => "Left Alt",
             Key.RightAlt => "Right Alt",
             Key.Escape => "Esc",
-            Key.Backspace => "Backspace",
-            _ => key.ToString(),
+            _ => KeyNames[(int)key],
         };
+
+    private static readonly string[] Digits = [.. Enumerable.Range(0, 10).Select(d => d.ToString(CultureInfo.InvariantCulture))];
+
+    private static readonly string[] KeyNames = [.. Enumerable.Range(0, (int)Key.Count + 1).Select(k => ((Key)k).ToString())];
+
+    // Looked up every frame by the hints, so the keys are made once rather than per call.
+    private static readonly string?[] KeyTextKeys = [.. Enumerable.Range(0, (int)Key.Count + 1).Select(k => (Key)k switch
+    {
+        Key.Space or Key.Enter or Key.Escape or Key.Tab or Key.Backspace or Key.LeftShift or Key.RightShift or Key.LeftControl
+            or Key.RightControl or Key.LeftAlt or Key.RightAlt or Key.Up or Key.Down or Key.Left or Key.Right => "key" + (Key)k,
+        _ => null,
+    })];
+
+    private static readonly string[] MouseTextKeys = ["keyMouse0", "keyMouse1", "keyMouse2"];
+
+    private string? TextKey => isMouse ? MouseTextKeys[Math.Min(mouseButton, 2)] : (int)key is >= 0 and <= (int)Key.Count ? KeyTextKeys[(int)key] : null;
 }

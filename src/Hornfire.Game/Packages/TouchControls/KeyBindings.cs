@@ -162,7 +162,7 @@ public static class KeyBindings
         for (var j = 0; j < i; j++)
         {
             if (map[i] != map[j]) continue;
-            Log.Warning($"bindings: {All[i]} and {All[j]} were both on {map[i].DisplayName}; {All[i]} goes back to its default");
+            Log.Warning($"bindings: {All[i]} and {All[j]} were both on {map[i].EnglishName}; {All[i]} goes back to its default");
             map[i] = Default(All[i]);
         }
 

@@ -5,7 +5,8 @@ namespace Hornfire.Desktop.Rendering;
 /// <summary>
 /// The tiling noise that surface detail and clouds are drawn from, made at start from code: red holds
 /// fine grain, green medium blotches, blue broad patches, each a smooth value noise that wraps at the
-/// texture's edges so that world-space tiling shows no seam.
+/// texture's edges so that world-space tiling shows no seam. Alpha holds the clouds' field, broad
+/// patches with finer blotches and grain at twice the rate laid over them, so the sky reads it once.
 /// </summary>
 internal static unsafe class DetailTexture
 {
@@ -24,7 +25,12 @@ internal static unsafe class DetailTexture
             var r = 0.6f * Noise(u, v, 32, 11u) + 0.4f * Noise(u, v, 64, 12u);
             var g = 0.65f * Noise(u, v, 8, 21u) + 0.35f * Noise(u, v, 16, 22u);
             var b = 0.65f * Noise(u, v, 2, 31u) + 0.35f * Noise(u, v, 4, 32u);
-            pixels[y * Size + x] = new Raylib_cs.Color(Byte(r), Byte(g), Byte(b), (byte)255);
+            var u2 = u * 2f % 1f;
+            var v2 = v * 2f % 1f;
+            var fine = 0.6f * Noise(u2, v2, 32, 11u) + 0.4f * Noise(u2, v2, 64, 12u);
+            var medium = 0.65f * Noise(u2, v2, 8, 21u) + 0.35f * Noise(u2, v2, 16, 22u);
+            var cloud = 0.55f * b + 0.3f * medium + 0.15f * fine;
+            pixels[y * Size + x] = new Raylib_cs.Color(Byte(r), Byte(g), Byte(b), Byte(cloud));
         }
 
         var texture = Raylib.LoadTextureFromImage(image);

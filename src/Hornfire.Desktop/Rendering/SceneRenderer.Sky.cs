@@ -6,27 +6,18 @@ using Raylib_cs;
 namespace Hornfire.Desktop.Rendering;
 
 /// <summary>
-/// The sky: one screen-filling triangle drawn after the opaque world at the far depth, so only the
-/// pixels nothing covers pay for it. A gradient from the zenith colour down to the fog colour at the
-/// horizon (so distant ground melts into it), the sun's disc and glow or a moon with stars, and
-/// clouds drifting slowly across a plane high overhead.
+/// The sky: a screen-filling grid drawn after the opaque world at the far depth, so only the pixels
+/// nothing covers pay for it. A gradient from the zenith colour down to the fog colour at the horizon
+/// (so distant ground melts into it), the sun's disc and glow or a moon with stars, and clouds
+/// drifting slowly across a plane high overhead. Whatever varies slowly across the screen (the
+/// gradient, the wide glow, the clouds' place on their plane and their fade) is worked out at the
+/// grid's corners; a fragment keeps the disc, one cloud read and, at night, the stars. Clouds and
+/// stars are compiled in or out per form, as a software rasteriser runs a skipped branch anyway.
 /// </summary>
 internal sealed unsafe partial class SceneRenderer
 {
     private const string SkyVertexSource = """
-        #version 330
         in vec3 vertexPosition;
-        out vec2 ndc;
-        void main()
-        {
-            ndc = vertexPosition.xy;
-            gl_Position = vec4(vertexPosition.xy, 0.999999, 1.0);
-        }
-        """;
-
-    private const string SkyFragmentSource = """
-        #version 330
-        in vec2 ndc;
         uniform vec3 camF;
         uniform vec3 camR;
         uniform vec3 camU;
@@ -34,6 +25,42 @@ internal sealed unsafe partial class SceneRenderer
         uniform vec3 sunColor;
         uniform vec3 skyTop;
         uniform vec3 horizon;
+        uniform vec3 params;
+        out vec3 dir;
+        out vec3 base;
+        out float fade;
+        out vec2 cloudUv;
+        out vec3 cloudSun;
+        out float cloudFade;
+        void main()
+        {
+            float time = params.y;
+            float m = params.z;
+            dir = camF + vertexPosition.x * camR + vertexPosition.y * camU;
+            vec3 d = normalize(dir);
+            float h = d.y;
+            float s = max(dot(d, sunDir), 0.0);
+            vec3 col = mix(horizon, skyTop, pow(clamp(h, 0.0, 1.0), 0.45));
+            col += sunColor * (pow(s, 10.0) * mix(0.22, 0.0, m));
+            fade = smoothstep(-0.03, 0.02, h);
+            base = mix(horizon, col, fade);
+            float up = max(h, 0.0);
+            cloudUv = d.xz / (up + 0.1) * 0.45 + vec2(time * 0.004, time * 0.0017);
+            cloudSun = sunColor * pow(s, 6.0) * 0.2;
+            cloudFade = h > 0.0 ? smoothstep(0.0, 0.2, h) * 0.92 : 0.0;
+            gl_Position = vec4(vertexPosition.xy, 0.999999, 1.0);
+        }
+        """;
+
+    private const string SkyFragmentSource = """
+        in vec3 dir;
+        in vec3 base;
+        in float fade;
+        in vec2 cloudUv;
+        in vec3 cloudSun;
+        in float cloudFade;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
         uniform vec3 cloudColor;
         uniform vec3 params;
         uniform sampler2D texture0;
@@ -41,78 +68,84 @@ internal sealed unsafe partial class SceneRenderer
         void main()
         {
             float clouds = params.x;
-            float time = params.y;
-            bool moon = params.z > 0.5;
-            vec3 d = normalize(camF + ndc.x * camR + ndc.y * camU);
-            float h = d.y;
-            vec3 col = mix(horizon, skyTop, pow(clamp(h, 0.0, 1.0), 0.45));
+            float m = params.z;
+            vec3 d = normalize(dir);
             float s = max(dot(d, sunDir), 0.0);
-            // One path for sun and moon (a software rasteriser runs both sides of a branch): the glow,
-            // the disc, and for the moon its stars, each weighed in or out by the moon switch.
-            float m = moon ? 1.0 : 0.0;
+            // The halo and disc are too tight for the grid's corners.
             float s2 = s * s;
             float s8 = s2 * s2 * s2 * s2;
             float s64 = s8 * s8 * s8 * s8 * s8 * s8 * s8 * s8;
-            col += sunColor * (s8 * s2 * mix(0.22, 0.0, m) + s64 * s64 * mix(0.5, 0.18, m));
-            vec2 cell = floor(d.xz / (abs(h) + 0.35) * 90.0);
-            float star = fract(dot(cell, vec2(0.3183, 0.7071)) * 97.31 + fract(cell.x * 0.1379) * 7.0);
-            col += m * vec3(0.8, 0.85, 1.0) * step(0.996, star) * smoothstep(0.05, 0.3, h);
+            vec3 col = base + sunColor * (s64 * s64 * mix(0.5, 0.18, m) * fade);
             vec3 disc = mix(sunColor * 1.3 + 0.25, vec3(0.86, 0.88, 0.94), m);
-            col = mix(col, disc, smoothstep(mix(0.99955, 0.99962, m), mix(0.9998, 0.99978, m), s));
-            if (h > 0.0 && clouds > 0.0)
-            {
-                vec2 uv = d.xz / (h + 0.1) * 0.45 + vec2(time * 0.004, time * 0.0017);
-                vec3 near = texture(texture0, uv * 2.3).rgb;
-                float c = texture(texture0, uv).b * 0.55 + near.g * 0.3 + near.r * 0.15;
-                float cover = smoothstep(1.0 - clouds - 0.08, 1.0 - clouds + 0.28, c) * smoothstep(0.0, 0.2, h);
-                vec3 cc = cloudColor * (0.72 + 0.35 * c) + sunColor * pow(s, 6.0) * 0.2;
-                col = mix(col, cc, cover * 0.92);
-            }
-            col = mix(horizon, col, smoothstep(-0.03, 0.02, h));
+            col = mix(col, disc, smoothstep(mix(0.99955, 0.99962, m), mix(0.9998, 0.99978, m), s) * fade);
+        #ifdef STARS
+            vec2 cell = floor(d.xz / (abs(d.y) + 0.35) * 90.0);
+            float star = fract(dot(cell, vec2(0.3183, 0.7071)) * 97.31 + fract(cell.x * 0.1379) * 7.0);
+            col += vec3(0.8, 0.85, 1.0) * (step(0.996, star) * smoothstep(0.05, 0.3, d.y));
+        #endif
+        #ifdef CLOUDS
+            float c = texture(texture0, cloudUv).a;
+            float cover = smoothstep(1.0 - clouds - 0.08, 1.0 - clouds + 0.28, c) * cloudFade;
+            col = mix(col, cloudColor * (0.72 + 0.35 * c) + cloudSun, cover);
+        #endif
             finalColor = vec4(col, 1.0);
         }
         """;
 
-    // The immediate-mode primitive of rlgl (RL_TRIANGLES).
-    private const int DrawTriangles = 0x0004;
+    // Cells of the sky's grid across and down: rows short enough that the gradient's bend near the
+    // horizon shows no facets (it changes mostly from top to bottom), few enough that the corners cost
+    // next to nothing.
+    private const int SkyColumns = 16;
+    private const int SkyRows = 24;
 
-    private Shader skyShader;
+    // The immediate-mode primitive of rlgl (RL_QUADS).
+    private const int DrawQuads = 0x0007;
+
+    // One form per mix of clouds (bit 0) and stars (bit 1).
+    private readonly SkyForm[] skyForms = new SkyForm[4];
     private bool skyLoaded;
     private Texture2D detailTexture;
-    private int skyCamF;
-    private int skyCamR;
-    private int skyCamU;
-    private int skySunDir;
-    private int skySunColor;
-    private int skyTopLoc;
-    private int skyHorizon;
-    private int skyCloudColor;
-    private int skyParams;
+
+    private struct SkyForm
+    {
+        public Shader Shader;
+        public int CamF, CamR, CamU, SunDir, SunColor, Top, Horizon, CloudColor, Params;
+    }
 
     private void LoadSky()
     {
-        skyShader = Raylib.LoadShaderFromMemory(SkyVertexSource, SkyFragmentSource);
-        if (!Raylib.IsShaderValid(skyShader)) throw new InvalidOperationException("the sky shader did not compile (see the raylib log)");
+        for (var i = 0; i < skyForms.Length; i++)
+        {
+            var header = "#version 330\n" + ((i & 1) != 0 ? "#define CLOUDS\n" : "") + ((i & 2) != 0 ? "#define STARS\n" : "");
+            var shader = Raylib.LoadShaderFromMemory(header + SkyVertexSource, header + SkyFragmentSource);
+            if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("the sky shader did not compile (see the raylib log)");
+            skyForms[i] = new SkyForm
+            {
+                Shader = shader,
+                CamF = Raylib.GetShaderLocation(shader, "camF"),
+                CamR = Raylib.GetShaderLocation(shader, "camR"),
+                CamU = Raylib.GetShaderLocation(shader, "camU"),
+                SunDir = Raylib.GetShaderLocation(shader, "sunDir"),
+                SunColor = Raylib.GetShaderLocation(shader, "sunColor"),
+                Top = Raylib.GetShaderLocation(shader, "skyTop"),
+                Horizon = Raylib.GetShaderLocation(shader, "horizon"),
+                CloudColor = Raylib.GetShaderLocation(shader, "cloudColor"),
+                Params = Raylib.GetShaderLocation(shader, "params"),
+            };
+        }
+
         skyLoaded = true;
-        skyCamF = Raylib.GetShaderLocation(skyShader, "camF");
-        skyCamR = Raylib.GetShaderLocation(skyShader, "camR");
-        skyCamU = Raylib.GetShaderLocation(skyShader, "camU");
-        skySunDir = Raylib.GetShaderLocation(skyShader, "sunDir");
-        skySunColor = Raylib.GetShaderLocation(skyShader, "sunColor");
-        skyTopLoc = Raylib.GetShaderLocation(skyShader, "skyTop");
-        skyHorizon = Raylib.GetShaderLocation(skyShader, "horizon");
-        skyCloudColor = Raylib.GetShaderLocation(skyShader, "cloudColor");
-        skyParams = Raylib.GetShaderLocation(skyShader, "params");
     }
 
-    /// <summary>Unloads the sky shader and the detail texture that the sky and the lit shaders share.</summary>
+    /// <summary>Unloads the sky shaders and the detail texture that the sky and the lit shaders share.</summary>
     private void DisposeSky()
     {
         if (detailTexture.Id != 0) Raylib.UnloadTexture(detailTexture);
         detailTexture = default;
         if (!skyLoaded) return;
         skyLoaded = false;
-        Raylib.UnloadShader(skyShader);
+        foreach (var form in skyForms)
+            if (form.Shader.Id != 0) Raylib.UnloadShader(form.Shader);
     }
 
     /// <summary>Draws the sky where the opaque world left the far depth; nothing when the scene asks for no sky.</summary>
@@ -138,26 +171,41 @@ internal sealed unsafe partial class SceneRenderer
         var top = GlSpace.Rgb(settings.skyTop);
         var horizon = GlSpace.Rgb(settings.fog ? settings.fogColor : settings.skyTop);
         var clouds = GlSpace.Rgb(settings.cloudColor);
-        var p = new Vector3(Math.Clamp(settings.clouds, 0f, 1f), time, settings.moon ? 1f : 0f);
+        var cover = Math.Clamp(settings.clouds, 0f, 1f);
+        var p = new Vector3(cover, time, settings.moon ? 1f : 0f);
+        ref var form = ref skyForms[(cover > 0f ? 1 : 0) + (settings.moon ? 2 : 0)];
 
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginShaderMode(skyShader);
-        SetSky(skyCamF, f);
-        SetSky(skyCamR, r);
-        SetSky(skyCamU, u);
-        SetSky(skySunDir, sunDir);
-        SetSky(skySunColor, sunColor);
-        SetSky(skyTopLoc, top);
-        SetSky(skyHorizon, horizon);
-        SetSky(skyCloudColor, clouds);
-        SetSky(skyParams, p);
+        Raylib.BeginShaderMode(form.Shader);
+        SetSky(form.Shader, form.CamF, f);
+        SetSky(form.Shader, form.CamR, r);
+        SetSky(form.Shader, form.CamU, u);
+        SetSky(form.Shader, form.SunDir, sunDir);
+        SetSky(form.Shader, form.SunColor, sunColor);
+        SetSky(form.Shader, form.Top, top);
+        SetSky(form.Shader, form.Horizon, horizon);
+        SetSky(form.Shader, form.CloudColor, clouds);
+        SetSky(form.Shader, form.Params, p);
         // After Begin: starting a primitive resets the batch's texture to the default one.
-        Rlgl.Begin(DrawTriangles);
+        Rlgl.Begin(DrawQuads);
         Rlgl.SetTexture(detailTexture.Id);
         Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Vertex3f(-1f, -1f, 0f);
-        Rlgl.Vertex3f(3f, -1f, 0f);
-        Rlgl.Vertex3f(-1f, 3f, 0f);
+        for (var row = 0; row < SkyRows; row++)
+        {
+            var y0 = -1f + 2f * row / SkyRows;
+            var y1 = -1f + 2f * (row + 1) / SkyRows;
+            for (var column = 0; column < SkyColumns; column++)
+            {
+                var x0 = -1f + 2f * column / SkyColumns;
+                var x1 = -1f + 2f * (column + 1) / SkyColumns;
+                // Counter-clockwise as seen, so that culling keeps them.
+                Rlgl.Vertex3f(x0, y0, 0f);
+                Rlgl.Vertex3f(x1, y0, 0f);
+                Rlgl.Vertex3f(x1, y1, 0f);
+                Rlgl.Vertex3f(x0, y1, 0f);
+            }
+        }
+
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
@@ -165,5 +213,5 @@ internal sealed unsafe partial class SceneRenderer
         stats.DrawCalls++;
     }
 
-    private void SetSky(int loc, Vector3 v) => Raylib.SetShaderValue(skyShader, loc, &v, ShaderUniformDataType.Vec3);
+    private static void SetSky(Shader shader, int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, &v, ShaderUniformDataType.Vec3);
 }

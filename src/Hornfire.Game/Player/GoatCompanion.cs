@@ -37,6 +37,7 @@ public sealed class GoatCompanion : Behaviour
     private const float RigClearance = 0.8f;
 
     private float yaw;
+    private readonly Collider[] touching = new Collider[8];
 
     protected override void Awake() => player ??= GetComponent<playercontroller>();
 
@@ -83,9 +84,20 @@ public sealed class GoatCompanion : Behaviour
         if (far <= RigClearance + 0.01f) return wanted;
         var dir = way / far;
         var from = rig + dir * RigClearance + Vector3.UnitY * ChestHeight;
+        // A sweep passes through whatever it starts inside, so someone standing at the start would not stop
+        // it: then the goat keeps to the rig's own place, which the rig's capsule keeps everyone out of.
+        if (StartBlocked(from)) return new Vector3(rig.X, wanted.Y, rig.Z);
         var reach = far - RigClearance + BodyLength * 0.5f;
         if (!Physics.SphereCast(from, BodyRadius, dir, out var hit, reach)) return wanted;
         var keep = MathF.Max(0f, RigClearance + hit.distance - BodyLength * 0.5f);
         return MathF.Min(keep, far) >= far ? wanted : new Vector3(rig.X + dir.X * keep, wanted.Y, rig.Z + dir.Z * keep);
+    }
+
+    private bool StartBlocked(Vector3 from)
+    {
+        var n = Physics.OverlapSphereNonAlloc(from, BodyRadius, touching, Physics.DefaultRaycastLayers);
+        for (var i = 0; i < n; i++)
+            if (!touching[i].transform.IsChildOf(transform)) return true;
+        return false;
     }
 }

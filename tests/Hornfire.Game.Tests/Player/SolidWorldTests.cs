@@ -76,6 +76,29 @@ public sealed class SolidWorldTests
     }
 
     [Fact]
+    public void TheGoat_DoesNotStandInAPersonRightBesideThePlayer()
+    {
+        Transform goat = null!;
+        GameObject person = null!;
+        using var h = new PlayerTestHost(() =>
+        {
+            PlayerTestHost.Floor();
+            var rig = BuildRig();
+            goat = GoatModels.Create(0, null).transform;
+            rig.GetComponent<GoatCompanion>()!.goat = goat;
+            // Someone a step out on the goat's way to its place, and a wall behind them that stops the goat
+            // where the person stands if the person goes unseen.
+            person = EngineObject.Instantiate(BystanderTemplates.Create(Role.PoliceManStatic, 0, []), new Vector3(-0.45f, 0f, 1f), Quaternion.Identity);
+            var wall = new GameObject("Wall");
+            wall.transform.position = new Vector3(0f, 1.5f, 2.2f);
+            wall.AddComponent<Hornfire.Engine.Physics.BoxCollider>(c => c.size = new Vector3(10f, 3f, 0.3f));
+        });
+        h.Run(0.5f);
+        var gap = Vector2.Distance(new(goat.position.X, goat.position.Z), new(person.transform.position.X, person.transform.position.Z));
+        Assert.True(gap >= GoatCompanion.BodyRadius + 0.3f, $"the goat at {goat.position} stands {gap:F2} m from the person at {person.transform.position}");
+    }
+
+    [Fact]
     public void InALivingLevel_NobodyWalksIntoThePlayerAndTheGoatStandsInNobody()
     {
         using var g = new Hornfire.Game.Tests.Fixtures.GameHost(seed: 2, autoplay: true);

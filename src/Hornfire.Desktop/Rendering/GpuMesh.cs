@@ -43,6 +43,9 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// </summary>
     public (GpuMesh Mesh, float BelowPixels)[] Coarser { get; set; } = [];
 
+    /// <summary>The form the sun's depth map draws this one's instances with (null: this one itself).</summary>
+    public GpuMesh? ShadowForm { get; set; }
+
     /// <summary>The form to draw at a screen radius of <paramref name="pixels"/>.</summary>
     public GpuMesh ForScreenRadius(float pixels)
     {

@@ -131,7 +131,7 @@ internal sealed unsafe partial class SceneRenderer
             var gpu = forms[i];
             var batch = gpu.Batches[batchMode];
             if (batch.Count == 0) continue;
-            fixed (Matrix4x4* p = batch.Items) Raylib.DrawMeshInstanced(gpu.Mesh, depthMaterial, p, batch.Count);
+            fixed (Matrix4x4* p = batch.Items) Raylib.DrawMeshInstanced((gpu.ShadowForm ?? gpu).Mesh, depthMaterial, p, batch.Count);
             stats.DrawCalls++;
         }
 

@@ -35,6 +35,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private const int EvictAfterFrames = 600;
     private const int EvictEveryFrames = 120;
     private const int MaxSortedOpaqueBatch = 256;
+    private const int ShadowDetailLevel = 2;
 
     private readonly Dictionary<EngineMesh, GpuMesh?> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<GpuMesh> gpuMeshes = [];
@@ -258,6 +259,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
 
             gpu.Coarser = coarser;
+            // The sun's map has about ten texels a metre: finer outlines than a middling form are lost in it.
+            var shadowForm = coarser[Math.Min(ShadowDetailLevel, coarser.Length) - 1].Item1;
+            gpu.ShadowForm = shadowForm;
+            for (var level = 1; level < ShadowDetailLevel && level <= coarser.Length; level++) coarser[level - 1].Item1.ShadowForm = shadowForm;
         }
 
         gpuMeshes.Add(gpu);

@@ -230,14 +230,12 @@ internal sealed partial class PhysicsWorld
     {
         if (triggersVersion != structureVersion) CollectTriggers();
         overlappingNext.Clear();
-        var tree = jworld.DynamicTree;
         foreach (var t in triggers)
         {
             if (!t.IsSolidLive || t.shape is null) continue;
             var te = t.body!;
             var box = t.shape.WorldBoundingBox;
-            candidates.Clear();
-            tree.Query(candidates, box);
+            QueryCandidates(box);
             foreach (var proxy in candidates)
             {
                 if (proxy is not IColliderShape s) continue;

@@ -98,8 +98,7 @@ internal sealed partial class PhysicsWorld
         SyncStructure();
         querySphere.Radius = radius;
         var box = new JBoundingBox(J(position - new Vector3(radius)), J(position + new Vector3(radius)));
-        candidates.Clear();
-        jworld.DynamicTree.Query(candidates, box);
+        QueryCandidates(box);
         var count = 0;
         var centre = J(position);
         var identity = JQuaternion.Identity;
@@ -183,8 +182,7 @@ internal sealed partial class PhysicsWorld
         for (var pass = 0; pass < 2; pass++)
         {
             var box = new JBoundingBox(J(centre - extent), J(centre + extent));
-            candidates.Clear();
-            jworld.DynamicTree.Query(candidates, box);
+            QueryCandidates(box);
             var pushed = false;
             foreach (var proxy in candidates)
             {
@@ -210,6 +208,22 @@ internal sealed partial class PhysicsWorld
 
         return centre;
     }
+
+    /// <summary>
+    /// The tree's proxies overlapping a box, in the order the shapes were made. The tree's own order follows
+    /// its layout, which differs between runs of the same seed; a mover pushed out of one collider after
+    /// another then ends elsewhere, and the run no longer repeats.
+    /// </summary>
+    private void QueryCandidates(in JBoundingBox box)
+    {
+        candidates.Clear();
+        jworld.DynamicTree.Query(candidates, box);
+        candidates.Sort(ByShapeId);
+    }
+
+    private static readonly Comparison<IDynamicTreeProxy> ByShapeId = (a, b) => Id(a).CompareTo(Id(b));
+
+    private static ulong Id(IDynamicTreeProxy p) => p is Shape s ? s.ShapeId : ulong.MaxValue;
 
     /// <summary>Solid colliders on the layers of a mask.</summary>
     private readonly struct LayerFilter(int mask) : IQueryFilter

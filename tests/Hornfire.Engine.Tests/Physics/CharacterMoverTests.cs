@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Hornfire.Engine.Core;
 using Hornfire.Engine.Physics;
 
@@ -132,6 +133,34 @@ public sealed class CharacterMoverTests
         scene.Host.RunFrames(120, Fps);
 
         Assert.True(walker.mover.transform.position.Y < 0.35f, $"climbed to {walker.mover.transform.position.Y}");
+    }
+
+    [Fact]
+    public void PushedOutOfSeveralColliders_EndsInTheSamePlaceWhateverTheTreeLayout()
+    {
+        // Pushes are applied one collider after another, so the result depends on their order; the tree's
+        // own order changes with its layout, which differs between runs of the same seed.
+        using var scene = new PhysicsScene();
+        scene.Box("ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
+        var walls = new (Vector3 at, float yaw)[] { (new(0.55f, 1f, 0.1f), 20f), (new(-0.2f, 1f, 0.6f), -35f), (new(0.3f, 1f, -0.55f), 70f) };
+        foreach (var (at, yaw) in walls)
+            scene.Box("wall", at, new Vector3(0.5f, 2f, 0.8f)).transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        var mover = scene.Mover(Vector3.Zero);
+        scene.Run(1);
+        var physics = mover.gameObject.world.Physics;
+        var tree = ((Jitter2.World)typeof(PhysicsWorld).GetField("jworld", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(physics)!).DynamicTree;
+
+        var ends = new HashSet<Vector3>();
+        for (var seed = 0; seed < 8; seed++)
+        {
+            var random = new System.Random(seed);
+            tree.Optimize(random.NextDouble, 4, 1f, false);
+            mover.transform.position = Vector3.Zero;
+            mover.Move(Vector3.Zero);
+            ends.Add(mover.transform.position);
+        }
+
+        Assert.NotEqual(Vector3.Zero, Assert.Single(ends));
     }
 
     private static WalkScript Walker(PhysicsScene scene, Vector3 feet, Vector3 walkVelocity)

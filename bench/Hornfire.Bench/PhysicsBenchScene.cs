@@ -35,8 +35,8 @@ public sealed class PhysicsBenchScene : IDisposable
         // 8 x 8 ground tiles of 10 m, the rest walls and crates.
         var n = 0;
         for (var x = 0; x < 8; x++)
-        for (var z = 0; z < 8; z++, n++)
-            Box($"Ground {n}", new Vector3(x * 10f - 35f, -0.5f, z * 10f - 35f), new Vector3(10f, 1f, 10f));
+            for (var z = 0; z < 8; z++, n++)
+                Box($"Ground {n}", new Vector3(x * 10f - 35f, -0.5f, z * 10f - 35f), new Vector3(10f, 1f, 10f));
         for (; n < StaticBoxes; n++)
         {
             var wall = n % 2 == 0;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Hornfire.Desktop.Platform;
-using Hornfire.Desktop.Replay;
 using Hornfire.Desktop.Rendering;
+using Hornfire.Desktop.Replay;
 using Hornfire.Desktop.UI;
 using Hornfire.Engine.Audio;
 using Hornfire.Engine.Core;

@@ -18,20 +18,20 @@ internal static unsafe class DetailTexture
         var image = Raylib.GenImageColor(Size, Size, Raylib_cs.Color.Black);
         var pixels = (Raylib_cs.Color*)image.Data;
         for (var y = 0; y < Size; y++)
-        for (var x = 0; x < Size; x++)
-        {
-            var u = x / (float)Size;
-            var v = y / (float)Size;
-            var r = 0.6f * Noise(u, v, 32, 11u) + 0.4f * Noise(u, v, 64, 12u);
-            var g = 0.65f * Noise(u, v, 8, 21u) + 0.35f * Noise(u, v, 16, 22u);
-            var b = 0.65f * Noise(u, v, 2, 31u) + 0.35f * Noise(u, v, 4, 32u);
-            var u2 = u * 2f % 1f;
-            var v2 = v * 2f % 1f;
-            var fine = 0.6f * Noise(u2, v2, 32, 11u) + 0.4f * Noise(u2, v2, 64, 12u);
-            var medium = 0.65f * Noise(u2, v2, 8, 21u) + 0.35f * Noise(u2, v2, 16, 22u);
-            var cloud = 0.55f * b + 0.3f * medium + 0.15f * fine;
-            pixels[y * Size + x] = new Raylib_cs.Color(Byte(r), Byte(g), Byte(b), Byte(cloud));
-        }
+            for (var x = 0; x < Size; x++)
+            {
+                var u = x / (float)Size;
+                var v = y / (float)Size;
+                var r = 0.6f * Noise(u, v, 32, 11u) + 0.4f * Noise(u, v, 64, 12u);
+                var g = 0.65f * Noise(u, v, 8, 21u) + 0.35f * Noise(u, v, 16, 22u);
+                var b = 0.65f * Noise(u, v, 2, 31u) + 0.35f * Noise(u, v, 4, 32u);
+                var u2 = u * 2f % 1f;
+                var v2 = v * 2f % 1f;
+                var fine = 0.6f * Noise(u2, v2, 32, 11u) + 0.4f * Noise(u2, v2, 64, 12u);
+                var medium = 0.65f * Noise(u2, v2, 8, 21u) + 0.35f * Noise(u2, v2, 16, 22u);
+                var cloud = 0.55f * b + 0.3f * medium + 0.15f * fine;
+                pixels[y * Size + x] = new Raylib_cs.Color(Byte(r), Byte(g), Byte(b), Byte(cloud));
+            }
 
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);

@@ -29,53 +29,53 @@ internal struct NavSolid
         switch (collider)
         {
             case BoxCollider box:
-            {
-                var c = Vector3.Transform(collider.center, m);
-                var e0 = Vector3.TransformNormal(new Vector3(box.size.X * 0.5f, 0f, 0f), m);
-                var e1 = Vector3.TransformNormal(new Vector3(0f, box.size.Y * 0.5f, 0f), m);
-                var e2 = Vector3.TransformNormal(new Vector3(0f, 0f, box.size.Z * 0.5f), m);
-                solid.center = c;
-                solid.half = new Vector3(e0.Length(), e1.Length(), e2.Length());
-                if (solid.half.X <= 0f || solid.half.Y <= 0f || solid.half.Z <= 0f) return false;
-                solid.a0 = e0 / solid.half.X;
-                solid.a1 = e1 / solid.half.Y;
-                solid.a2 = e2 / solid.half.Z;
-                var ext = Vector3.Abs(e0) + Vector3.Abs(e1) + Vector3.Abs(e2);
-                solid.SetBounds(c - ext, c + ext);
-                solid.kind = NavSolidKind.TiltedBox;
-                // An upright box (any axis vertical) is a prism: constant extent over its footprint.
-                if (MathF.Abs(solid.a1.Y) > AxisTolerance) solid.MakePrism(solid.a0, solid.half.X, solid.a2, solid.half.Z);
-                else if (MathF.Abs(solid.a0.Y) > AxisTolerance) solid.MakePrism(solid.a1, solid.half.Y, solid.a2, solid.half.Z);
-                else if (MathF.Abs(solid.a2.Y) > AxisTolerance) solid.MakePrism(solid.a0, solid.half.X, solid.a1, solid.half.Y);
-                return true;
-            }
+                {
+                    var c = Vector3.Transform(collider.center, m);
+                    var e0 = Vector3.TransformNormal(new Vector3(box.size.X * 0.5f, 0f, 0f), m);
+                    var e1 = Vector3.TransformNormal(new Vector3(0f, box.size.Y * 0.5f, 0f), m);
+                    var e2 = Vector3.TransformNormal(new Vector3(0f, 0f, box.size.Z * 0.5f), m);
+                    solid.center = c;
+                    solid.half = new Vector3(e0.Length(), e1.Length(), e2.Length());
+                    if (solid.half.X <= 0f || solid.half.Y <= 0f || solid.half.Z <= 0f) return false;
+                    solid.a0 = e0 / solid.half.X;
+                    solid.a1 = e1 / solid.half.Y;
+                    solid.a2 = e2 / solid.half.Z;
+                    var ext = Vector3.Abs(e0) + Vector3.Abs(e1) + Vector3.Abs(e2);
+                    solid.SetBounds(c - ext, c + ext);
+                    solid.kind = NavSolidKind.TiltedBox;
+                    // An upright box (any axis vertical) is a prism: constant extent over its footprint.
+                    if (MathF.Abs(solid.a1.Y) > AxisTolerance) solid.MakePrism(solid.a0, solid.half.X, solid.a2, solid.half.Z);
+                    else if (MathF.Abs(solid.a0.Y) > AxisTolerance) solid.MakePrism(solid.a1, solid.half.Y, solid.a2, solid.half.Z);
+                    else if (MathF.Abs(solid.a2.Y) > AxisTolerance) solid.MakePrism(solid.a0, solid.half.X, solid.a1, solid.half.Y);
+                    return true;
+                }
             case SphereCollider sphere:
-            {
-                var s = Vector3.Abs(t.lossyScale);
-                solid.radius = sphere.radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
-                if (solid.radius <= 0f) return false;
-                solid.center = Vector3.Transform(collider.center, m);
-                solid.segA = solid.segB = solid.center;
-                solid.kind = NavSolidKind.Capsule;
-                var r = new Vector3(solid.radius);
-                solid.SetBounds(solid.center - r, solid.center + r);
-                return true;
-            }
+                {
+                    var s = Vector3.Abs(t.lossyScale);
+                    solid.radius = sphere.radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+                    if (solid.radius <= 0f) return false;
+                    solid.center = Vector3.Transform(collider.center, m);
+                    solid.segA = solid.segB = solid.center;
+                    solid.kind = NavSolidKind.Capsule;
+                    var r = new Vector3(solid.radius);
+                    solid.SetBounds(solid.center - r, solid.center + r);
+                    return true;
+                }
             case CapsuleCollider capsule:
-            {
-                var s = Vector3.Abs(t.lossyScale);
-                solid.radius = capsule.radius * MathF.Max(s.X, s.Z);
-                if (solid.radius <= 0f) return false;
-                var halfSegment = MathF.Max(0f, capsule.height * 0.5f * s.Y - solid.radius);
-                solid.center = Vector3.Transform(collider.center, m);
-                var up = t.up;
-                solid.segA = solid.center - up * halfSegment;
-                solid.segB = solid.center + up * halfSegment;
-                solid.kind = NavSolidKind.Capsule;
-                var r = new Vector3(solid.radius);
-                solid.SetBounds(Vector3.Min(solid.segA, solid.segB) - r, Vector3.Max(solid.segA, solid.segB) + r);
-                return true;
-            }
+                {
+                    var s = Vector3.Abs(t.lossyScale);
+                    solid.radius = capsule.radius * MathF.Max(s.X, s.Z);
+                    if (solid.radius <= 0f) return false;
+                    var halfSegment = MathF.Max(0f, capsule.height * 0.5f * s.Y - solid.radius);
+                    solid.center = Vector3.Transform(collider.center, m);
+                    var up = t.up;
+                    solid.segA = solid.center - up * halfSegment;
+                    solid.segB = solid.center + up * halfSegment;
+                    solid.kind = NavSolidKind.Capsule;
+                    var r = new Vector3(solid.radius);
+                    solid.SetBounds(Vector3.Min(solid.segA, solid.segB) - r, Vector3.Max(solid.segA, solid.segB) + r);
+                    return true;
+                }
             default:
                 return false;
         }
@@ -107,15 +107,15 @@ internal struct NavSolid
         switch (kind)
         {
             case NavSolidKind.Prism:
-            {
-                var dx = x - center.X;
-                var dz = z - center.Z;
-                if (MathF.Abs(dx * a0.X + dz * a0.Z) > half.X || MathF.Abs(dx * a2.X + dz * a2.Z) > half.Z) return false;
-                bottom = minY;
-                top = maxY;
-                topNormalY = 1f;
-                return true;
-            }
+                {
+                    var dx = x - center.X;
+                    var dz = z - center.Z;
+                    if (MathF.Abs(dx * a0.X + dz * a0.Z) > half.X || MathF.Abs(dx * a2.X + dz * a2.Z) > half.Z) return false;
+                    bottom = minY;
+                    top = maxY;
+                    topNormalY = 1f;
+                    return true;
+                }
             case NavSolidKind.TiltedBox:
                 return BoxExtent(x, z, out bottom, out top, out topNormalY);
             default:
@@ -211,20 +211,20 @@ internal struct NavSolid
         switch (kind)
         {
             case NavSolidKind.Prism:
-            {
-                var dx = x - center.X;
-                var dz = z - center.Z;
-                var du = MathF.Max(0f, MathF.Abs(dx * a0.X + dz * a0.Z) - half.X);
-                var dv = MathF.Max(0f, MathF.Abs(dx * a2.X + dz * a2.Z) - half.Z);
-                return du * du + dv * dv <= reach * reach;
-            }
+                {
+                    var dx = x - center.X;
+                    var dz = z - center.Z;
+                    var du = MathF.Max(0f, MathF.Abs(dx * a0.X + dz * a0.Z) - half.X);
+                    var dv = MathF.Max(0f, MathF.Abs(dx * a2.X + dz * a2.Z) - half.Z);
+                    return du * du + dv * dv <= reach * reach;
+                }
             case NavSolidKind.Capsule when MathF.Abs(segB.X - segA.X) + MathF.Abs(segB.Z - segA.Z) < 1e-4f:
-            {
-                var dx = x - center.X;
-                var dz = z - center.Z;
-                var rr = radius + reach;
-                return dx * dx + dz * dz <= rr * rr;
-            }
+                {
+                    var dx = x - center.X;
+                    var dz = z - center.Z;
+                    var rr = radius + reach;
+                    return dx * dx + dz * dz <= rr * rr;
+                }
             default:
                 return IntrudesSampled(x, z, reach, lo, hi);
         }

@@ -106,19 +106,19 @@ internal sealed class QueryGrid
         }
 
         for (var x = x0; x <= x1; x++)
-        for (var z = z0; z <= z1; z++)
-        {
-            var b = Bucket(x, z);
-            var list = buckets[b];
-            if (list.Contains(e)) continue;
-            if (list.Count == list.Capacity && list.Count < SpareCapacity && spares.TryPop(out var larger))
+            for (var z = z0; z <= z1; z++)
             {
-                larger.AddRange(list);
-                buckets[b] = list = larger;
-            }
+                var b = Bucket(x, z);
+                var list = buckets[b];
+                if (list.Contains(e)) continue;
+                if (list.Count == list.Capacity && list.Count < SpareCapacity && spares.TryPop(out var larger))
+                {
+                    larger.AddRange(list);
+                    buckets[b] = list = larger;
+                }
 
-            list.Add(e);
-        }
+                list.Add(e);
+            }
     }
 
     public void Remove(QueryEntry e)
@@ -132,8 +132,8 @@ internal sealed class QueryGrid
         }
 
         for (var x = e.x0; x <= e.x1; x++)
-        for (var z = e.z0; z <= e.z1; z++)
-            buckets[Bucket(x, z)].Remove(e);
+            for (var z = e.z0; z <= e.z1; z++)
+                buckets[Bucket(x, z)].Remove(e);
     }
 
     private static void Bounds(QueryEntry e, out Vector3 min, out Vector3 max)

@@ -22,12 +22,12 @@ public static class LevelPictures
         var ground = Color.FromHex(layout.ground);
         var light = Light(look);
         for (var y = 0; y < Height; y++)
-        for (var x = 0; x < Width; x++)
-        {
-            px[y * Width + x] = y < Horizon
-                ? Color.Lerp(top, fog, MathF.Pow(y / (float)Horizon, 1.6f))
-                : Color.Lerp(Tint(ground, light), Tint(ground, light) * 0.7f, (y - Horizon) / (float)(Height - Horizon));
-        }
+            for (var x = 0; x < Width; x++)
+            {
+                px[y * Width + x] = y < Horizon
+                    ? Color.Lerp(top, fog, MathF.Pow(y / (float)Horizon, 1.6f))
+                    : Color.Lerp(Tint(ground, light), Tint(ground, light) * 0.7f, (y - Horizon) / (float)(Height - Horizon));
+            }
 
         Sky(px, look);
         var halfWidth = MathF.Max(1f, layout.groundSize.Length > 0 ? layout.groundSize[0] / 2f : 30f);
@@ -70,23 +70,23 @@ public static class LevelPictures
         var disc = look.moon ? new Color(0.9f, 0.92f, 0.98f) : Color.Lerp(Color.FromHex(look.sun), Color.white, 0.4f);
         var radius = look.moon ? 3.2f : 4.2f;
         for (var y = 0; y < Horizon; y++)
-        for (var x = 0; x < Width; x++)
-        {
-            var d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
-            var i = y * Width + x;
-            if (!look.moon) px[i] = Color.Lerp(px[i], disc, Math.Clamp(0.35f * (1f - d / 16f), 0f, 0.35f));
-            if (d < radius) px[i] = disc;
-            else if (look.moon && Hash(x, y) % 53 == 0 && y < Horizon - 8) px[i] = new Color(0.85f, 0.88f, 1f);
-        }
+            for (var x = 0; x < Width; x++)
+            {
+                var d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
+                var i = y * Width + x;
+                if (!look.moon) px[i] = Color.Lerp(px[i], disc, Math.Clamp(0.35f * (1f - d / 16f), 0f, 0.35f));
+                if (d < radius) px[i] = disc;
+                else if (look.moon && Hash(x, y) % 53 == 0 && y < Horizon - 8) px[i] = new Color(0.85f, 0.88f, 1f);
+            }
 
         if (look.clouds <= 0f) return;
         var cloud = Color.FromHex(look.cloudColor);
         for (var y = 2; y < Horizon - 10; y++)
-        for (var x = 0; x < Width; x++)
-        {
-            var band = MathF.Sin(x * 0.21f + y * 0.9f) + MathF.Sin(x * 0.07f - y * 0.4f + 1.3f);
-            if (band > 2.1f - look.clouds * 2f) px[y * Width + x] = Color.Lerp(px[y * Width + x], cloud, 0.55f);
-        }
+            for (var x = 0; x < Width; x++)
+            {
+                var band = MathF.Sin(x * 0.21f + y * 0.9f) + MathF.Sin(x * 0.07f - y * 0.4f + 1.3f);
+                if (band > 2.1f - look.clouds * 2f) px[y * Width + x] = Color.Lerp(px[y * Width + x], cloud, 0.55f);
+            }
     }
 
     private static void Rect(Color[] px, Vector3 pos, Vector3 size, Color color, float halfWidth, float halfDepth, Color light, Color fog, float lift)
@@ -147,8 +147,8 @@ public static class LevelPictures
         var iy0 = Math.Max(0, (int)MathF.Floor(y0));
         var iy1 = Math.Min(Height - 1, (int)MathF.Ceiling(y1) - 1);
         for (var y = iy0; y <= iy1; y++)
-        for (var x = ix0; x <= ix1; x++)
-            px[y * Width + x] = y == iy0 || x == ix0 || x == ix1 ? edge : c;
+            for (var x = ix0; x <= ix1; x++)
+                px[y * Width + x] = y == iy0 || x == ix0 || x == ix1 ? edge : c;
     }
 
     private static void Lamps(Color[] px, LevelLayout layout, float halfWidth)
@@ -169,13 +169,13 @@ public static class LevelPictures
         var snow = fall.Equals("Snow", StringComparison.OrdinalIgnoreCase);
         if (!rain && !snow) return;
         for (var y = 0; y < Height; y++)
-        for (var x = 0; x < Width; x++)
-        {
-            var h = Hash(x, y);
-            var i = y * Width + x;
-            if (snow && h % 23 == 0) px[i] = Color.white;
-            else if (rain && Hash(x - y / 3, y / 3) % 29 == 0) px[i] = Color.Lerp(px[i], new Color(0.75f, 0.8f, 0.9f), 0.6f);
-        }
+            for (var x = 0; x < Width; x++)
+            {
+                var h = Hash(x, y);
+                var i = y * Width + x;
+                if (snow && h % 23 == 0) px[i] = Color.white;
+                else if (rain && Hash(x - y / 3, y / 3) % 29 == 0) px[i] = Color.Lerp(px[i], new Color(0.75f, 0.8f, 0.9f), 0.6f);
+            }
     }
 
     private static uint Hash(int x, int y)

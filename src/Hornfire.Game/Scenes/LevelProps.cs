@@ -106,17 +106,17 @@ internal static class LevelProps
     {
         // A gantry: four legs on the quay, a beam across them and a boom reaching over the water.
         foreach (var x in new[] { -s.X / 2f, s.X / 2f })
-        foreach (var z in new[] { -s.Z / 2f, s.Z / 2f })
-        {
-            var leg = new GameObject("Leg", o.transform);
-            leg.transform.localPosition = new Vector3(x, 0f, z);
-            leg.AddComponent<BoxCollider>(c =>
+            foreach (var z in new[] { -s.Z / 2f, s.Z / 2f })
             {
-                c.size = new Vector3(0.8f, s.Y, 0.8f);
-                c.center = new Vector3(0f, s.Y / 2f, 0f);
-            });
-            ModelParts.Box("Steel", leg.transform, new Vector3(0f, s.Y / 2f, 0f), new Vector3(0.8f, s.Y, 0.8f), color, surface: SurfaceKind.Metal);
-        }
+                var leg = new GameObject("Leg", o.transform);
+                leg.transform.localPosition = new Vector3(x, 0f, z);
+                leg.AddComponent<BoxCollider>(c =>
+                {
+                    c.size = new Vector3(0.8f, s.Y, 0.8f);
+                    c.center = new Vector3(0f, s.Y / 2f, 0f);
+                });
+                ModelParts.Box("Steel", leg.transform, new Vector3(0f, s.Y / 2f, 0f), new Vector3(0.8f, s.Y, 0.8f), color, surface: SurfaceKind.Metal);
+            }
 
         foreach (var z in new[] { -s.Z / 2f, s.Z / 2f })
             ModelParts.Box("Girder", o.transform, new Vector3(0f, s.Y * 0.55f, z), new Vector3(s.X, 0.6f, 0.6f), color * 0.9f, surface: SurfaceKind.Metal);

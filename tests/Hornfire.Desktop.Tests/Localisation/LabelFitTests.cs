@@ -81,29 +81,29 @@ public sealed class LabelFitTests
             var faults = new StringBuilder();
             var checkedLabels = 0;
             foreach (var (w, h) in Sizes)
-            foreach (var language in Enum.GetValues<Languages>())
-            foreach (var scene in Scenes)
-            {
-                using var host = Build(scene, language, w, h);
-                var labels = EngineObject.FindObjectsOfType<Text>(includeInactive: true);
-                Assert.NotEmpty(labels);
-                foreach (var label in labels)
-                {
-                    var key = label.GetComponent<LocalizedText>()?.key;
-                    var text = key is not null && table.TryGetValue(key, out var values) && values[(int)language].Length > 0 ? values[(int)language] : label.text;
-                    checkedLabels += Check(painter, label, text, w, h, $"{scene} {language} {w}x{h}", faults);
-                }
+                foreach (var language in Enum.GetValues<Languages>())
+                    foreach (var scene in Scenes)
+                    {
+                        using var host = Build(scene, language, w, h);
+                        var labels = EngineObject.FindObjectsOfType<Text>(includeInactive: true);
+                        Assert.NotEmpty(labels);
+                        foreach (var label in labels)
+                        {
+                            var key = label.GetComponent<LocalizedText>()?.key;
+                            var text = key is not null && table.TryGetValue(key, out var values) && values[(int)language].Length > 0 ? values[(int)language] : label.text;
+                            checkedLabels += Check(painter, label, text, w, h, $"{scene} {language} {w}x{h}", faults);
+                        }
 
-                foreach (var (name, msg, english, args) in Messages)
-                {
-                    var label = labels.FirstOrDefault(l => l.gameObject.name == name);
-                    if (label is null) continue;
-                    var format = msg.Length > 0 && table.TryGetValue(msg, out var v) ? v[(int)language] : english;
-                    var shown = args.Select(a => a is string keyName && keyNames.TryGetValue(keyName, out var names) ? names[(int)language] : a).ToArray();
-                    Check(painter, label, string.Format(System.Globalization.CultureInfo.InvariantCulture, format, shown), w, h,
-                        $"{scene} {language} {w}x{h} ({(msg.Length > 0 ? msg : shown.Length > 0 ? shown[0] : english)})", faults);
-                }
-            }
+                        foreach (var (name, msg, english, args) in Messages)
+                        {
+                            var label = labels.FirstOrDefault(l => l.gameObject.name == name);
+                            if (label is null) continue;
+                            var format = msg.Length > 0 && table.TryGetValue(msg, out var v) ? v[(int)language] : english;
+                            var shown = args.Select(a => a is string keyName && keyNames.TryGetValue(keyName, out var names) ? names[(int)language] : a).ToArray();
+                            Check(painter, label, string.Format(System.Globalization.CultureInfo.InvariantCulture, format, shown), w, h,
+                                $"{scene} {language} {w}x{h} ({(msg.Length > 0 ? msg : shown.Length > 0 ? shown[0] : english)})", faults);
+                        }
+                    }
 
             Assert.True(checkedLabels > 2000, $"only {checkedLabels} labels were checked");
             Assert.True(faults.Length == 0, "texts that do not fit:\n" + faults);

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Hornfire.Engine.Core;
 using Hornfire.Engine.Animation;
+using Hornfire.Engine.Core;
 using Hornfire.Engine.Physics;
 using Hornfire.Game.Combat;
 using Hornfire.Game.Content.Models;

@@ -159,12 +159,12 @@ public static class KeyBindings
         }
 
         for (var i = 0; i < map.Length; i++)
-        for (var j = 0; j < i; j++)
-        {
-            if (map[i] != map[j]) continue;
-            Log.Warning($"bindings: {All[i]} and {All[j]} were both on {map[i].EnglishName}; {All[i]} goes back to its default");
-            map[i] = Default(All[i]);
-        }
+            for (var j = 0; j < i; j++)
+            {
+                if (map[i] != map[j]) continue;
+                Log.Warning($"bindings: {All[i]} and {All[j]} were both on {map[i].EnglishName}; {All[i]} goes back to its default");
+                map[i] = Default(All[i]);
+            }
 
         return map;
     }

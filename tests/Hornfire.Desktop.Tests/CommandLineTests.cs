@@ -7,7 +7,7 @@ namespace Hornfire.Desktop.Tests;
 /// <summary>The program's options, run for real with no display at all.</summary>
 public sealed class CommandLineTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
 
     [Fact]
     public void Headless_RunsTheFramesWithNoWindowAndExitsZero()

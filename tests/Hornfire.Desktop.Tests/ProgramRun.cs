@@ -104,9 +104,10 @@ internal sealed class ProgramRun : IDisposable
     public string? WaitForLine(string prefix, TimeSpan timeout, int from = 0)
     {
         var until = DateTime.UtcNow + timeout;
+        var checkedUpTo = from;
         lock (gate)
         {
-            for (var checkedUpTo = from; ; )
+            while (true)
             {
                 for (; checkedUpTo < stderr.Count; checkedUpTo++)
                     if (stderr[checkedUpTo].StartsWith(prefix, StringComparison.Ordinal)) return stderr[checkedUpTo];

@@ -405,4 +405,68 @@ public sealed class SceneRendererScreenTests
         var sign = s.PixelAt(new Vector3(3f, 1.5f, -2f));
         Assert.True(sign.R > 180 && sign.B > 110 && sign.G < 90, $"the sign shows {sign}");
     }
+
+    // The sun 12 degrees up, straight ahead along +Z; the camera looks level along the horizon, first
+    // at it, then turned so far to the left that the sun lies beyond the right edge.
+    [RenderWindowFact]
+    public void SkyDrawsTheSunsDiscAndHaloWhereTheSunIs_WithoutASeam()
+    {
+        if (!RenderWindow.IsChild)
+        {
+            RenderWindow.RunInChild(GetType(), nameof(SkyDrawsTheSunsDiscAndHaloWhereTheSunIs_WithoutASeam));
+            return;
+        }
+
+        var elevation = 12f * Mathx.Deg2Rad;
+        var toSun = new Vector3(0f, MathF.Sin(elevation), MathF.Cos(elevation));
+        var eye = new Vector3(0f, 2f, 0f);
+        using var s = new RenderScene(_ =>
+        {
+            RenderScene.MainCamera(eye, eye + Vector3.UnitZ, Sky);
+            RenderScene.Sun(-toSun);
+            new GameObject("Look").AddComponent<RenderSettings>(r =>
+            {
+                r.sky = true;
+                r.clouds = 0f;
+                r.skyTop = new EngineColor(0.25f, 0.45f, 0.8f);
+                r.fogColor = new EngineColor(0.7f, 0.75f, 0.8f);
+            });
+        });
+
+        foreach (var yawAway in new[] { 0f, 47f })
+        {
+            var yaw = -yawAway * Mathx.Deg2Rad;
+            s.Camera.transform.LookAt(eye + new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw)));
+            s.Frame();
+            s.Frame();
+            s.Save($"sun-{yawAway:F0}.png");
+
+            var sun = s.Camera.WorldToScreenPoint(eye + toSun * 500f);
+            var row = (int)MathF.Round(sun.Y);
+            Assert.InRange(row, 20, RenderScene.Height - 20);
+            var sums = new int[RenderScene.Width];
+            for (var x = 0; x < sums.Length; x++) sums[x] = RenderScene.Sum(s.Pixel(x, row));
+            if (yawAway == 0f)
+            {
+                var disc = s.Pixel((int)MathF.Round(sun.X), row);
+                Assert.True(disc.R > 235 && disc.G > 225 && disc.B > 190, $"the sun's disc shows {disc}");
+                Assert.True(sums[0] < RenderScene.Sum(disc) - 200, $"the sky far from the sun ({sums[0]}) is as bright as its disc");
+            }
+            else
+            {
+                // Out of view to the right, the sun still brightens that edge, and more the nearer it is.
+                Assert.True(sun.X > RenderScene.Width, $"the sun should be beyond the right edge, at {sun.X}");
+                Assert.True(sums[^1] > sums[0] + 150, $"the edge toward the sun ({sums[^1]}) is not brighter than the far one ({sums[0]})");
+                for (var x = sums.Length - 40; x < sums.Length; x++) Assert.True(sums[x] >= sums[x - 1] - 3, $"the glow falls toward the sun at x = {x}");
+            }
+
+            // The halo, laid over the sky on a quad of its own, meets the sky round it without a step
+            // (only the disc's own rim is sharp).
+            for (var x = 1; x < sums.Length; x++)
+            {
+                if (Math.Abs(x - sun.X) <= 6f) continue;
+                Assert.True(Math.Abs(sums[x] - sums[x - 1]) <= 12, $"a step of {sums[x] - sums[x - 1]} in the sky at x = {x}, looking {yawAway} degrees from the sun (at {sun.X:F0})");
+            }
+        }
+    }
 }

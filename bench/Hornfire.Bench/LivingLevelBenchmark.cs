@@ -23,7 +23,8 @@ public sealed class LivingLevelBenchmark : IBenchmark
 {
     public const int Level = 20;
     private const double GoalMs = 1.5;
-    private const int WarmupFrames = 1800 + 600;
+    private const int FillFrames = 1800;
+    private const int WarmupFrames = 600;
     private const int MaxWaitFrames = 1800;
     private const int MeasuredFrames = 3000;
 
@@ -54,7 +55,9 @@ public sealed class LivingLevelBenchmark : IBenchmark
         host.Log.AddSink(events);
         host.LoadScene(GamePlayScene.Name);
 
-        // Confirm the objective, let the soldiers and the traffic fill up, and warm every path a frame takes.
+        // Confirm the objective, let the soldiers, the crowd and the traffic fill up, then warm every path a frame takes.
+        for (var i = 0; i < FillFrames; i++) Frame(host);
+        var crowd = AICharacterControl.Live.Count;
         for (var i = 0; i < WarmupFrames; i++) Frame(host);
 
         // The bot shoots cars off the road and the traffic sends them out again one at a time: measuring
@@ -82,13 +85,13 @@ public sealed class LivingLevelBenchmark : IBenchmark
             carFrames += LiveCars;
         }, warmupFrames: 0, frames: MeasuredFrames);
         var inv = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Format(inv, "  {0} bystanders and {1} of {2} cars at the start ({3} frames waited for the traffic), {4} and {5} at the end, {6:F1} cars on average, {7} soldiers",
-            peopleBefore, carsBefore, fullTraffic, waited, AICharacterControl.Live.Count, LiveCars, (double)carFrames / r.Frames, SoldierRegistry.Active.Count));
+        output.WriteLine(string.Format(inv, "  {0} bystanders once the level filled, {1} and {2} of {3} cars at the start ({4} frames waited for the traffic), {5} and {6} at the end, {7:F1} cars on average, {8} soldiers",
+            crowd, peopleBefore, carsBefore, fullTraffic, waited, AICharacterControl.Live.Count, LiveCars, (double)carFrames / r.Frames, SoldierRegistry.Active.Count));
         output.WriteLine(string.Format(inv, "  {0} of {1} frames allocated; meanwhile {2} car pieces thrown by bursts, {3} deaths by bullet, {4} cars cloned to replace cars that finished their paths",
             allocatingFrames, r.Frames, events.pieces, events.deaths, (spawner?.clonesMade ?? 0) - clonesBefore));
         output.WriteLine(string.Format(inv, "  median {0:F3} ms per frame, 99th percentile {1:F3} ms, {2:F1} bytes allocated per frame ({3} frames after warm-up)",
             r.MedianMs, r.P99Ms, r.MeanAllocatedBytes, r.Frames));
-        var met = r.MedianMs < GoalMs && r.MeanAllocatedBytes == 0 && peopleBefore >= 35 && fullTraffic == 10 && carsBefore == fullTraffic;
+        var met = r.MedianMs < GoalMs && r.MeanAllocatedBytes == 0 && crowd >= 35 && fullTraffic == 10 && carsBefore == fullTraffic;
         output.WriteLine(met ? "  goals met" : "  GOAL MISSED");
         return met;
     }

@@ -50,6 +50,8 @@ public sealed class AI_Controller : Behaviour
     protected override void Start()
     {
         HitLog.Prepare(gameObject);
+        // Made now rather than at the death, in the middle of a fight.
+        deadLine = gameObject.name + " Dead";
         startedOnce = true;
         if (GlobalConstant.isTutorial) StartRoutine(UpdatePosition());
     }

@@ -15,6 +15,8 @@ namespace Hornfire.Bench;
 /// taken in turns. The whole set runs twice, in child processes: with the rasteriser held to 4 threads
 /// (LP_NUM_THREADS=4) and with all cores. With HORNFIRE_BENCH_SCREENSHOT set to a file name the last
 /// frame of each setting is saved beside it; HORNFIRE_BENCH_LEVEL (a level index) measures another level.
+/// Besides the frame times it prints the rasteriser threads' CPU time a frame, which a busy neighbour
+/// on the machine disturbs far less than the frame times.
 /// </summary>
 public sealed class LevelRenderBenchmark : IBenchmark
 {
@@ -80,9 +82,9 @@ public sealed class LevelRenderBenchmark : IBenchmark
         {
             var r = results[name];
             output.WriteLine(string.Format(inv,
-                "  {0,-7} median {1:F2} ms ({2:F0} fps), 99th percentile {3:F2} ms, max {4:F2} ms, {5} frames over {6:F1} ms; {7} draw calls, {8:N0} triangles, {9:N0} samples; mean split: step {10:F2}, 3D {11:F2}, panels {12:F2}, end of frame {13:F2} ms",
+                "  {0,-7} median {1:F2} ms ({2:F0} fps), 99th percentile {3:F2} ms, max {4:F2} ms, {5} frames over {6:F1} ms; {7} draw calls, {8:N0} triangles, {9:N0} samples; mean split: step {10:F2}, 3D {11:F2}, panels {12:F2}, end of frame {13:F2} ms; rasteriser threads' CPU {14:F1} ms a frame",
                 name, r.MedianMs, 1000 / r.MedianMs, r.P99Ms, r.MaxMs, r.Over, FrameBudgetMs, r.DrawCalls, r.Triangles, r.Samples,
-                r.StepMs, r.SceneMs, r.PanelsMs, r.EndMs));
+                r.StepMs, r.SceneMs, r.PanelsMs, r.EndMs, r.RasterCpuMs));
         }
 
         var gain = results["default"].MedianMs / results["low"].MedianMs;
@@ -93,7 +95,7 @@ public sealed class LevelRenderBenchmark : IBenchmark
     }
 
     private sealed record Result(double MedianMs, double P99Ms, double MaxMs, int Over, int DrawCalls, int Triangles, int Samples,
-        double StepMs, double SceneMs, double PanelsMs, double EndMs);
+        double StepMs, double SceneMs, double PanelsMs, double EndMs, double RasterCpuMs);
 
     /// <summary>
     /// One level, the settings taken in turns every <see cref="Block"/> frames, so that a busy
@@ -152,9 +154,23 @@ public sealed class LevelRenderBenchmark : IBenchmark
         var collections = GC.CollectionCount(0);
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var count = new int[Settings.Length];
+        // The rasteriser threads' CPU time, taken at each change of setting: a steadier measure of the
+        // drawing's cost than the frame time on a shared machine. Reading it allocates, which is left out.
+        var rasterTicks = new long[Settings.Length];
+        var probeBytes = 0L;
+        var lastTicks = 0L;
         for (var i = 0; i < Frames * Settings.Length; i++)
         {
             var setting = i / Block % Settings.Length;
+            if (i % Block == 0)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var now = RasterThreadTicks();
+                if (i > 0) rasterTicks[(i - 1) / Block % Settings.Length] += now - lastTicks;
+                lastTicks = now;
+                probeBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
             var last = count[setting] == Frames - 1;
             string? saveAs = null;
             if (last && !string.IsNullOrEmpty(shot))
@@ -164,8 +180,11 @@ public sealed class LevelRenderBenchmark : IBenchmark
             ticks[setting][count[setting]++] = Stopwatch.GetTimestamp() - start;
         }
 
+        var end = GC.GetAllocatedBytesForCurrentThread();
+        rasterTicks[Settings.Length - 1] += RasterThreadTicks() - lastTicks;
+
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {GC.CollectionCount(0) - collections} collections, {(GC.GetAllocatedBytesForCurrentThread() - allocated) / 1024} KB allocated over the {Frames * Settings.Length} frames"));
+            $"  {GC.CollectionCount(0) - collections} collections, {(end - allocated - probeBytes) / 1024} KB allocated over the {Frames * Settings.Length} frames"));
         double Ms(long t) => t * 1000.0 / Stopwatch.Frequency;
         var results = new Dictionary<string, Result>();
         for (var k = 0; k < Settings.Length; k++)
@@ -176,9 +195,39 @@ public sealed class LevelRenderBenchmark : IBenchmark
             double Part(int i) => Ms(parts[k, i]) / Frames;
             var st = stats[k];
             results[Settings[k].Name] = new Result(Ms(t[Frames / 2]), Ms(t[(int)(Frames * 0.99)]), Ms(t[^1]), over, st.DrawCalls, st.Triangles, st.Samples,
-                Part(0), Part(1), Part(2), Part(3));
+                Part(0), Part(1), Part(2), Part(3), rasterTicks[k] * 1000.0 / ClockTicksPerSecond / Frames);
         }
 
         return results;
+    }
+
+    // The kernel's clock tick for thread times in /proc (USER_HZ, 100 on Linux).
+    private const double ClockTicksPerSecond = 100;
+
+    /// <summary>User and system time, in clock ticks, of the software rasteriser's threads (named "llvmpipe-N"); 0 where there are none.</summary>
+    private static long RasterThreadTicks()
+    {
+        if (!Directory.Exists("/proc/self/task")) return 0;
+        long sum = 0;
+        foreach (var task in Directory.EnumerateDirectories("/proc/self/task"))
+        {
+            string stat;
+            try
+            {
+                stat = File.ReadAllText(Path.Combine(task, "stat"));
+            }
+            catch (IOException)
+            {
+                continue;
+            }
+
+            // pid (name) state ppid ...: the name may hold spaces, so fields count from its closing bracket.
+            var close = stat.LastIndexOf(')');
+            if (close < 0 || !stat.AsSpan(stat.IndexOf('(') + 1).StartsWith("llvmpipe", StringComparison.Ordinal)) continue;
+            var fields = stat[(close + 2)..].Split(' ');
+            sum += long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+        }
+
+        return sum;
     }
 }

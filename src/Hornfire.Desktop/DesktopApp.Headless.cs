@@ -2,6 +2,8 @@ using Hornfire.Engine.Audio;
 using Hornfire.Engine.Core;
 using Hornfire.Engine.Input;
 using Hornfire.Game.Level;
+using Hornfire.Game.Scenes;
+using Hornfire.Game.Testing;
 
 namespace Hornfire.Desktop;
 
@@ -25,6 +27,15 @@ internal sealed partial class DesktopApp
             else Console.Out.WriteLine(r.Line);
             result ??= r;
         };
+        // A testing hook for scripted runs that must lose a level for real (see ChargingPlayer).
+        if (Environment.GetEnvironmentVariable(ChargingPlayer.Variable) == "1")
+        {
+            app.host.World.SceneLoaded += scene =>
+            {
+                if (scene.name == GamePlayScene.Name) new GameObject(nameof(ChargingPlayer)).AddComponent<ChargingPlayer>();
+            };
+        }
+
         app.Start();
         using var signals = app.CatchSignals();
         while (result is null && !app.stopRequested && !app.host.QuitRequested && (options.Frames == 0 || app.frame < options.Frames))

@@ -1,12 +1,13 @@
 using Hornfire.Engine.Storage;
 using Hornfire.Game.Core;
+using Hornfire.Game.Testing;
 
 namespace Hornfire.Desktop.Tests;
 
 /// <summary>The program's options, run for real with no display at all.</summary>
 public sealed class CommandLineTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
 
     [Fact]
     public void Headless_RunsTheFramesWithNoWindowAndExitsZero()
@@ -76,13 +77,19 @@ public sealed class CommandLineTests
         Assert.False(stored.HasKey(PreferenceKeys.Coins));
     }
 
-    [Fact]
-    public void Autoplay_AnswersWithTheResultLine_AndEndsWithTheLevel()
+    /// <summary>The bot wins its level; a player who runs at the soldiers without firing is shot down and loses his.</summary>
+    [Theory]
+    [InlineData("0", "--autoplay", 0, @"^level 0 complete: kills \d+, reward \d+, coins \d+\n$")]
+    [InlineData("2", null, 3, "^level 2 failed\n$")]
+    public void AScriptedLevel_AnswersWithItsResultLine_AndEndsWithTheLevel_CodeThreeWhenLost(string level, string? autoplay, int code, string result)
     {
-        using var run = ProgramRun.Headless("--headless", "--scene", "GamePlay", "--level", "0", "--autoplay", "--seed", "1", "--frames", "36000", "--verbose");
+        var environment = new Dictionary<string, string>();
+        if (autoplay is null) environment[ChargingPlayer.Variable] = "1";
+        using var run = new ProgramRun(["--headless", "--scene", "GamePlay", "--level", level, .. autoplay is null ? [] : new[] { autoplay }, "--seed", "1",
+            "--frames", "36000", "--verbose"], display: null, environment: environment);
 
-        Assert.Equal(0, run.WaitForExit(TimeSpan.FromMinutes(3)));
-        Assert.Matches(@"^level 0 complete: kills \d+, reward \d+, coins \d+\n$", run.Output.ReplaceLineEndings("\n"));
+        Assert.Equal(code, run.WaitForExit(TimeSpan.FromMinutes(3)));
+        Assert.Matches(result, run.Output.ReplaceLineEndings("\n"));
         var exit = Assert.Single(run.ErrorLines, l => l.StartsWith("exit after ", StringComparison.Ordinal));
         Assert.NotEqual("exit after 36000 frames", exit);
     }

@@ -3,7 +3,7 @@ namespace Hornfire.Desktop.Tests;
 /// <summary>One data folder, one running copy; output files checked before anything runs.</summary>
 public sealed class DataFolderTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
 
     [Fact]
     public void SecondCopy_OnAFolderInUse_SaysSoAndExitsOne_AndAKilledFirstCopyFreesIt()

@@ -13,6 +13,7 @@ internal sealed class ProgramRun : IDisposable
     private readonly List<string> stderr = [];
     private readonly StringBuilder stdout = new();
     private readonly object gate = new();
+    private bool errorClosed;
 
     /// <param name="prepare">Fills the fresh data folder before the program starts.</param>
     /// <param name="environment">Variables for the program, on top of the test's own.</param>
@@ -41,13 +42,15 @@ internal sealed class ProgramRun : IDisposable
             File.WriteAllText(path, alsaConfig);
             psi.Environment["ALSA_CONFIG_PATH"] = path;
         }
+        if (display is not null) XServer.CentrePointer(display);
         process = new Process { StartInfo = psi };
         process.ErrorDataReceived += (_, e) =>
         {
-            if (e.Data is null) return;
             lock (gate)
             {
-                stderr.Add(e.Data);
+                // The end of the stream comes as null once every line before it has been handed over.
+                if (e.Data is null) errorClosed = true;
+                else stderr.Add(e.Data);
                 Monitor.PulseAll(gate);
             }
         };
@@ -95,20 +98,22 @@ internal sealed class ProgramRun : IDisposable
 
     /// <summary>
     /// Waits for a standard-error line, from line <paramref name="from"/> on, that starts with
-    /// <paramref name="prefix"/>; returns it, or null after the timeout or once the program has ended without it.
+    /// <paramref name="prefix"/>; returns it, or null after the timeout or once the program's standard
+    /// error has closed without it (every line it wrote has been read by then).
     /// </summary>
     public string? WaitForLine(string prefix, TimeSpan timeout, int from = 0)
     {
         var until = DateTime.UtcNow + timeout;
-        var afterExit = 0;
+        var checkedUpTo = from;
         lock (gate)
         {
             while (true)
             {
-                for (var i = from; i < stderr.Count; i++)
-                    if (stderr[i].StartsWith(prefix, StringComparison.Ordinal)) return stderr[i];
-                if (DateTime.UtcNow >= until || (process.HasExited && afterExit++ > 3)) return null;
-                Monitor.Wait(gate, 100);
+                for (; checkedUpTo < stderr.Count; checkedUpTo++)
+                    if (stderr[checkedUpTo].StartsWith(prefix, StringComparison.Ordinal)) return stderr[checkedUpTo];
+                var left = until - DateTime.UtcNow;
+                if (errorClosed || left <= TimeSpan.Zero) return null;
+                Monitor.Wait(gate, left);
             }
         }
     }
@@ -152,7 +157,11 @@ internal sealed class ProgramRun : IDisposable
     private static string AlsaNullConfig()
     {
         var path = Path.Combine(Path.GetTempPath(), "hornfire-test-alsa.conf");
-        if (!File.Exists(path)) File.WriteAllText(path, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        if (File.Exists(path)) return path;
+        // Tests start programs side by side: the file is moved into place whole, so none reads it half written.
+        var part = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}";
+        File.WriteAllText(part, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        File.Move(part, path, overwrite: true);
         return path;
     }
 }

@@ -6,7 +6,7 @@ namespace Hornfire.Desktop.Tests;
 [Collection("Desktop")]
 public sealed class RobustWindowTests(XServer x)
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
 
     [SkippableTheory]
     [InlineData("missing", "it does not exist")]

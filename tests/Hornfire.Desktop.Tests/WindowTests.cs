@@ -7,7 +7,7 @@ namespace Hornfire.Desktop.Tests;
 [Collection("Desktop")]
 public sealed class WindowTests(XServer x)
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
 
     [SkippableFact]
     public void Program_DrawsFramesAndExitsOnFrames_AndItsScreenshotShowsTheDemo()

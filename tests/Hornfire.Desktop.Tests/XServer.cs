@@ -6,7 +6,9 @@ namespace Hornfire.Desktop.Tests;
 /// <summary>
 /// A private Xvfb display at 1280 x 720 for the tests in the "Desktop" collection, or the reason there
 /// is none (no Xvfb installed, or it would not start). Its own display keeps tests away from a real
-/// desktop and from each other.
+/// desktop and from each other. The server never resets: by default Xvfb resets whenever its last
+/// client leaves, and a window opened while it does (the next test's program, a moment after the last
+/// one closed; a slow reset on a loaded machine) loses its connection, and the window library crashes.
 /// </summary>
 public sealed class XServer : IDisposable
 {
@@ -38,7 +40,7 @@ public sealed class XServer : IDisposable
         }
 
         var psi = new ProcessStartInfo(binary) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
         xvfb = Process.Start(psi);
         if (xvfb is null)
         {
@@ -48,13 +50,29 @@ public sealed class XServer : IDisposable
 
         xvfb.BeginErrorReadLine();
         var read = xvfb.StandardOutput.ReadLineAsync();
-        if (!read.Wait(TimeSpan.FromSeconds(10)) || string.IsNullOrWhiteSpace(read.Result))
+        if (!read.Wait(TimeSpan.FromMinutes(1)) || string.IsNullOrWhiteSpace(read.Result))
         {
             SkipReason = "Xvfb gave no display number";
             return;
         }
 
         Display = ":" + read.Result.Trim();
+        lock (Private) Private.Add(Display);
+    }
+
+    // The displays of the Xvfb servers started here, as against a desktop's own.
+    private static readonly HashSet<string> Private = [];
+
+    /// <summary>
+    /// Puts the pointer of a display started here back at the screen's centre, where a fresh server has it:
+    /// the server outlives each program, and a pointer left on a button by one test would light that button
+    /// up in the next one's window.
+    /// </summary>
+    internal static void CentrePointer(string display)
+    {
+        lock (Private)
+            if (!Private.Contains(display)) return;
+        if (Tools.Find("xdotool") is not null) Tools.RunWith(display, "xdotool", "mousemove", "--polar", "0", "0");
     }
 
     /// <summary>The display to open windows on, e.g. ":3"; null when there is none.</summary>
@@ -129,6 +147,8 @@ public sealed class XServer : IDisposable
     public void Dispose()
     {
         if (xvfb is null) return;
+        if (Display is not null)
+            lock (Private) Private.Remove(Display);
         if (!xvfb.HasExited) xvfb.Kill();
         xvfb.Dispose();
     }

@@ -51,9 +51,15 @@ internal sealed unsafe class LitShader : IDisposable
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec3 viewPos;
+        uniform vec4 grain[12];
+        uniform vec4 grid[12];
+        uniform vec4 joint[12];
         out vec3 fragView;
         out vec4 fragColor;
-        out vec3 fragSurface;
+        out vec2 fragSurface;
+        flat out vec4 fragGrain;
+        flat out vec4 fragGrid;
+        flat out vec4 fragJoint;
         #ifdef SHADOW_MAP
         uniform mat4 lightVP;
         uniform int shadowOn;
@@ -99,9 +105,13 @@ internal sealed unsafe class LitShader : IDisposable
             }
             fragColor = vec4(base.rgb * light, min(base.a, 1.0));
             // Faces are flat, so the projection chosen by the normal holds across each triangle.
-            float kind = floor(base.a + 0.5) - 1.0;
-            vec2 uv = abs(n.y) > 0.6 ? world.xz : (abs(n.x) > abs(n.z) ? world.zy : world.xy);
-            fragSurface = vec3(uv, unlit == 0 ? kind : 0.0);
+            int kind = unlit == 0 ? max(int(floor(base.a + 0.5)) - 1, 0) : 0;
+            fragSurface = abs(n.y) > 0.6 ? world.xz : (abs(n.x) > abs(n.z) ? world.zy : world.xy);
+            // A kind's constants are looked up once a vertex: indexing an array by a per-fragment value
+            // is a gather per pixel in a software rasteriser.
+            fragGrain = grain[kind];
+            fragGrid = grid[kind];
+            fragJoint = joint[kind];
             fragView = viewPos - world.xyz;
         #ifdef PIXEL_LIGHTS
             fragBase = base.rgb;
@@ -115,7 +125,10 @@ internal sealed unsafe class LitShader : IDisposable
     private const string FragmentSource = """
         in vec3 fragView;
         in vec4 fragColor;
-        in vec3 fragSurface;
+        in vec2 fragSurface;
+        flat in vec4 fragGrain;
+        flat in vec4 fragGrid;
+        flat in vec4 fragJoint;
         #ifdef SHADOW_MAP
         in vec4 fragLight;
         in vec3 fragSun;
@@ -152,17 +165,14 @@ internal sealed unsafe class LitShader : IDisposable
             return mix(smoothstep(1.0 - width - fw, 1.0 - width, f), width, clamp(fw * 1.5 - 0.5, 0.0, 1.0));
         }
 
-        // The factor a surface kind lays over the lit colour, one formula for every kind (a software
-        // rasteriser runs every branch a batch of fragments touches, so a branch per kind costs them all):
-        // grain from one texture read, a ripple, and a grid of joints with a tone per cell.
-        uniform vec4 grain[12];
-        uniform vec4 grid[12];
-        uniform vec4 joint[12];
-        float detail(int kind, vec2 uv)
+        // The factor a surface kind lays over the lit colour, one formula for every kind, plain ones
+        // included (a software rasteriser runs every branch a batch of fragments touches, so a branch
+        // costs them all): grain from one texture read, a ripple, and a grid of joints with a tone per cell.
+        float detail(vec2 uv)
         {
-            vec4 g = grain[kind];
-            vec4 p = grid[kind];
-            vec4 j = joint[kind];
+            vec4 g = fragGrain;
+            vec4 p = fragGrid;
+            vec4 j = fragJoint;
             // The texture spans 2 m: red is grain of a few centimetres, green a hand's width, blue a stride.
             vec3 t = texture(texture0, uv * 0.5).rgb;
             // Ripples and cell tones from plain arithmetic: sines cost a software rasteriser dearly.
@@ -185,8 +195,7 @@ internal sealed unsafe class LitShader : IDisposable
         #ifdef PIXEL_LIGHTS
             if (unlit == 0) col += fragBase * pointLight(normalize(fragNormal), fragPosition);
         #endif
-            int kind = int(fragSurface.z + 0.5);
-            if (kind > 0) col *= detail(kind, fragSurface.xy);
+            col *= detail(fragSurface);
             col *= colDiffuse.rgb;
             float f = clamp((length(fragView) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(col, fogColor, f), fragColor.a * colDiffuse.a);

@@ -10,7 +10,7 @@ namespace Hornfire.Desktop.Rendering;
 /// sun into a small map that follows the view, which the lit shader reads to take the sun off what
 /// lies behind a caster. Below high, or where the map cannot be made, the blob shadows stand in.
 /// </summary>
-internal sealed unsafe partial class SceneRenderer
+internal sealed partial class SceneRenderer
 {
     private const int ShadowMapSize = 512;
 
@@ -52,7 +52,7 @@ internal sealed unsafe partial class SceneRenderer
         ? pixelLights ? pixelShadowShader! : shadowShader!
         : pixelLights ? pixelLitShader! : shader!;
 
-    private void LoadShadowMap()
+    private unsafe void LoadShadowMap()
     {
         var depth = Raylib.LoadShaderFromMemory(DepthVertexSource, DepthFragmentSource);
         if (!Raylib.IsShaderValid(depth)) return;
@@ -99,7 +99,7 @@ internal sealed unsafe partial class SceneRenderer
     /// Renders the depth of this frame's opaque lit batches from the sun, then points both lit shaders
     /// at it; with the map off (not high, no sun, a flat view) tells them to skip it.
     /// </summary>
-    private void DrawShadowMap(RenderRegistry registry, int width, int height, ref RenderStats stats)
+    private unsafe void DrawShadowMap(RenderRegistry registry, int width, int height, ref RenderStats stats)
     {
         var sunDirection = registry.FirstDirectionalLight() is { } sun ? Mathx.SafeNormalize(sun.transform.forward) : FallbackLightDirection;
         shadowMapThisFrame = shadowMapReady && quality.ShadowMap && !orthographic && sunDirection.Y < -0.05f;

@@ -9,10 +9,12 @@ namespace Hornfire.Desktop.Rendering;
 /// The sky: a screen-filling grid drawn after the opaque world at the far depth, so only the pixels
 /// nothing covers pay for it. A gradient from the zenith colour down to the fog colour at the horizon
 /// (so distant ground melts into it), the sun's disc and glow or a moon with stars, and clouds
-/// drifting slowly across a plane high overhead. Whatever varies slowly across the screen (the
-/// gradient, the wide glow, the clouds' place on their plane and their fade) is worked out at the
-/// grid's corners; a fragment keeps the disc, one cloud read and, at night, the stars. Clouds and
-/// stars are compiled in or out per form, as a software rasteriser runs a skipped branch anyway.
+/// drifting slowly across a plane high overhead. A software rasteriser pays for every instruction of
+/// the sky's shader on every uncovered pixel, so the grid's corners work out whatever varies slowly
+/// (the gradient, the wide glow, the clouds' place on their plane, their tint and fade) and a
+/// fragment keeps one cloud read; the tight halo and the disc are drawn per fragment only on a small
+/// quad round the sun, laid over the grid. Clouds and stars are compiled in or out per form, as a
+/// software rasteriser runs a skipped branch anyway.
 /// </summary>
 internal sealed unsafe partial class SceneRenderer
 {
@@ -25,12 +27,13 @@ internal sealed unsafe partial class SceneRenderer
         uniform vec3 sunColor;
         uniform vec3 skyTop;
         uniform vec3 horizon;
+        uniform vec3 cloudColor;
         uniform vec3 params;
         out vec3 dir;
         out vec3 base;
         out float fade;
         out vec2 cloudUv;
-        out vec3 cloudSun;
+        out vec3 cloudTint;
         out float cloudFade;
         void main()
         {
@@ -46,63 +49,93 @@ internal sealed unsafe partial class SceneRenderer
             base = mix(horizon, col, fade);
             float up = max(h, 0.0);
             cloudUv = d.xz / (up + 0.1) * 0.45 + vec2(time * 0.004, time * 0.0017);
-            cloudSun = sunColor * pow(s, 6.0) * 0.2;
+            cloudTint = cloudColor * 0.72 + sunColor * pow(s, 6.0) * 0.2;
             cloudFade = h > 0.0 ? smoothstep(0.0, 0.2, h) * 0.92 : 0.0;
             gl_Position = vec4(vertexPosition.xy, 0.999999, 1.0);
         }
         """;
 
+    // The grid's fragment: its corners' colour, under one cloud read.
     private const string SkyFragmentSource = """
         in vec3 dir;
         in vec3 base;
-        in float fade;
         in vec2 cloudUv;
-        in vec3 cloudSun;
+        in vec3 cloudTint;
         in float cloudFade;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
         uniform vec3 cloudColor;
         uniform vec3 params;
         uniform sampler2D texture0;
         out vec4 finalColor;
         void main()
         {
-            float clouds = params.x;
-            float m = params.z;
-            vec3 d = normalize(dir);
-            float s = max(dot(d, sunDir), 0.0);
-            // The halo and disc are too tight for the grid's corners.
-            float s2 = s * s;
-            float s8 = s2 * s2 * s2 * s2;
-            float s64 = s8 * s8 * s8 * s8 * s8 * s8 * s8 * s8;
-            vec3 col = base + sunColor * (s64 * s64 * mix(0.5, 0.18, m) * fade);
-            vec3 disc = mix(sunColor * 1.3 + 0.25, vec3(0.86, 0.88, 0.94), m);
-            col = mix(col, disc, smoothstep(mix(0.99955, 0.99962, m), mix(0.9998, 0.99978, m), s) * fade);
+            vec3 col = base;
         #ifdef STARS
+            vec3 d = normalize(dir);
             vec2 cell = floor(d.xz / (abs(d.y) + 0.35) * 90.0);
             float star = fract(dot(cell, vec2(0.3183, 0.7071)) * 97.31 + fract(cell.x * 0.1379) * 7.0);
             col += vec3(0.8, 0.85, 1.0) * (step(0.996, star) * smoothstep(0.05, 0.3, d.y));
         #endif
         #ifdef CLOUDS
+            float clouds = params.x;
             float c = texture(texture0, cloudUv).a;
             float cover = smoothstep(1.0 - clouds - 0.08, 1.0 - clouds + 0.28, c) * cloudFade;
-            col = mix(col, cloudColor * (0.72 + 0.35 * c) + cloudSun, cover);
+            col = mix(col, cloudTint + cloudColor * (0.35 * c), cover);
         #endif
             finalColor = vec4(col, 1.0);
         }
         """;
 
-    // Cells of the sky's grid across and down: rows short enough that the gradient's bend near the
-    // horizon shows no facets (it changes mostly from top to bottom), few enough that the corners cost
-    // next to nothing.
-    private const int SkyColumns = 16;
+    // The quad round the sun, blended premultiplied over the grid: the halo added and the disc laid
+    // on, both as much as the clouds in front leave.
+    private const string SunFragmentSource = """
+        in vec3 dir;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 params;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            float m = params.z;
+            vec3 d = normalize(dir);
+            float s = max(dot(d, sunDir), 0.0);
+            float s2 = s * s;
+            float s8 = s2 * s2 * s2 * s2;
+            float s64 = s8 * s8 * s8 * s8 * s8 * s8 * s8 * s8;
+            // The quad is too large to take the horizon's fade or the clouds' place from its corners.
+            float clear = smoothstep(-0.03, 0.02, d.y);
+        #ifdef CLOUDS
+            float clouds = params.x;
+            vec2 uv = d.xz / (max(d.y, 0.0) + 0.1) * 0.45 + vec2(params.y * 0.004, params.y * 0.0017);
+            float c = texture(texture0, uv).a;
+            float cloudFade = d.y > 0.0 ? smoothstep(0.0, 0.2, d.y) * 0.92 : 0.0;
+            clear *= 1.0 - smoothstep(1.0 - clouds - 0.08, 1.0 - clouds + 0.28, c) * cloudFade;
+        #endif
+            vec3 halo = sunColor * (s64 * s64 * mix(0.5, 0.18, m) * clear);
+            vec3 disc = mix(sunColor * 1.3 + 0.25, vec3(0.86, 0.88, 0.94), m);
+            float k = smoothstep(mix(0.99955, 0.99962, m), mix(0.9998, 0.99978, m), s) * clear;
+            finalColor = vec4(halo * (1.0 - k) + disc * k, k);
+        }
+        """;
+
+    // Cells of the sky's grid across and down: small enough that the gradient's bend near the horizon
+    // and the glow round the sun show no facets, few enough that the corners cost next to nothing.
+    private const int SkyColumns = 32;
     private const int SkyRows = 24;
+
+    // How far from the sun its halo still adds a visible step (the halo falls as the 128th power of the
+    // cosine: below 1/255 past about 16 degrees).
+    private const float SunQuadDegrees = 16.5f;
 
     // The immediate-mode primitive of rlgl (RL_QUADS).
     private const int DrawQuads = 0x0007;
 
-    // One form per mix of clouds (bit 0) and stars (bit 1).
+    // One form per mix of clouds (bit 0) and stars (bit 1); the sun's quad one per cloud choice.
     private readonly SkyForm[] skyForms = new SkyForm[4];
+    private readonly SkyForm[] sunForms = new SkyForm[2];
+    private readonly Vector2[] sunRim = new Vector2[8];
+    private Raylib_cs.Mesh skyGrid;
+    private Material skyMaterial;
     private bool skyLoaded;
     private Texture2D detailTexture;
 
@@ -117,24 +150,60 @@ internal sealed unsafe partial class SceneRenderer
         for (var i = 0; i < skyForms.Length; i++)
         {
             var header = "#version 330\n" + ((i & 1) != 0 ? "#define CLOUDS\n" : "") + ((i & 2) != 0 ? "#define STARS\n" : "");
-            var shader = Raylib.LoadShaderFromMemory(header + SkyVertexSource, header + SkyFragmentSource);
-            if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("the sky shader did not compile (see the raylib log)");
-            skyForms[i] = new SkyForm
-            {
-                Shader = shader,
-                CamF = Raylib.GetShaderLocation(shader, "camF"),
-                CamR = Raylib.GetShaderLocation(shader, "camR"),
-                CamU = Raylib.GetShaderLocation(shader, "camU"),
-                SunDir = Raylib.GetShaderLocation(shader, "sunDir"),
-                SunColor = Raylib.GetShaderLocation(shader, "sunColor"),
-                Top = Raylib.GetShaderLocation(shader, "skyTop"),
-                Horizon = Raylib.GetShaderLocation(shader, "horizon"),
-                CloudColor = Raylib.GetShaderLocation(shader, "cloudColor"),
-                Params = Raylib.GetShaderLocation(shader, "params"),
-            };
+            skyForms[i] = LoadSkyForm(header + SkyVertexSource, header + SkyFragmentSource);
+            if (i < sunForms.Length) sunForms[i] = LoadSkyForm(header + SkyVertexSource, header + SunFragmentSource);
         }
 
+        // The grid in normalised device coordinates, made once: its corners move with the view only in the shader.
+        skyGrid = new Raylib_cs.Mesh((SkyColumns + 1) * (SkyRows + 1), SkyColumns * SkyRows * 2);
+        skyGrid.AllocVertices();
+        skyGrid.AllocIndices();
+        var v = skyGrid.VerticesAs<Vector3>();
+        for (var row = 0; row <= SkyRows; row++)
+            for (var column = 0; column <= SkyColumns; column++)
+                v[row * (SkyColumns + 1) + column] = new Vector3(-1f + 2f * column / SkyColumns, -1f + 2f * row / SkyRows, 0f);
+
+        var idx = skyGrid.IndicesAs<ushort>();
+        var t = 0;
+        for (var row = 0; row < SkyRows; row++)
+            for (var column = 0; column < SkyColumns; column++)
+            {
+                var a = (ushort)(row * (SkyColumns + 1) + column);
+                var b = (ushort)(a + 1);
+                var c = (ushort)(a + SkyColumns + 2);
+                var d = (ushort)(a + SkyColumns + 1);
+                // Counter-clockwise as seen, so that culling keeps them.
+                idx[t++] = a;
+                idx[t++] = b;
+                idx[t++] = c;
+                idx[t++] = a;
+                idx[t++] = c;
+                idx[t++] = d;
+            }
+
+        Raylib.UploadMesh(ref skyGrid, false);
+        skyMaterial = Raylib.LoadMaterialDefault();
+        skyMaterial.Maps[(int)MaterialMapIndex.Diffuse].Texture = detailTexture;
         skyLoaded = true;
+    }
+
+    private static SkyForm LoadSkyForm(string vertex, string fragment)
+    {
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("the sky shader did not compile (see the raylib log)");
+        return new SkyForm
+        {
+            Shader = shader,
+            CamF = Raylib.GetShaderLocation(shader, "camF"),
+            CamR = Raylib.GetShaderLocation(shader, "camR"),
+            CamU = Raylib.GetShaderLocation(shader, "camU"),
+            SunDir = Raylib.GetShaderLocation(shader, "sunDir"),
+            SunColor = Raylib.GetShaderLocation(shader, "sunColor"),
+            Top = Raylib.GetShaderLocation(shader, "skyTop"),
+            Horizon = Raylib.GetShaderLocation(shader, "horizon"),
+            CloudColor = Raylib.GetShaderLocation(shader, "cloudColor"),
+            Params = Raylib.GetShaderLocation(shader, "params"),
+        };
     }
 
     /// <summary>Unloads the sky shaders and the detail texture that the sky and the lit shaders share.</summary>
@@ -146,6 +215,12 @@ internal sealed unsafe partial class SceneRenderer
         skyLoaded = false;
         foreach (var form in skyForms)
             if (form.Shader.Id != 0) Raylib.UnloadShader(form.Shader);
+        foreach (var form in sunForms)
+            if (form.Shader.Id != 0) Raylib.UnloadShader(form.Shader);
+        // The material's shader is raylib's default one and its texture the detail texture, unloaded above.
+        skyMaterial.Maps[(int)MaterialMapIndex.Diffuse].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
+        Raylib.UnloadMaterial(skyMaterial);
+        Raylib.UnloadMesh(skyGrid);
     }
 
     /// <summary>Draws the sky where the opaque world left the far depth; nothing when the scene asks for no sky.</summary>
@@ -164,53 +239,94 @@ internal sealed unsafe partial class SceneRenderer
             sunColor = GlSpace.Rgb(FallbackLightColor);
         }
 
-        // The sky is worked out in world space; only the screen's axes are needed, not OpenGL's.
-        var f = camForward;
-        var r = camRight * tanHalfX;
-        var u = camUp * tanHalfY;
-        var top = GlSpace.Rgb(settings.skyTop);
-        var horizon = GlSpace.Rgb(settings.fog ? settings.fogColor : settings.skyTop);
-        var clouds = GlSpace.Rgb(settings.cloudColor);
         var cover = Math.Clamp(settings.clouds, 0f, 1f);
-        var p = new Vector3(cover, time, settings.moon ? 1f : 0f);
-        ref var form = ref skyForms[(cover > 0f ? 1 : 0) + (settings.moon ? 2 : 0)];
+        var sky = new SkyFrame(
+            camForward, camRight * tanHalfX, camUp * tanHalfY, sunDir, sunColor,
+            GlSpace.Rgb(settings.skyTop), GlSpace.Rgb(settings.fog ? settings.fogColor : settings.skyTop), GlSpace.Rgb(settings.cloudColor),
+            new Vector3(cover, time, settings.moon ? 1f : 0f));
+        var clouds = cover > 0f ? 1 : 0;
 
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginShaderMode(form.Shader);
-        SetSky(form.Shader, form.CamF, f);
-        SetSky(form.Shader, form.CamR, r);
-        SetSky(form.Shader, form.CamU, u);
-        SetSky(form.Shader, form.SunDir, sunDir);
-        SetSky(form.Shader, form.SunColor, sunColor);
-        SetSky(form.Shader, form.Top, top);
-        SetSky(form.Shader, form.Horizon, horizon);
-        SetSky(form.Shader, form.CloudColor, clouds);
-        SetSky(form.Shader, form.Params, p);
-        // After Begin: starting a primitive resets the batch's texture to the default one.
-        Rlgl.Begin(DrawQuads);
-        Rlgl.SetTexture(detailTexture.Id);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        for (var row = 0; row < SkyRows; row++)
+        ref var form = ref skyForms[clouds + (settings.moon ? 2 : 0)];
+        SetSkyFrame(form, sky);
+        skyMaterial.Shader = form.Shader;
+        Raylib.DrawMesh(skyGrid, skyMaterial, Matrix4x4.Identity);
+        stats.DrawCalls++;
+        if (SunQuad(sunDir, out var min, out var max))
         {
-            var y0 = -1f + 2f * row / SkyRows;
-            var y1 = -1f + 2f * (row + 1) / SkyRows;
-            for (var column = 0; column < SkyColumns; column++)
-            {
-                var x0 = -1f + 2f * column / SkyColumns;
-                var x1 = -1f + 2f * (column + 1) / SkyColumns;
-                // Counter-clockwise as seen, so that culling keeps them.
-                Rlgl.Vertex3f(x0, y0, 0f);
-                Rlgl.Vertex3f(x1, y0, 0f);
-                Rlgl.Vertex3f(x1, y1, 0f);
-                Rlgl.Vertex3f(x0, y1, 0f);
-            }
+            ref var sunForm = ref sunForms[clouds];
+            Raylib.BeginShaderMode(sunForm.Shader);
+            SetSkyFrame(sunForm, sky);
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            // After Begin: starting a primitive resets the batch's texture to the default one.
+            Rlgl.Begin(DrawQuads);
+            Rlgl.SetTexture(detailTexture.Id);
+            Rlgl.Color4ub(255, 255, 255, 255);
+            Rlgl.Vertex3f(min.X, min.Y, 0f);
+            Rlgl.Vertex3f(max.X, min.Y, 0f);
+            Rlgl.Vertex3f(max.X, max.Y, 0f);
+            Rlgl.Vertex3f(min.X, max.Y, 0f);
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetTexture(0);
+            Raylib.EndBlendMode();
+            Raylib.EndShaderMode();
+            stats.DrawCalls++;
         }
 
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
-        Raylib.EndShaderMode();
-        stats.DrawCalls++;
+        skyMaterial.Shader = default;
+    }
+
+    /// <summary>
+    /// The screen rectangle (in normalised device coordinates) that holds the cone of the sun's halo;
+    /// false when none of it is in view. A cone reaching behind the eye takes the whole screen.
+    /// </summary>
+    private bool SunQuad(Vector3 sunDir, out Vector2 min, out Vector2 max)
+    {
+        min = new Vector2(-1f);
+        max = new Vector2(1f);
+        var cos = MathF.Cos(SunQuadDegrees * Mathx.Deg2Rad);
+        var sin = MathF.Sin(SunQuadDegrees * Mathx.Deg2Rad);
+        var side = Mathx.SafeNormalize(Vector3.Cross(sunDir, MathF.Abs(sunDir.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+        var other = Vector3.Cross(sunDir, side);
+        for (var i = 0; i < sunRim.Length; i++)
+        {
+            var a = i * MathF.Tau / sunRim.Length;
+            // The rim's points, pushed out so that the octagon through them holds the circle.
+            var p = sunDir * cos + (side * MathF.Cos(a) + other * MathF.Sin(a)) * (sin / MathF.Cos(MathF.PI / sunRim.Length));
+            var z = Vector3.Dot(p, camForward);
+            if (z < 0.05f) return Vector3.Dot(sunDir, camForward) > -sin;
+            sunRim[i] = new Vector2(Vector3.Dot(p, camRight) / (z * tanHalfX), Vector3.Dot(p, camUp) / (z * tanHalfY));
+        }
+
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        foreach (var p in sunRim)
+        {
+            lo = Vector2.Min(lo, p);
+            hi = Vector2.Max(hi, p);
+        }
+
+        min = Vector2.Max(lo, new Vector2(-1f));
+        max = Vector2.Min(hi, new Vector2(1f));
+        return min.X < max.X && min.Y < max.Y;
+    }
+
+    private readonly record struct SkyFrame(Vector3 Forward, Vector3 Right, Vector3 Up, Vector3 SunDir, Vector3 SunColor,
+        Vector3 Top, Vector3 Horizon, Vector3 CloudColor, Vector3 Params);
+
+    private static void SetSkyFrame(in SkyForm form, in SkyFrame sky)
+    {
+        // The sky is worked out in world space; only the screen's axes are needed, not OpenGL's.
+        SetSky(form.Shader, form.CamF, sky.Forward);
+        SetSky(form.Shader, form.CamR, sky.Right);
+        SetSky(form.Shader, form.CamU, sky.Up);
+        SetSky(form.Shader, form.SunDir, sky.SunDir);
+        SetSky(form.Shader, form.SunColor, sky.SunColor);
+        SetSky(form.Shader, form.Top, sky.Top);
+        SetSky(form.Shader, form.Horizon, sky.Horizon);
+        SetSky(form.Shader, form.CloudColor, sky.CloudColor);
+        SetSky(form.Shader, form.Params, sky.Params);
     }
 
     private static void SetSky(Shader shader, int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, &v, ShaderUniformDataType.Vec3);

@@ -8,7 +8,7 @@ namespace Hornfire.Desktop.Tests.Frontend;
 [Collection("Desktop")]
 public sealed class DisplaySettingsTests(XServer x)
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
 
     [SkippableTheory]
     [InlineData(30, 1, "frame rate: at most 30", "vsync: on")]

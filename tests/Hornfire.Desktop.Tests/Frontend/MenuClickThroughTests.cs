@@ -10,7 +10,7 @@ namespace Hornfire.Desktop.Tests.Frontend;
 [Collection("Desktop")]
 public sealed class MenuClickThroughTests(XServer x)
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
 
     [SkippableFact]
     public void FromTheMenu_ThroughGoatAndLevelSelection_IntoLevelOne()

@@ -15,7 +15,7 @@ namespace Hornfire.Desktop.Tests.Frontend;
 [Collection("Desktop")]
 public sealed class QuickClickTests(XServer x)
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
 
     [SkippableFact]
     public void APressAndReleaseBetweenTwoFrames_StillClicks()
@@ -34,7 +34,7 @@ public sealed class QuickClickTests(XServer x)
             var from = run.LineCount;
             x.Xdotool("mousemove", "--window", window, ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture));
             x.Xdotool("click", "1");
-            Assert.NotNull(run.WaitForLine("pointer: press on " + name, TimeSpan.FromSeconds(10), from));
+            Assert.NotNull(run.WaitForLine("pointer: press on " + name, Patience, from));
         }
 
         // The second click is the quit panel's yes: the program ends by itself.

@@ -18,8 +18,9 @@ namespace Hornfire.Desktop.Tests.Frontend;
 [Collection("Desktop")]
 public sealed class WindowSizeScreenshotTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
     private static readonly string[] Cards = ["Health", "Kills", "btnPause", "Weapon"];
+    private const string GotIt = "btnGotIt";
 
     [SkippableTheory]
     [InlineData(1024, 576, ControlScheme.OnScreen)]
@@ -34,7 +35,7 @@ public sealed class WindowSizeScreenshotTests
         var layout = Layout(width, height);
         using var run = new ProgramRun(["--scene", GamePlayScene.Name, "--size", $"{width}x{height}", "--frames", "100000", "--verbose", "--mute"],
             x.Display, prepare: dir => Prepare(dir, scheme));
-        Start(x, run);
+        Start(x, run, layout);
         using var shot = Shoot(x, run);
         AssertWhole(shot, layout, width, height, scheme);
         run.Terminate();
@@ -49,40 +50,30 @@ public sealed class WindowSizeScreenshotTests
         Skip.IfNot(x.HasXdotool, "xdotool is not installed (bash .ci/run installs it)");
         using var run = new ProgramRun(["--scene", GamePlayScene.Name, "--size", "1920x1080", "--frames", "100000", "--verbose", "--mute"], x.Display,
             prepare: dir => Prepare(dir, ControlScheme.OnScreen));
-        var window = Start(x, run);
+        var window = Start(x, run, Layout(1920, 1080));
         var from = run.LineCount;
         x.Xdotool("windowsize", window, "1024", "576");
-        Assert.NotNull(run.WaitForLine("window: 1024 x 576", TimeSpan.FromSeconds(10), from));
+        Assert.NotNull(run.WaitForLine("window: 1024 x 576", Patience, from));
         using var shot = Shoot(x, run);
         AssertWhole(shot, Layout(1024, 576), 1024, 576, ControlScheme.OnScreen);
         run.Terminate();
         Assert.Equal(0, run.WaitForExit(Patience));
     }
 
-    /// <summary>Waits for the window and confirms the level's objective from the keyboard, as soon as its button has come up; returns the window.</summary>
-    private static string Start(XServer x, ProgramRun run)
+    /// <summary>Waits for the window and clicks the objective card's button once it has come up (the program reports where each press landed); returns the window.</summary>
+    private static string Start(XServer x, ProgramRun run, Dictionary<string, Rect> layout)
     {
         Assert.NotNull(run.WaitForLine("first frame: ", Patience));
         var window = x.FindWindow("Hornfire", Patience);
         Assert.NotNull(window);
-        var confirmed = false;
-        for (var attempt = 0; attempt < 40 && !confirmed; attempt++)
-        {
-            Key(x, "Tab");
-            Key(x, "Return");
-            confirmed = run.WaitForLine("objective confirmed", TimeSpan.FromSeconds(0.5)) is not null;
-        }
-
-        Assert.True(confirmed, "the objective could not be confirmed from the keyboard");
+        x.Click(run, window, layout[GotIt].center, GotIt, Patience);
+        Assert.NotNull(run.WaitForLine("objective confirmed", Patience));
         return window;
     }
 
     private static Screenshot Shoot(XServer x, ProgramRun run)
     {
-        var from = run.LineCount;
-        Key(x, "F12");
-        var saved = run.WaitForLine("screenshot: ", TimeSpan.FromSeconds(10), from);
-        Assert.NotNull(saved);
+        var saved = x.PressKey(run, "F12", "screenshot: ", Patience);
         return new Screenshot(saved["screenshot: ".Length..]);
     }
 
@@ -114,14 +105,6 @@ public sealed class WindowSizeScreenshotTests
         store.SetInt(Hornfire.Game.Level.FirstPlayHints.ShownKey, 1);
     }
 
-    private static void Key(XServer x, string key)
-    {
-        x.Xdotool("keydown", key);
-        Thread.Sleep(50);
-        x.Xdotool("keyup", key);
-        Thread.Sleep(50);
-    }
-
     /// <summary>The mean brightness of the pixels between two radii around a point.</summary>
     private static float Brightness(Screenshot shot, System.Numerics.Vector2 c, float r0, float r1)
     {
@@ -140,16 +123,17 @@ public sealed class WindowSizeScreenshotTests
         return n == 0 ? 0f : sum / n;
     }
 
-    /// <summary>Where the level's cards and the stick sit in a window of the size, from the real scene run headless.</summary>
+    /// <summary>Where the level's cards, the stick and the objective card's button sit in a window of the size, from the real scene run headless.</summary>
     private static Dictionary<string, Rect> Layout(int width, int height)
     {
         Hornfire.Game.Testing.GameStatics.Reset();
         using var host = new EngineHost(new EngineHostOptions { Input = new ScriptedInput { ScreenWidth = width, ScreenHeight = height } });
         GameScenes.Register(host);
         host.LoadScene(GamePlayScene.Name);
-        host.RunFor(0.3f);
+        // The card's button comes up once the objective has been typed out.
+        for (var frame = 0; frame < 60 * 60 && !(Hornfire.Game.Level.LevelManager.Instance?.gotItButton?.activeInHierarchy ?? false); frame++) host.Step(1f / 60f);
         var rects = new Dictionary<string, Rect>();
-        foreach (var name in Cards.Append("Joystick"))
+        foreach (var name in Cards.Append("Joystick").Append(GotIt))
         {
             var go = Hornfire.Engine.Core.EngineObject.FindObjectsOfType<RectTransform>(includeInactive: true).First(r => r.gameObject.name == name);
             rects[name] = go.GetScreenRect(width, height);

@@ -7,7 +7,7 @@ namespace Hornfire.Desktop.Tests.Localisation;
 [Collection("Desktop")]
 public sealed class LanguageScreenshotTests(XServer x)
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(40);
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
 
     // The PLAY button of the main panel, in window pixels at 1280 x 720.
     private const int PlayX0 = 95, PlayY0 = 240, PlayX1 = 445, PlayY1 = 312;

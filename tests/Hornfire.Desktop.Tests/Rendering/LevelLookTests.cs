@@ -4,7 +4,7 @@ using Hornfire.Game.Level;
 namespace Hornfire.Desktop.Tests.Rendering;
 
 /// <summary>
-/// One level of every layout, played by the bot in the real program and photographed: each picture
+/// One level of every layout, played by the bot in the real program and photographed in its window: each picture
 /// differs from the others and from an empty sky by its colours, and its ground shows grain.
 /// </summary>
 [Collection("Desktop")]
@@ -42,11 +42,18 @@ public sealed class LevelLookTests(XServer x)
 
         Assert.True(picks.Count >= 10, $"only {picks.Count} layouts are played");
         var shots = new (float[] Histogram, float Grain, float SkyShare)[picks.Count];
+        var frames = Frames.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Parallel.For(0, picks.Count, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i =>
         {
+            // A window steps the game by the real time of each frame, so on a busy machine its frame 240 lies
+            // seconds later in the level (the bot already past the street, the level won). The bot plays
+            // headless at the fixed step instead, and the window replays that recording, frame for frame.
             var level = picks[i].Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            using var run = new ProgramRun(["--scene", "GamePlay", "--level", level, "--autoplay", "--seed", "1", "--mute",
-                "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", "shot.png"], x.Display);
+            using var bot = ProgramRun.Headless("--headless", "--scene", "GamePlay", "--level", level, "--autoplay", "--seed", "1",
+                "--frames", frames, "--record", "bot.hfreplay");
+            Assert.Equal(0, bot.WaitForExit(Patience));
+            using var run = new ProgramRun(["--replay", Path.Combine(bot.DataDir, "bot.hfreplay"), "--mute", "--frames", frames, "--screenshot", "shot.png"],
+                x.Display);
             Assert.Equal(0, run.WaitForExit(Patience));
             using var shot = new Screenshot(Path.Combine(run.DataDir, "shot.png"));
             var histogram = Histogram(shot);

@@ -23,6 +23,10 @@ public sealed class LivingLevelBenchmark : IBenchmark
 {
     public const int Level = 20;
     private const double GoalMs = 1.5;
+    private const int FillFrames = 1800;
+    private const int WarmupFrames = 600;
+    private const int MaxWaitFrames = 1800;
+    private const int MeasuredFrames = 3000;
 
     public string Name => "living";
 
@@ -51,39 +55,53 @@ public sealed class LivingLevelBenchmark : IBenchmark
         host.Log.AddSink(events);
         host.LoadScene(GamePlayScene.Name);
 
-        // Confirm the objective, let the soldiers and the traffic fill up.
-        for (var i = 0; i < 1800; i++)
+        // Confirm the objective, let the soldiers, the crowd and the traffic fill up, then warm every path a frame takes.
+        for (var i = 0; i < FillFrames; i++) Frame(host);
+        var crowd = AICharacterControl.Live.Count;
+        for (var i = 0; i < WarmupFrames; i++) Frame(host);
+
+        // The bot shoots cars off the road and the traffic sends them out again one at a time: measuring
+        // starts once it is whole again, so the run measures the street it is meant to.
+        var spawner = EngineObject.FindObjectOfType<TrafficSpawner>();
+        var fullTraffic = spawner?.maxVehicles ?? 0;
+        var waited = 0;
+        while (LiveCars < fullTraffic && waited < MaxWaitFrames)
         {
-            host.Step(1f / 60f);
-            Immortalise();
+            Frame(host);
+            waited++;
         }
 
-        var spawner = EngineObject.FindObjectOfType<TrafficSpawner>();
         var clonesBefore = spawner?.clonesMade ?? 0;
         var peopleBefore = AICharacterControl.Live.Count;
-        var carsBefore = TrafficPopulation.Instance?.liveVehicles ?? 0;
-        // Which measured frames allocate: a car shot apart bursts into a real clone of its wreck.
-        const int Warmup = 600;
-        var frame = 0;
+        var carsBefore = LiveCars;
         var allocatingFrames = 0;
+        long carFrames = 0;
+        events.counting = true;
         var r = FrameStats.Measure(() =>
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(1f / 60f);
-            Immortalise();
-            events.counting = ++frame > Warmup;
-            if (events.counting && GC.GetAllocatedBytesForCurrentThread() > before) allocatingFrames++;
-        }, warmupFrames: Warmup, frames: 3000);
+            Frame(host);
+            if (GC.GetAllocatedBytesForCurrentThread() > before) allocatingFrames++;
+            carFrames += LiveCars;
+        }, warmupFrames: 0, frames: MeasuredFrames);
         var inv = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Format(inv, "  {0} bystanders and {1} cars at the start, {2} and {3} at the end, {4} soldiers",
-            peopleBefore, carsBefore, AICharacterControl.Live.Count, TrafficPopulation.Instance?.liveVehicles ?? 0, SoldierRegistry.Active.Count));
+        output.WriteLine(string.Format(inv, "  {0} bystanders once the level filled, {1} and {2} of {3} cars at the start ({4} frames waited for the traffic), {5} and {6} at the end, {7:F1} cars on average, {8} soldiers",
+            crowd, peopleBefore, carsBefore, fullTraffic, waited, AICharacterControl.Live.Count, LiveCars, (double)carFrames / r.Frames, SoldierRegistry.Active.Count));
         output.WriteLine(string.Format(inv, "  {0} of {1} frames allocated; meanwhile {2} car pieces thrown by bursts, {3} deaths by bullet, {4} cars cloned to replace cars that finished their paths",
             allocatingFrames, r.Frames, events.pieces, events.deaths, (spawner?.clonesMade ?? 0) - clonesBefore));
         output.WriteLine(string.Format(inv, "  median {0:F3} ms per frame, 99th percentile {1:F3} ms, {2:F1} bytes allocated per frame ({3} frames after warm-up)",
             r.MedianMs, r.P99Ms, r.MeanAllocatedBytes, r.Frames));
-        var met = r.MedianMs < GoalMs && r.MeanAllocatedBytes == 0 && peopleBefore >= 35 && carsBefore == 10;
+        var met = r.MedianMs < GoalMs && r.MeanAllocatedBytes == 0 && crowd >= 35 && fullTraffic == 10 && carsBefore == fullTraffic;
         output.WriteLine(met ? "  goals met" : "  GOAL MISSED");
         return met;
+    }
+
+    private static int LiveCars => TrafficPopulation.Instance?.liveVehicles ?? 0;
+
+    private static void Frame(EngineHost host)
+    {
+        host.Step(1f / 60f);
+        Immortalise();
     }
 
     private static void Immortalise()

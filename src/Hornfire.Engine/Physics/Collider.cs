@@ -75,7 +75,9 @@ public abstract class Collider : Behaviour
         {
             if (trigger == value) return;
             trigger = value;
-            ShapeChanged();
+            // The same library shape serves either way (a person's capsule turns into a trigger when they
+            // fall): only the body's layout and the ray grid change.
+            LayoutChanged();
         }
     }
 
@@ -107,8 +109,14 @@ public abstract class Collider : Behaviour
     /// <summary>Called by the shape properties of subclasses: the shape is rebuilt before the next step or query.</summary>
     protected void ShapeChanged()
     {
-        shapeStale = true;
         shapeVersion++;
+        LayoutChanged();
+    }
+
+    /// <summary>The body is laid out again before the next step or query, keeping this collider's shape.</summary>
+    private void LayoutChanged()
+    {
+        shapeStale = true;
         if (body is not null && !destroyed) gameObject.world.Physics.MarkDirty(this);
     }
 

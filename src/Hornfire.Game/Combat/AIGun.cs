@@ -82,6 +82,14 @@ public sealed class AIGun : GunMagazine
         if (Ammo == 0 && canreload) canreload = false;
     }
 
+    /// <summary>A full magazine and a still barrel, as a soldier sent out anew carries it.</summary>
+    internal void Rearm()
+    {
+        Refill();
+        currentTorque = 0f;
+        muzzleFlash?.SetActive(false);
+    }
+
     private bool PlayerInSight() =>
         Physics.Raycast(transform.position, transform.forward, out hit, distance) && hit.collider is not null && hit.collider.CompareTag("Player");
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Hornfire.Engine.Navigation;
+using Hornfire.Game.Content.Models;
 using Hornfire.Game.Core;
 using Hornfire.Game.Level;
 using Hornfire.Game.Packages.HealthBars;
@@ -8,7 +9,9 @@ namespace Hornfire.Game.Combat;
 
 /// <summary>
 /// An enemy soldier: it roams the navigation mesh around where it stands, takes the player's hits,
-/// shows its health on its bar, and on death counts a kill and is removed three seconds later.
+/// shows its health on its bar, and on death counts a kill and is taken off three seconds later: back
+/// to the reserve of the spawner that sent it, to be sent out again, or, placed with the level, put away
+/// until the level goes. Removing a soldier in a fight costs milliseconds; putting it away a fraction.
 /// </summary>
 public sealed class AI_Controller : Behaviour
 {
@@ -26,13 +29,30 @@ public sealed class AI_Controller : Behaviour
     public Vector3 randomDirection;
     public Vector3 finalPosition;
 
-    protected override void OnEnable() => SoldierRegistry.Active.Add(this);
+    /// <summary>The spawner that sent this soldier out, and takes it back.</summary>
+    internal EnemySpawnManager? home;
+
+    private float fullHealth;
+    private bool startedOnce;
+    private string? deadLine;
+
+    protected override void Awake() => fullHealth = health;
+
+    protected override void OnEnable()
+    {
+        SoldierRegistry.Active.Add(this);
+        // Put away, the roaming stopped with the object; sent out again, it roams again.
+        if (startedOnce && GlobalConstant.isTutorial) StartRoutine(UpdatePosition());
+    }
 
     protected override void OnDisable() => SoldierRegistry.Active.Remove(this);
 
     protected override void Start()
     {
         HitLog.Prepare(gameObject);
+        // Made now rather than at the death, in the middle of a fight.
+        deadLine = gameObject.name + " Dead";
+        startedOnce = true;
         if (GlobalConstant.isTutorial) StartRoutine(UpdatePosition());
     }
 
@@ -101,9 +121,32 @@ public sealed class AI_Controller : Behaviour
         if (myNavAgent is not null) myNavAgent.enabled = false;
         // A bar over a body reads as a soldier still to be fought.
         if (healthBar is not null) healthBar.Hide();
-        Log.Info(gameObject.name + " Dead");
+        Log.Info(deadLine ??= gameObject.name + " Dead");
         Invoke(nameof(delayForDead), RemoveDelay);
     }
 
-    public void delayForDead() => Destroy(gameObject);
+    public void delayForDead()
+    {
+        if (home.IsAlive()) home.Return(gameObject);
+        else gameObject.SetActive(false);
+    }
+
+    /// <summary>A soldier back from the reserve is sent out whole: health and its bar, on its feet, gun loaded. Call while it is put away.</summary>
+    internal void Revive()
+    {
+        if (!dead) return;
+        dead = false;
+        health = fullHealth;
+        healthBar?.Refill();
+        if (animator is not null)
+        {
+            animator.SetBool("dead", false);
+            animator.SetBool("walk", false);
+            animator.ResetTrigger("IsHit");
+        }
+
+        if (myNavAgent is not null) myNavAgent.enabled = true;
+        GetComponent<SoldierPose>()?.Stand();
+        GetComponentInChildren<AIGun>(includeInactive: true)?.Rearm();
+    }
 }

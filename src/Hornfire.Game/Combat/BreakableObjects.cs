@@ -24,6 +24,8 @@ public sealed class BreakableObjects : Behaviour
 
     protected override void Awake()
     {
+        // Bullets log what they strike; a car or crate named for the first time would make its line mid-fight.
+        HitLog.Prepare(gameObject);
         if (broken is null) return;
         made = new BurstFade?[Math.Max(1, bursts)];
         for (var i = 0; i < made.Length; i++)

@@ -89,6 +89,15 @@ public abstract class GunMagazine : Behaviour
 
     protected override void Start() => Ammo = maxAmmo;
 
+    /// <summary>A full magazine, ready to fire, no reload under way.</summary>
+    protected void Refill()
+    {
+        Ammo = maxAmmo;
+        canshoot = true;
+        canreload = true;
+        reloadTimed = false;
+    }
+
     /// <summary>The shot routine's wait: <see cref="fireRate"/> seconds after each shot, the gun may fire again.</summary>
     public IEnumerator Shoot()
     {

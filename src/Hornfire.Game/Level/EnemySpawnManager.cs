@@ -1,4 +1,5 @@
 using System.Collections;
+using Hornfire.Game.Combat;
 
 namespace Hornfire.Game.Level;
 
@@ -6,7 +7,9 @@ namespace Hornfire.Game.Level;
 /// Keeps up to <see cref="numOfEnemy"/> clones of one enemy template alive around its spawn points,
 /// checking ten times a second, until <see cref="DestroyAllEnemy"/> stops it for good. Reinforcements
 /// come from a reserve built with the level (<see cref="BuildReserve"/>), so that none is built in
-/// the middle of a fight; only once the reserve is spent is a clone built on the spot.
+/// the middle of a fight; only once the reserve is spent is a clone built on the spot. A soldier it
+/// sent comes back to the reserve when its body has lain its time (<see cref="Return"/>), and goes out
+/// again whole.
 /// </summary>
 public sealed class EnemySpawnManager : Behaviour
 {
@@ -38,13 +41,38 @@ public sealed class EnemySpawnManager : Behaviour
     public void BuildReserve()
     {
         if (enemy is null) return;
-        if (reserveRoot is null)
+        // Room for every soldier out at once coming back.
+        reserve.EnsureCapacity(reserveSize + numOfEnemy);
+        while (reserve.Count < reserveSize) reserve.Push(Instantiate(enemy, ReserveRoot));
+    }
+
+    private Transform ReserveRoot
+    {
+        get
         {
-            reserveRoot = new GameObject("SoldierReserve", transform);
-            reserveRoot.SetActive(false);
+            if (reserveRoot is null)
+            {
+                reserveRoot = new GameObject("SoldierReserve", transform);
+                reserveRoot.SetActive(false);
+            }
+
+            return reserveRoot.transform;
+        }
+    }
+
+    /// <summary>Takes back a soldier this spawner sent, put away until it is sent out again; once spawning has stopped for good it is removed.</summary>
+    public void Return(GameObject soldier)
+    {
+        objEnemy.Remove(soldier);
+        if (!stopGen)
+        {
+            Destroy(soldier);
+            return;
         }
 
-        while (reserve.Count < reserveSize) reserve.Push(Instantiate(enemy, reserveRoot.transform));
+        soldier.SetActive(false);
+        soldier.transform.SetParent(ReserveRoot, false);
+        reserve.Push(soldier);
     }
 
     protected override void Start()
@@ -74,6 +102,8 @@ public sealed class EnemySpawnManager : Behaviour
         // The last spawn point is never picked.
         var point = spwanPoint[Random.Range(0, spwanPoint.Count - 1)];
         enemyObject = TakeFromReserve(point) ?? Instantiate(enemy, point);
+        var soldier = enemyObject.GetComponent<AI_Controller>();
+        if (soldier is not null) soldier.home = this;
         objEnemy.Add(enemyObject);
     }
 
@@ -85,6 +115,7 @@ public sealed class EnemySpawnManager : Behaviour
             // Off first, so that turning it on under the point is its first activation.
             soldier.SetActive(false);
             soldier.transform.SetParent(point, false);
+            soldier.GetComponent<AI_Controller>()?.Revive();
             soldier.SetActive(true);
             return soldier;
         }

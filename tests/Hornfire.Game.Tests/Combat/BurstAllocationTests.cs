@@ -41,17 +41,21 @@ public sealed class BurstAllocationTests
         (long Bytes, Rigidbody[] Pieces) BurstAndWait()
         {
             g.Step(30);
+            // Only the frames are counted: the checks between them allocate on their own.
             var before = GC.GetAllocatedBytesForCurrentThread();
             g.Input.PressButton(0);
             g.Step();
             g.Input.ReleaseButton(0);
             g.Step(3);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             var pieces = breakable.rig;
             Assert.False(car.activeSelf, "the shell did not take the car off");
             Assert.True(pieces.Length > 0 && pieces.All(p => p.gameObject.activeInHierarchy), "the car burst into no pieces");
+            before = GC.GetAllocatedBytesForCurrentThread();
             g.RunSeconds(GamePlayTemplates.BurstLife + 1.5f);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.All(pieces, p => Assert.False(p.gameObject.activeInHierarchy));
-            return (GC.GetAllocatedBytesForCurrentThread() - before, pieces);
+            return (bytes, pieces);
         }
 
         // The first burst warms the code of a shot, as the first minutes of a level do; the car then
@@ -62,8 +66,6 @@ public sealed class BurstAllocationTests
 
         Assert.Equal(43, cannon!.Ammo);
         Assert.Same(first, second);
-        // A wreck built at the shot is tens of kilobytes; what is left is the physics library's own contact
-        // bookkeeping inside its step (about 150 B a burst), which the game cannot size.
-        Assert.True(allocated < 1024, $"a burst after warm-up allocated {allocated} B");
+        Assert.Equal(0, allocated);
     }
 }

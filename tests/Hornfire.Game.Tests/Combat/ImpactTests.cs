@@ -69,7 +69,7 @@ public sealed class ImpactTests
         Assert.Equal(1, Hornfire.Game.Core.GlobalConstant.totalKill);
         Assert.Contains(pool.bloodEffects, e => e.activeSelf);
         g.RunSeconds(3.1f);
-        Assert.True(soldier.IsDestroyed);
+        Assert.False(soldier.activeInHierarchy);
     }
 
     [Fact]

@@ -1,6 +1,11 @@
 using System.Numerics;
 using Hornfire.Engine.Core;
+using Hornfire.Engine.Navigation;
+using Hornfire.Engine.Rendering;
+using Hornfire.Game.Combat;
+using Hornfire.Game.Content.Models;
 using Hornfire.Game.Level;
+using Hornfire.Game.Player;
 using Hornfire.Game.Tests.Fixtures;
 
 namespace Hornfire.Game.Tests.Level;
@@ -109,6 +114,57 @@ public sealed class EnemySpawnTests
         Assert.Equal(4, built);
         Assert.Equal(0, spawner.ReserveLeft);
         Assert.Equal(4, Woken.wakings);
+    }
+
+    [Fact]
+    public void KilledSoldier_GoesBackToTheReserve_AndIsSentOutAgainWhole_WithNothingBuilt()
+    {
+        using var g = new GameHost();
+        g.StartLevel(1);
+        g.RunUntil(() => LevelManager.Instance!.gotItButton!.activeInHierarchy, 10f);
+        g.Click("btnGotIt");
+        var spawner = EngineObject.FindObjectOfType<EnemySpawnManager>()!;
+        Assert.True(g.RunUntil(() => spawner.objEnemy.Count == spawner.numOfEnemy, 5f));
+        var soldiers = EngineObject.FindObjectsOfType<AI_Controller>(includeInactive: true).Count;
+        var reserve = spawner.ReserveLeft;
+        var soldier = spawner.objEnemy[0].GetComponent<AI_Controller>()!;
+        var full = soldier.health;
+        var gun = soldier.GetComponentInChildren<AIGun>()!;
+        var pose = soldier.GetComponent<SoldierPose>()!;
+        var arm = pose.armL!.localRotation;
+        gun.Ammo = 3;
+        gun.canreload = false;
+
+        soldier.ApplyDamage(full + 1f);
+        g.RunSeconds(1.5f);
+        Assert.True(soldier.dead);
+        Assert.NotEqual(Quaternion.Identity, pose.model!.localRotation);
+        // Sent out again within the spawner's next pass after its body is taken off.
+        Assert.True(g.RunUntil(() => soldier.gameObject.activeInHierarchy && !soldier.dead, 2f), "the soldier did not come back");
+        KeepPlayerAlive();
+        g.Step();
+
+        Assert.False(soldier.IsDestroyed);
+        Assert.Contains(soldier.gameObject, spawner.objEnemy);
+        Assert.Equal(spawner.numOfEnemy, spawner.objEnemy.Count);
+        Assert.Equal(reserve, spawner.ReserveLeft);
+        Assert.Equal(soldiers, EngineObject.FindObjectsOfType<AI_Controller>(includeInactive: true).Count);
+        Assert.Contains(soldier, SoldierRegistry.Active);
+        Assert.Equal(full, soldier.health);
+        Assert.Equal(soldier.healthBar!.maxValue, soldier.healthBar.value);
+        Assert.True(soldier.GetComponent<WorldBar>()!.enabled);
+        Assert.True(soldier.GetComponent<NavMeshAgent>()!.enabled);
+        Assert.False(soldier.animator!.GetBool("dead"));
+        Assert.Equal(Quaternion.Identity, pose.model.localRotation);
+        Assert.Equal(arm, pose.armL.localRotation);
+        Assert.Equal(gun.maxAmmo, gun.Ammo);
+        Assert.True(gun.canreload);
+    }
+
+    private static void KeepPlayerAlive()
+    {
+        var health = LevelManager.Instance?.FPS?.GetComponent<PlayerHealth>();
+        if (health is not null) health.health = 100f;
     }
 
     [Fact]

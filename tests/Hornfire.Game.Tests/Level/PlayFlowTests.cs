@@ -76,7 +76,7 @@ public sealed class PlayFlowTests
             Assert.True(g.Find("btnNext")!.activeInHierarchy);
             g.RunSeconds(3f);
             Assert.Single(lines);
-            Assert.All(soldiers.Take(target), s => Assert.True(s.IsDestroyed));
+            Assert.All(soldiers.Take(target), s => Assert.False(s.gameObject.activeInHierarchy));
         }
         finally
         {

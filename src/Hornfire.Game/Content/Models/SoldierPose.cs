@@ -26,8 +26,29 @@ public sealed class SoldierPose : Behaviour
     private float flinch;
     private float fall;
     private float lastBob;
+    private Quaternion armLHold;
+    private Quaternion armRHold;
 
-    protected override void Awake() => animator = GetComponent<Animator>();
+    protected override void Awake()
+    {
+        animator = GetComponent<Animator>();
+        armLHold = armL?.localRotation ?? Quaternion.Identity;
+        armRHold = armR?.localRotation ?? Quaternion.Identity;
+    }
+
+    /// <summary>Back on its feet, arms on the rifle, as it was built (a soldier sent out anew).</summary>
+    public void Stand()
+    {
+        fall = flinch = walkWeight = phase = 0f;
+        if (model is not null)
+        {
+            model.localRotation = Quaternion.Identity;
+            model.localPosition = Vector3.Zero;
+        }
+
+        if (armL is not null) armL.localRotation = armLHold;
+        if (armR is not null) armR.localRotation = armRHold;
+    }
 
     protected override void LateUpdate()
     {

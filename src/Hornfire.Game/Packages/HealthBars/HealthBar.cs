@@ -32,10 +32,18 @@ public sealed class HealthBar : Behaviour
         }
     }
 
-    /// <summary>Takes the bar off the screen for good (its value is kept).</summary>
+    /// <summary>Takes the bar off the screen (its value is kept) until <see cref="Refill"/>.</summary>
     public void Hide()
     {
         if (bar is not null) bar.enabled = false;
+    }
+
+    /// <summary>Full again and back on the screen.</summary>
+    public void Refill()
+    {
+        current = maxValue;
+        if (bar is not null) bar.enabled = true;
+        Refresh();
     }
 
     protected override void Awake()

@@ -7,4 +7,7 @@ internal enum BatchMode
     Unlit,
     LitBlended,
     UnlitBlended,
+
+    /// <summary>Lit and opaque, of a plain surface: drawn with the form of the shader that skips surface detail.</summary>
+    LitPlain,
 }

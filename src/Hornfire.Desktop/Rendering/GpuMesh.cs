@@ -10,7 +10,7 @@ namespace Hornfire.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
-    public const int ModeCount = 4;
+    public const int ModeCount = 5;
 
     private bool disposed;
 

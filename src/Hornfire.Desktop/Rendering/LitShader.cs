@@ -11,7 +11,8 @@ namespace Hornfire.Desktop.Rendering;
 /// bound by fragment work, and on flat faces the result is the same), and with the point lights per
 /// fragment, for the pools of lamplight on large faces. An opaque instance's alpha above 1 names its
 /// surface kind (alpha = 1 + kind), whose detail (grain, joints, bricks, ribs, planks, tiles) is drawn
-/// from the detail texture in world space, so that boxes of one kind meet without a seam.
+/// from the detail texture in world space, so that boxes of one kind meet without a seam. Each form is
+/// compiled twice, with the detail and without it for plain surfaces (<see cref="PlainMaterial"/>).
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -51,15 +52,17 @@ internal sealed unsafe class LitShader : IDisposable
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec3 viewPos;
+        out vec3 fragView;
+        out vec4 fragColor;
+        #ifdef SURFACE_DETAIL
         uniform vec4 grain[12];
         uniform vec4 grid[12];
         uniform vec4 joint[12];
-        out vec3 fragView;
-        out vec4 fragColor;
         out vec2 fragSurface;
         flat out vec4 fragGrain;
         flat out vec4 fragGrid;
         flat out vec4 fragJoint;
+        #endif
         #ifdef SHADOW_MAP
         uniform mat4 lightVP;
         uniform int shadowOn;
@@ -104,6 +107,7 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
             }
             fragColor = vec4(base.rgb * light, min(base.a, 1.0));
+        #ifdef SURFACE_DETAIL
             // Faces are flat, so the projection chosen by the normal holds across each triangle.
             int kind = unlit == 0 ? max(int(floor(base.a + 0.5)) - 1, 0) : 0;
             fragSurface = abs(n.y) > 0.6 ? world.xz : (abs(n.x) > abs(n.z) ? world.zy : world.xy);
@@ -112,6 +116,7 @@ internal sealed unsafe class LitShader : IDisposable
             fragGrain = grain[kind];
             fragGrid = grid[kind];
             fragJoint = joint[kind];
+        #endif
             fragView = viewPos - world.xyz;
         #ifdef PIXEL_LIGHTS
             fragBase = base.rgb;
@@ -125,10 +130,12 @@ internal sealed unsafe class LitShader : IDisposable
     private const string FragmentSource = """
         in vec3 fragView;
         in vec4 fragColor;
+        #ifdef SURFACE_DETAIL
         in vec2 fragSurface;
         flat in vec4 fragGrain;
         flat in vec4 fragGrid;
         flat in vec4 fragJoint;
+        #endif
         #ifdef SHADOW_MAP
         in vec4 fragLight;
         in vec3 fragSun;
@@ -158,6 +165,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
         #endif
 
+        #ifdef SURFACE_DETAIL
         // Line patterns fade to their mean as they shrink below a pixel, so distant walls do not shimmer.
         float lines(float v, float width, float fw)
         {
@@ -185,6 +193,7 @@ internal sealed unsafe class LitShader : IDisposable
             float tone = 1.0 + j.y * (fract(dot(floor(c), vec2(0.3183, 0.7071)) * 13.7) - 0.5);
             return k * tone * (1.0 + p.w * l);
         }
+        #endif
 
         void main()
         {
@@ -195,25 +204,17 @@ internal sealed unsafe class LitShader : IDisposable
         #ifdef PIXEL_LIGHTS
             if (unlit == 0) col += fragBase * pointLight(normalize(fragNormal), fragPosition);
         #endif
+        #ifdef SURFACE_DETAIL
             col *= detail(fragSurface);
+        #endif
             col *= colDiffuse.rgb;
             float f = clamp((length(fragView) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(col, fogColor, f), fragColor.a * colDiffuse.a);
         }
         """;
 
-    private readonly int viewPosLoc;
-    private readonly int lightDirLoc;
-    private readonly int lightColorLoc;
-    private readonly int ambientLoc;
-    private readonly int fogColorLoc;
-    private readonly int fogRangeLoc;
-    private readonly int unlitLoc;
-    private readonly int pointCountLoc;
-    private readonly int pointPosLoc;
-    private readonly int pointColorLoc;
-    private readonly int shadowOnLoc;
-    private readonly int lightVPLoc;
+    private readonly Program detailed;
+    private readonly Program plain;
     private bool disposed;
 
     /// <param name="pixelLights">Point lights per fragment rather than per vertex.</param>
@@ -222,82 +223,155 @@ internal sealed unsafe class LitShader : IDisposable
     {
         PixelLights = pixelLights;
         var header = "#version 330\n" + (pixelLights ? "#define PIXEL_LIGHTS\n" : "") + (shadowMap ? "#define SHADOW_MAP\n" : "");
-        Shader = Raylib.LoadShaderFromMemory(header + Lighting + VertexSource, header + Lighting + FragmentSource);
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lighting shader did not compile (see the raylib log)");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        viewPosLoc = Raylib.GetShaderLocation(Shader, "viewPos");
-        lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");
-        lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
-        ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
-        fogColorLoc = Raylib.GetShaderLocation(Shader, "fogColor");
-        fogRangeLoc = Raylib.GetShaderLocation(Shader, "fogRange");
-        unlitLoc = Raylib.GetShaderLocation(Shader, "unlit");
-        pointCountLoc = Raylib.GetShaderLocation(Shader, "pointCount");
-        pointPosLoc = Raylib.GetShaderLocation(Shader, "pointPos");
-        pointColorLoc = Raylib.GetShaderLocation(Shader, "pointColor");
-        shadowOnLoc = Raylib.GetShaderLocation(Shader, "shadowOn");
-        lightVPLoc = Raylib.GetShaderLocation(Shader, "lightVP");
-        SetArray("grain", SurfaceGrain);
-        SetArray("grid", SurfaceGrid);
-        SetArray("joint", SurfaceJoint);
-        Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
-        Material.Maps[(int)MaterialMapIndex.Diffuse].Color = Raylib_cs.Color.White;
+        detailed = new Program(header + "#define SURFACE_DETAIL\n");
+        plain = new Program(header);
+        detailed.SetArray("grain", SurfaceGrain);
+        detailed.SetArray("grid", SurfaceGrid);
+        detailed.SetArray("joint", SurfaceJoint);
     }
-
-    public Shader Shader { get; }
 
     public bool PixelLights { get; }
 
-    public Material Material;
+    /// <summary>The form that lays each surface kind's detail over the lit colour.</summary>
+    public ref Material Material => ref detailed.Material;
+
+    /// <summary>
+    /// The form for plain surfaces, unlit and blended ones: no detail texture read and no detail
+    /// arithmetic, which a software rasteriser would otherwise pay on every pixel of them.
+    /// </summary>
+    public ref Material PlainMaterial => ref plain.Material;
 
     public void SetFrame(Vector3 viewPos, Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange)
     {
-        Set(viewPosLoc, viewPos);
-        Set(lightDirLoc, lightDir);
-        Set(lightColorLoc, lightColor);
-        Set(ambientLoc, ambient);
-        Set(fogColorLoc, fogColor);
-        Raylib.SetShaderValue(Shader, fogRangeLoc, &fogRange, ShaderUniformDataType.Vec2);
+        detailed.SetFrame(viewPos, lightDir, lightColor, ambient, fogColor, fogRange);
+        plain.SetFrame(viewPos, lightDir, lightColor, ambient, fogColor, fogRange);
     }
 
     /// <summary>Point lights: xyz position and w range, and colour times intensity; <paramref name="count"/> at most <see cref="MaxPointLights"/>.</summary>
     public void SetPointLights(Vector4[] positions, Vector3[] colors, int count)
     {
-        Raylib.SetShaderValue(Shader, pointCountLoc, &count, ShaderUniformDataType.Int);
-        if (count == 0) return;
-        fixed (Vector4* p = positions) Raylib.SetShaderValueV(Shader, pointPosLoc, p, ShaderUniformDataType.Vec4, count);
-        fixed (Vector3* c = colors) Raylib.SetShaderValueV(Shader, pointColorLoc, c, ShaderUniformDataType.Vec3, count);
+        detailed.SetPointLights(positions, colors, count);
+        plain.SetPointLights(positions, colors, count);
     }
 
     /// <summary>The texture surface details are drawn from; the caller keeps it and unloads it after this shader.</summary>
-    public void SetDetailTexture(Texture2D texture) => Material.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture;
+    public void SetDetailTexture(Texture2D texture) => detailed.Material.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture;
 
     /// <summary>The sun's depth map (unit 1); the caller keeps it and unloads it after this shader.</summary>
-    public void SetShadowTexture(Texture2D texture) => Material.Maps[(int)MaterialMapIndex.Metalness].Texture = texture;
+    public void SetShadowTexture(Texture2D texture)
+    {
+        detailed.Material.Maps[(int)MaterialMapIndex.Metalness].Texture = texture;
+        plain.Material.Maps[(int)MaterialMapIndex.Metalness].Texture = texture;
+    }
 
     /// <summary>Whether fragments read the sun's depth map this frame, and the sun's view-projection (in raylib's layout) it was drawn with; nothing for a form made without the map.</summary>
     public void SetShadow(bool on, Matrix4x4 lightViewProjection)
     {
-        var v = on ? 1 : 0;
-        Raylib.SetShaderValue(Shader, shadowOnLoc, &v, ShaderUniformDataType.Int);
-        if (on) Raylib.SetShaderValueMatrix(Shader, lightVPLoc, lightViewProjection);
+        detailed.SetShadow(on, lightViewProjection);
+        plain.SetShadow(on, lightViewProjection);
     }
 
     public void SetUnlit(bool unlit)
     {
-        var v = unlit ? 1 : 0;
-        Raylib.SetShaderValue(Shader, unlitLoc, &v, ShaderUniformDataType.Int);
+        detailed.SetUnlit(unlit);
+        plain.SetUnlit(unlit);
     }
 
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        // Unloads the shader and frees the maps; the default texture stays, and so does the caller's detail texture.
-        Material.Maps[(int)MaterialMapIndex.Diffuse].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
-        Material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
-        Raylib.UnloadMaterial(Material);
+        detailed.Dispose();
+        plain.Dispose();
+    }
+
+    /// <summary>One compiled form of the shader, its uniform locations and the material that draws with it.</summary>
+    private sealed class Program
+    {
+        private readonly Shader shader;
+        private readonly int viewPosLoc;
+        private readonly int lightDirLoc;
+        private readonly int lightColorLoc;
+        private readonly int ambientLoc;
+        private readonly int fogColorLoc;
+        private readonly int fogRangeLoc;
+        private readonly int unlitLoc;
+        private readonly int pointCountLoc;
+        private readonly int pointPosLoc;
+        private readonly int pointColorLoc;
+        private readonly int shadowOnLoc;
+        private readonly int lightVPLoc;
+
+        public Material Material;
+
+        public Program(string header)
+        {
+            shader = Raylib.LoadShaderFromMemory(header + Lighting + VertexSource, header + Lighting + FragmentSource);
+            if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("the lighting shader did not compile (see the raylib log)");
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            viewPosLoc = Raylib.GetShaderLocation(shader, "viewPos");
+            lightDirLoc = Raylib.GetShaderLocation(shader, "lightDir");
+            lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
+            ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
+            fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
+            fogRangeLoc = Raylib.GetShaderLocation(shader, "fogRange");
+            unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
+            pointCountLoc = Raylib.GetShaderLocation(shader, "pointCount");
+            pointPosLoc = Raylib.GetShaderLocation(shader, "pointPos");
+            pointColorLoc = Raylib.GetShaderLocation(shader, "pointColor");
+            shadowOnLoc = Raylib.GetShaderLocation(shader, "shadowOn");
+            lightVPLoc = Raylib.GetShaderLocation(shader, "lightVP");
+            Material = Raylib.LoadMaterialDefault();
+            Material.Shader = shader;
+            Material.Maps[(int)MaterialMapIndex.Diffuse].Color = Raylib_cs.Color.White;
+        }
+
+        public void SetFrame(Vector3 viewPos, Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange)
+        {
+            Set(viewPosLoc, viewPos);
+            Set(lightDirLoc, lightDir);
+            Set(lightColorLoc, lightColor);
+            Set(ambientLoc, ambient);
+            Set(fogColorLoc, fogColor);
+            Raylib.SetShaderValue(shader, fogRangeLoc, &fogRange, ShaderUniformDataType.Vec2);
+        }
+
+        public void SetPointLights(Vector4[] positions, Vector3[] colors, int count)
+        {
+            Raylib.SetShaderValue(shader, pointCountLoc, &count, ShaderUniformDataType.Int);
+            if (count == 0) return;
+            fixed (Vector4* p = positions) Raylib.SetShaderValueV(shader, pointPosLoc, p, ShaderUniformDataType.Vec4, count);
+            fixed (Vector3* c = colors) Raylib.SetShaderValueV(shader, pointColorLoc, c, ShaderUniformDataType.Vec3, count);
+        }
+
+        public void SetShadow(bool on, Matrix4x4 lightViewProjection)
+        {
+            var v = on ? 1 : 0;
+            Raylib.SetShaderValue(shader, shadowOnLoc, &v, ShaderUniformDataType.Int);
+            if (on) Raylib.SetShaderValueMatrix(shader, lightVPLoc, lightViewProjection);
+        }
+
+        public void SetUnlit(bool unlit)
+        {
+            var v = unlit ? 1 : 0;
+            Raylib.SetShaderValue(shader, unlitLoc, &v, ShaderUniformDataType.Int);
+        }
+
+        public void SetArray(string name, Vector4[] values)
+        {
+            var loc = Raylib.GetShaderLocation(shader, name);
+            fixed (Vector4* v = values) Raylib.SetShaderValueV(shader, loc, v, ShaderUniformDataType.Vec4, values.Length);
+        }
+
+        public void Dispose()
+        {
+            // Unloads the shader and frees the maps; the default texture stays, and so do the caller's detail texture and depth map.
+            Material.Maps[(int)MaterialMapIndex.Diffuse].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
+            Material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
+            Raylib.UnloadMaterial(Material);
+        }
+
+        private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, &v, ShaderUniformDataType.Vec3);
     }
 
     // Per surface kind, in the order of SurfaceKind. Grain: base, then the weights of the texture's fine,
@@ -325,12 +399,4 @@ internal sealed unsafe class LitShader : IDisposable
         new(0f, 0f, 0.05f, 2.6f), new(0f, 0f, 0f, 0f), new(0.02f, 0f, 0f, 0f), new(0f, 0f, 0f, 0f),
         new(0.1f, 0.18f, 0f, 0f), new(0f, 0f, 0.07f, 20.94f), new(0.08f, 0.25f, 0f, 0f), new(0.06f, 0.15f, 0f, 0f),
     ];
-
-    private void SetArray(string name, Vector4[] values)
-    {
-        var loc = Raylib.GetShaderLocation(Shader, name);
-        fixed (Vector4* v = values) Raylib.SetShaderValueV(Shader, loc, v, ShaderUniformDataType.Vec4, values.Length);
-    }
-
-    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
 }

@@ -125,14 +125,15 @@ internal sealed partial class SceneRenderer
         Rlgl.Viewport(0, 0, ShadowMapSize, ShadowMapSize);
         Rlgl.ClearScreenBuffers();
         Raylib.SetShaderValueMatrix(depthMaterial.Shader, depthLightVP, upload);
-        var batchMode = (int)BatchMode.Lit;
         for (var i = 0; i < forms.Count; i++)
         {
             var gpu = forms[i];
-            var batch = gpu.Batches[batchMode];
-            if (batch.Count == 0) continue;
-            fixed (Matrix4x4* p = batch.Items) Raylib.DrawMeshInstanced((gpu.ShadowForm ?? gpu).Mesh, depthMaterial, p, batch.Count);
-            stats.DrawCalls++;
+            foreach (var batch in (ReadOnlySpan<InstanceBatch>)[gpu.Batches[(int)BatchMode.Lit], gpu.Batches[(int)BatchMode.LitPlain]])
+            {
+                if (batch.Count == 0) continue;
+                fixed (Matrix4x4* p = batch.Items) Raylib.DrawMeshInstanced((gpu.ShadowForm ?? gpu).Mesh, depthMaterial, p, batch.Count);
+                stats.DrawCalls++;
+            }
         }
 
         Rlgl.DrawRenderBatchActive();

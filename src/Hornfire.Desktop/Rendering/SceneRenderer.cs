@@ -155,6 +155,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.BeginMode3D(camera3D);
 
         DrawShadowMap(registry, width, height, ref stats);
+        // Plain surfaces first: they are mostly the near ones (the gun, the goat, people), which hide the ground behind them.
+        DrawBatches(lit, BatchMode.LitPlain, ref stats);
         DrawBatches(lit, BatchMode.Lit, ref stats);
         DrawBatches(lit, BatchMode.Unlit, ref stats);
         DrawSky(registry, world.Host.Time.time, ref stats);
@@ -408,7 +410,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             gpu.LastUsedFrame = frameNumber;
             var blended = color.a < 0.999f;
             var mode = (r.unlit ? 1 : 0) + (blended ? 2 : 0);
-            if (mode == 0 && r.surface != SurfaceKind.Plain) color = color with { a = 1f + (int)r.surface };
+            if (mode == 0)
+            {
+                if (r.surface == SurfaceKind.Plain) mode = (int)BatchMode.LitPlain;
+                else color = color with { a = 1f + (int)r.surface };
+            }
+
             var distanceSquared = Vector3.DistanceSquared(centre, camPos);
             if (gpu.Coarser.Length > 0)
             {
@@ -478,7 +485,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             var gpu = forms[order[k]];
             var batch = gpu.Batches[(int)mode];
             // Blended instances of a mesh go far to near; separate meshes still draw one after the other.
-            fixed (Matrix4x4* p = batch.Items) Raylib.DrawMeshInstanced(gpu.Mesh, lit.Material, p, batch.Count);
+            fixed (Matrix4x4* p = batch.Items) Raylib.DrawMeshInstanced(gpu.Mesh, mode == BatchMode.Lit ? lit.Material : lit.PlainMaterial, p, batch.Count);
             stats.DrawCalls++;
         }
 

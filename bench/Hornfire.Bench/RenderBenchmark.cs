@@ -15,7 +15,8 @@ namespace Hornfire.Bench;
 /// <summary>
 /// The scene renderer against raw raylib in one window and one run: 2,000 turning lit boxes drawn from
 /// a world through <see cref="SceneRenderer"/>, the same boxes drawn by hand with one
-/// <c>DrawMeshInstanced</c> and the same shader, and by hand again with a flat shader (colour only),
+/// <c>DrawMeshInstanced</c> and the same shader (the form for plain surfaces, which the renderer picks for
+/// these boxes), and by hand again with a flat shader (colour only),
 /// so that the lighting shader's own cost shows. Needs a display (run it under xvfb-run).
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
@@ -247,7 +248,8 @@ public sealed class RenderBenchmark : IBenchmark
             shader.SetUnlit(false);
             Rlgl.SetClipPlanes(0.1, 300);
             Raylib.BeginMode3D(camera);
-            var material = flatMaterial ?? shader.Material;
+            // The boxes and the ground are plain surfaces, which the renderer draws with the plain form.
+            var material = flatMaterial ?? shader.PlainMaterial;
             fixed (Matrix4x4* g = ground) Raylib.DrawMeshInstanced(plane, material, g, 1);
             fixed (Matrix4x4* t = transforms) Raylib.DrawMeshInstanced(box, material, t, Boxes);
             Raylib.EndMode3D();

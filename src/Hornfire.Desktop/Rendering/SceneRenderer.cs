@@ -176,8 +176,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             var shown = shownFrame == frameNumber - 1 && shownTarget.Texture.Width == width && shownTarget.Texture.Height == height
                 ? shownTarget
                 : reducedTarget;
+            // An opaque copy: blending would read back every pixel of the window for nothing.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             Raylib.DrawTexturePro(shown.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, fullWidth, fullHeight),
                 Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
 
         stats.Samples = width * height * (reduced ? 1 : quality.SamplesPerPixel);

@@ -223,7 +223,7 @@ internal sealed unsafe partial class SceneRenderer
         Raylib.UnloadMesh(skyGrid);
     }
 
-    /// <summary>Draws the sky where the opaque world left the far depth; nothing when the scene asks for no sky.</summary>
+    /// <summary>Draws the sky where the opaque world left the far depth, with blending off as for the opaque passes; nothing when the scene asks for no sky.</summary>
     private void DrawSky(RenderRegistry registry, float time, ref RenderStats stats)
     {
         if (!skyLoaded || orthographic || registry.FirstSettings() is not { sky: true } settings) return;
@@ -257,6 +257,7 @@ internal sealed unsafe partial class SceneRenderer
             ref var sunForm = ref sunForms[clouds];
             Raylib.BeginShaderMode(sunForm.Shader);
             SetSkyFrame(sunForm, sky);
+            Rlgl.EnableColorBlend();
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
             // After Begin: starting a primitive resets the batch's texture to the default one.
             Rlgl.Begin(DrawQuads);
@@ -270,6 +271,7 @@ internal sealed unsafe partial class SceneRenderer
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetTexture(0);
             Raylib.EndBlendMode();
+            Rlgl.DisableColorBlend();
             Raylib.EndShaderMode();
             stats.DrawCalls++;
         }

@@ -155,11 +155,16 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.BeginMode3D(camera3D);
 
         DrawShadowMap(registry, width, height, ref stats);
+        // Opaque passes without blending, which would read back every pixel they cover for nothing.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         // Plain surfaces first: they are mostly the near ones (the gun, the goat, people), which hide the ground behind them.
         DrawBatches(lit, BatchMode.LitPlain, ref stats);
         DrawBatches(lit, BatchMode.Lit, ref stats);
         DrawBatches(lit, BatchMode.Unlit, ref stats);
         DrawSky(registry, world.Host.Time.time, ref stats);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         DrawShadows(ref stats);
         DrawBatches(lit, BatchMode.LitBlended, ref stats);
         DrawBatches(lit, BatchMode.UnlitBlended, ref stats);

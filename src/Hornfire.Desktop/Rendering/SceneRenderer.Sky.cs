@@ -126,6 +126,7 @@ internal sealed unsafe partial class SceneRenderer
     // How far from the sun its halo still adds a visible step (the halo falls as the 128th power of the
     // cosine: below 1/255 past about 16 degrees).
     private const float SunQuadDegrees = 16.5f;
+    private const int SunRimPoints = 8;
 
     // The immediate-mode primitive of rlgl (RL_QUADS).
     private const int DrawQuads = 0x0007;
@@ -133,7 +134,6 @@ internal sealed unsafe partial class SceneRenderer
     // One form per mix of clouds (bit 0) and stars (bit 1); the sun's quad one per cloud choice.
     private readonly SkyForm[] skyForms = new SkyForm[4];
     private readonly SkyForm[] sunForms = new SkyForm[2];
-    private readonly Vector2[] sunRim = new Vector2[8];
     private Raylib_cs.Mesh skyGrid;
     private Material skyMaterial;
     private bool skyLoaded;
@@ -257,7 +257,7 @@ internal sealed unsafe partial class SceneRenderer
             ref var sunForm = ref sunForms[clouds];
             Raylib.BeginShaderMode(sunForm.Shader);
             SetSkyFrame(sunForm, sky);
-            Rlgl.EnableColorBlend();
+            SetBlending(true);
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
             // After Begin: starting a primitive resets the batch's texture to the default one.
             Rlgl.Begin(DrawQuads);
@@ -271,7 +271,7 @@ internal sealed unsafe partial class SceneRenderer
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetTexture(0);
             Raylib.EndBlendMode();
-            Rlgl.DisableColorBlend();
+            SetBlending(false);
             Raylib.EndShaderMode();
             stats.DrawCalls++;
         }
@@ -291,22 +291,18 @@ internal sealed unsafe partial class SceneRenderer
         var sin = MathF.Sin(SunQuadDegrees * Mathx.Deg2Rad);
         var side = Mathx.SafeNormalize(Vector3.Cross(sunDir, MathF.Abs(sunDir.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
         var other = Vector3.Cross(sunDir, side);
-        for (var i = 0; i < sunRim.Length; i++)
-        {
-            var a = i * MathF.Tau / sunRim.Length;
-            // The rim's points, pushed out so that the octagon through them holds the circle.
-            var p = sunDir * cos + (side * MathF.Cos(a) + other * MathF.Sin(a)) * (sin / MathF.Cos(MathF.PI / sunRim.Length));
-            var z = Vector3.Dot(p, camForward);
-            if (z < 0.05f) return Vector3.Dot(sunDir, camForward) > -sin;
-            sunRim[i] = new Vector2(Vector3.Dot(p, camRight) / (z * tanHalfX), Vector3.Dot(p, camUp) / (z * tanHalfY));
-        }
-
         var lo = new Vector2(float.MaxValue);
         var hi = new Vector2(float.MinValue);
-        foreach (var p in sunRim)
+        for (var i = 0; i < SunRimPoints; i++)
         {
-            lo = Vector2.Min(lo, p);
-            hi = Vector2.Max(hi, p);
+            var a = i * MathF.Tau / SunRimPoints;
+            // The rim's points, pushed out so that the polygon through them holds the circle.
+            var p = sunDir * cos + (side * MathF.Cos(a) + other * MathF.Sin(a)) * (sin / MathF.Cos(MathF.PI / SunRimPoints));
+            var z = Vector3.Dot(p, camForward);
+            if (z < 0.05f) return Vector3.Dot(sunDir, camForward) > -sin;
+            var screen = new Vector2(Vector3.Dot(p, camRight) / (z * tanHalfX), Vector3.Dot(p, camUp) / (z * tanHalfY));
+            lo = Vector2.Min(lo, screen);
+            hi = Vector2.Max(hi, screen);
         }
 
         min = Vector2.Max(lo, new Vector2(-1f));

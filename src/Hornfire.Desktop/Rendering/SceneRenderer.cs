@@ -156,15 +156,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         DrawShadowMap(registry, width, height, ref stats);
         // Opaque passes without blending, which would read back every pixel they cover for nothing.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
+        SetBlending(false);
         // Plain surfaces first: they are mostly the near ones (the gun, the goat, people), which hide the ground behind them.
         DrawBatches(lit, BatchMode.LitPlain, ref stats);
         DrawBatches(lit, BatchMode.Lit, ref stats);
         DrawBatches(lit, BatchMode.Unlit, ref stats);
         DrawSky(registry, world.Host.Time.time, ref stats);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        SetBlending(true);
         DrawShadows(ref stats);
         DrawBatches(lit, BatchMode.LitBlended, ref stats);
         DrawBatches(lit, BatchMode.UnlitBlended, ref stats);
@@ -182,12 +180,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 ? shownTarget
                 : reducedTarget;
             // An opaque copy: blending would read back every pixel of the window for nothing.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
+            SetBlending(false);
             Raylib.DrawTexturePro(shown.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, fullWidth, fullHeight),
                 Vector2.Zero, 0f, Raylib_cs.Color.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
+            SetBlending(true);
         }
 
         stats.Samples = width * height * (reduced ? 1 : quality.SamplesPerPixel);
@@ -211,6 +207,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         shader?.Dispose();
         pixelLitShader?.Dispose();
         shader = pixelLitShader = active = null;
+    }
+
+    /// <summary>Blending on or off for what follows; rlgl's pending batch is drawn out first, as it takes the state of the moment it is drawn.</summary>
+    private static void SetBlending(bool on)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
     }
 
     private void UseReducedTarget(int width, int height)

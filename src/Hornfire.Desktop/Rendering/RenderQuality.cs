@@ -19,21 +19,17 @@ internal readonly record struct RenderQuality(
     bool PixelPointLights,
     float ResolutionScale,
     float DetailBias,
-    bool Multisample,
     bool ShadowMap = false)
 {
-    private static readonly RenderQuality Low = new(false, 0, 70f, 600, 2, false, 0.5f, 1f, false);
-    private static readonly RenderQuality Medium = new(true, 14, float.PositiveInfinity, 4000, LitShader.MaxPointLights, true, 1f, 1f, false);
-    private static readonly RenderQuality High = new(true, 24, float.PositiveInfinity, 8000, LitShader.MaxPointLights, true, 1f, 2f, false, ShadowMap: true);
-
-    /// <summary>Samples the window keeps per pixel.</summary>
-    public int SamplesPerPixel => Multisample ? 4 : 1;
+    private static readonly RenderQuality Low = new(false, 0, 70f, 600, 2, false, 0.5f, 1f);
+    private static readonly RenderQuality Medium = new(true, 14, float.PositiveInfinity, 4000, LitShader.MaxPointLights, true, 1f, 1f);
+    private static readonly RenderQuality High = new(true, 24, float.PositiveInfinity, 8000, LitShader.MaxPointLights, true, 1f, 2f, ShadowMap: true);
 
     public static RenderQuality For(int level) => level <= 0 ? Low : level == 1 ? Medium : High;
 
     /// <summary>
-    /// Window flags a quality level asks for. Multisampling is fixed when the window opens, so the
-    /// program sets these before <c>InitWindow</c>; a later change of level takes effect on the next start.
+    /// Window flags a quality level asks for, set before <c>InitWindow</c> as they are fixed when the
+    /// window opens. None at present: multisampling, the one such choice, is what no level can afford.
     /// </summary>
-    public static ConfigFlags WindowFlags(int level) => For(level).Multisample ? ConfigFlags.Msaa4xHint : 0;
+    public static ConfigFlags WindowFlags(int level) => 0;
 }

@@ -186,7 +186,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             SetBlending(true);
         }
 
-        stats.Samples = width * height * (reduced ? 1 : quality.SamplesPerPixel);
+        stats.Samples = width * height;
         Stats = stats;
     }
 

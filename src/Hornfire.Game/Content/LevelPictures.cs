@@ -19,14 +19,14 @@ public static class LevelPictures
         var px = new Color[Width * Height];
         var top = Color.FromHex(look.skyTop);
         var fog = Color.FromHex(weather.fog.Length > 0 ? weather.fog : look.fog);
-        var ground = Color.FromHex(layout.ground);
         var light = Light(look);
+        var ground = Tint(Color.FromHex(layout.ground), light);
         for (var y = 0; y < Height; y++)
             for (var x = 0; x < Width; x++)
             {
                 px[y * Width + x] = y < Horizon
                     ? Color.Lerp(top, fog, MathF.Pow(y / (float)Horizon, 1.6f))
-                    : Color.Lerp(Tint(ground, light), Tint(ground, light) * 0.7f, (y - Horizon) / (float)(Height - Horizon));
+                    : Color.Lerp(ground, ground * 0.7f, (y - Horizon) / (float)(Height - Horizon));
             }
 
         Sky(px, look);

@@ -38,13 +38,12 @@ internal static class GamePlayLevels
 
         var w = layout.groundSize.Length > 0 ? layout.groundSize[0] : 60f;
         var d = layout.groundSize.Length > 1 ? layout.groundSize[1] : 60f;
+        var groundSurface = Surface(layout.groundSurface, SurfaceKind.Dirt);
         var ground = new GameObject("Ground", root.transform);
         ground.transform.position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>(c => c.size = new Vector3(w, 1f, d));
-        ModelParts.Box("Surface", ground.transform, Vector3.Zero, new Vector3(w, 1f, d), Color.FromHex(layout.ground),
-            surface: Surface(layout.groundSurface, SurfaceKind.Dirt));
+        ModelParts.Box("Surface", ground.transform, Vector3.Zero, new Vector3(w, 1f, d), Color.FromHex(layout.ground), surface: groundSurface);
 
-        var groundSurface = Surface(layout.groundSurface, SurfaceKind.Dirt);
         for (var i = 0; i < layout.decor.Count; i++) Marking(root.transform, layout.decor[i], i, groundSurface);
         foreach (var b in layout.buildings) Building(root.transform, b, look.lamps, index);
         foreach (var b in layout.walls) Solid("Wall", root.transform, b, SurfaceKind.Concrete);

@@ -110,11 +110,7 @@ internal static class LevelProps
             {
                 var leg = new GameObject("Leg", o.transform);
                 leg.transform.localPosition = new Vector3(x, 0f, z);
-                leg.AddComponent<BoxCollider>(c =>
-                {
-                    c.size = new Vector3(0.8f, s.Y, 0.8f);
-                    c.center = new Vector3(0f, s.Y / 2f, 0f);
-                });
+                Collider(leg, new Vector3(0.8f, s.Y, 0.8f));
                 ModelParts.Box("Steel", leg.transform, new Vector3(0f, s.Y / 2f, 0f), new Vector3(0.8f, s.Y, 0.8f), color, surface: SurfaceKind.Metal);
             }
 

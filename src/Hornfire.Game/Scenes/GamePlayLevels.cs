@@ -162,11 +162,7 @@ internal static class GamePlayLevels
         var size = b.Size;
         var o = new GameObject(name, parent);
         o.transform.SetPositionAndRotation(b.Position, Mathx.FromEuler(0f, b.yaw, 0f));
-        o.AddComponent<BoxCollider>(c =>
-        {
-            c.size = size;
-            c.center = new Vector3(0f, size.Y / 2f, 0f);
-        });
+        LevelProps.Collider(o, size);
         ModelParts.Box("Shape", o.transform, new Vector3(0f, size.Y / 2f, 0f), size, Color.FromHex(b.color), surface: Surface(b.surface, surface));
         return o;
     }

@@ -18,7 +18,7 @@ public static class LevelPictures
     {
         var px = new Color[Width * Height];
         var top = Color.FromHex(look.skyTop);
-        var fog = Color.FromHex(weather.fog.Length > 0 ? weather.fog : look.fog);
+        var fog = weather.FogColor(look);
         var light = Light(look);
         var ground = Tint(Color.FromHex(layout.ground), light);
         for (var y = 0; y < Height; y++)

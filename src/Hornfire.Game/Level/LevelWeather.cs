@@ -15,6 +15,9 @@ public sealed class LevelWeather
     /// <summary>"#RRGGBB" that replaces the time of day's fog and horizon; empty keeps it.</summary>
     public string fog = "";
 
+    /// <summary>The fog and horizon colour of the level: this weather's, or else its time of day's.</summary>
+    public Color FogColor(LevelLook look) => Color.FromHex(fog.Length > 0 ? fog : look.fog);
+
     /// <summary>Extra cloud cover, 0 to 1, added to the time of day's.</summary>
     public float clouds;
 }

@@ -107,7 +107,7 @@ internal static class GamePlayLevels
     private static void Atmosphere(GameObject root, LevelRecord record, LevelLook look)
     {
         var weather = record.weather;
-        var fog = Color.FromHex(weather.fog.Length > 0 ? weather.fog : look.fog);
+        var fog = weather.FogColor(look);
         var scale = weather.fogScale > 0f ? weather.fogScale : 1f;
         root.AddComponent<LevelAtmosphere>(a => a.sky = fog);
         root.AddComponent<RenderSettings>(r =>

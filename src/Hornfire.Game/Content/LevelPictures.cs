@@ -47,7 +47,7 @@ public static class LevelPictures
         // Far first, so nearer shapes cover them.
         foreach (var (_, paint) in shapes.OrderByDescending(s => s.Z)) paint(px);
         if (look.lamps) Lamps(px, layout, halfWidth);
-        Fall(px, weather.fall);
+        Fall(px, weather.Fall);
         return new Sprite(name, Width, Height, px, Width / 12.8f);
     }
 
@@ -163,10 +163,10 @@ public static class LevelPictures
         }
     }
 
-    private static void Fall(Color[] px, string fall)
+    private static void Fall(Color[] px, WeatherFall fall)
     {
-        var rain = fall.Equals("Rain", StringComparison.OrdinalIgnoreCase);
-        var snow = fall.Equals("Snow", StringComparison.OrdinalIgnoreCase);
+        var rain = fall == WeatherFall.Rain;
+        var snow = fall == WeatherFall.Snow;
         if (!rain && !snow) return;
         for (var y = 0; y < Height; y++)
             for (var x = 0; x < Width; x++)

@@ -121,7 +121,7 @@ internal static class GamePlayLevels
             r.moon = look.moon;
             r.clouds = Mathx.Clamp(look.clouds + weather.clouds, 0f, 1f);
             r.cloudColor = Color.FromHex(look.cloudColor);
-            r.weather = Enum.TryParse<WeatherFall>(weather.fall, ignoreCase: true, out var fall) ? fall : WeatherFall.None;
+            r.weather = weather.Fall;
             r.weatherDensity = Mathx.Clamp(weather.density, 0f, 1f);
         });
         var sun = new GameObject("Sun", root.transform);

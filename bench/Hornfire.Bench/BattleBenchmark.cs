@@ -147,10 +147,5 @@ public sealed class BattleBenchmark : IBenchmark
         }
     }
 
-    private static void KeepPlayerAlive()
-    {
-        var level = LevelManager.Instance;
-        var health = level.IsAlive() ? level.FPS?.GetComponent<PlayerHealth>() : null;
-        if (health is not null) health.health = 100f;
-    }
+    private static void KeepPlayerAlive() => LevelBenchmark.SetPlayerHealth(100f);
 }

@@ -71,8 +71,14 @@ public sealed class LevelBenchmark : IBenchmark
     {
         foreach (var s in SoldierRegistry.Active)
             if (s.health < 1e6f) s.health = 1e9f;
+        SetPlayerHealth(PlayerHealthStart);
+    }
+
+    /// <summary>Sets the player's health, when a player is in the level.</summary>
+    internal static void SetPlayerHealth(float value)
+    {
         var level = LevelManager.Instance;
         var health = level.IsAlive() ? level.FPS?.GetComponent<PlayerHealth>() : null;
-        if (health is not null) health.health = PlayerHealthStart;
+        if (health is not null) health.health = value;
     }
 }

@@ -108,9 +108,7 @@ public sealed class LivingLevelBenchmark : IBenchmark
     {
         foreach (var s in SoldierRegistry.Active)
             if (s.health < 1e6f) s.health = 1e9f;
-        var level = LevelManager.Instance;
-        var health = level.IsAlive() ? level.FPS?.GetComponent<PlayerHealth>() : null;
-        if (health is not null) health.health = 1e9f;
+        LevelBenchmark.SetPlayerHealth(1e9f);
         foreach (var p in AICharacterControl.Live)
         {
             var h = p.GetComponent<HealthScript>();

@@ -24,6 +24,7 @@ internal sealed partial class PhysicsWorld
 
         e.offset = Vector3.Zero;
         e.halfExtent = float.MaxValue;
+        e.reach = 0f;
         var compound = e.colliders.Count > 1 || (e.colliders.Count == 1 && e.colliders[0].gameObject != e.transform.gameObject);
         var rootRotation = e.transform.rotation;
         var rootPosition = e.transform.position;
@@ -49,18 +50,14 @@ internal sealed partial class PhysicsWorld
 
             c.shape = placed;
             e.shapes.Add(placed);
+            placed.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+            var half = (box.Max - box.Min) * 0.5f;
+            e.reach = MathF.Max(e.reach, MathF.Max(half.X, MathF.Max(half.Y, half.Z)));
             jb.AddShape(placed, MassInertiaUpdateMode.Preserve);
             DescribeForQueries(c, scale, compound ? local : Vector3.Zero, compound ? turn : Quaternion.Identity);
         }
 
         if (e.halfExtent == float.MaxValue) e.halfExtent = 0.1f;
-        e.reach = 0f;
-        foreach (var shape in e.shapes)
-        {
-            shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
-            var half = (box.Max - box.Min) * 0.5f;
-            e.reach = MathF.Max(e.reach, MathF.Max(half.X, MathF.Max(half.Y, half.Z)));
-        }
         e.ApplyMass();
         e.Teleport();
         PlaceQueries(e);

@@ -32,16 +32,14 @@ public sealed class BulletEffect : Behaviour
         NoiseAlarm.Raise(collision.contactPoint);
         if (other.CompareTag(Enemy))
         {
-            HitLog.BulletHit(other);
-            Level.PlayTally.Hit();
+            Struck(other);
             PlaceEffect(ObjectPool.Type.Blood, other);
             Hurt(other.GetComponent<AI_Controller>(), EnemyDamage);
             gameObject.SetActive(false);
         }
         else if (other.CompareTag(Vehicle))
         {
-            HitLog.BulletHit(other);
-            Level.PlayTally.Hit();
+            Struck(other);
             PlaceEffect(ObjectPool.Type.Vehicle, other);
             other.GetComponent<BreakableObjects>()?.Shatter();
             other.GetComponent<DestroySceneObject>()?.DisableObject();
@@ -50,8 +48,7 @@ public sealed class BulletEffect : Behaviour
         }
         else if (other.CompareTag(Cube))
         {
-            HitLog.BulletHit(other);
-            Level.PlayTally.Hit();
+            Struck(other);
             PlaceEffect(ObjectPool.Type.Vehicle, other);
             other.GetComponent<BreakableObjects>()?.Shatter();
         }
@@ -67,11 +64,17 @@ public sealed class BulletEffect : Behaviour
         }
         else
         {
-            HitLog.BulletHit(other);
-            Level.PlayTally.Hit();
+            Struck(other);
             Hurt(other.GetComponent<HealthScript>(), HumanDamage);
             gameObject.SetActive(false);
         }
+    }
+
+    /// <summary>A hit on something that can be hit: logged, and counted for the level's tally.</summary>
+    private static void Struck(GameObject target)
+    {
+        HitLog.BulletHit(target);
+        Level.PlayTally.Hit();
     }
 
     /// <summary>A soldier's damage, and the hit (or kill) the player sees; a body already down shows nothing.</summary>

@@ -18,15 +18,15 @@ public static class LevelPictures
     {
         var px = new Color[Width * Height];
         var top = Color.FromHex(look.skyTop);
-        var fog = Color.FromHex(weather.fog.Length > 0 ? weather.fog : look.fog);
-        var ground = Color.FromHex(layout.ground);
+        var fog = weather.FogColor(look);
         var light = Light(look);
+        var ground = Tint(Color.FromHex(layout.ground), light);
         for (var y = 0; y < Height; y++)
             for (var x = 0; x < Width; x++)
             {
                 px[y * Width + x] = y < Horizon
                     ? Color.Lerp(top, fog, MathF.Pow(y / (float)Horizon, 1.6f))
-                    : Color.Lerp(Tint(ground, light), Tint(ground, light) * 0.7f, (y - Horizon) / (float)(Height - Horizon));
+                    : Color.Lerp(ground, ground * 0.7f, (y - Horizon) / (float)(Height - Horizon));
             }
 
         Sky(px, look);
@@ -47,7 +47,7 @@ public static class LevelPictures
         // Far first, so nearer shapes cover them.
         foreach (var (_, paint) in shapes.OrderByDescending(s => s.Z)) paint(px);
         if (look.lamps) Lamps(px, layout, halfWidth);
-        Fall(px, weather.fall);
+        Fall(px, weather.Fall);
         return new Sprite(name, Width, Height, px, Width / 12.8f);
     }
 
@@ -163,10 +163,10 @@ public static class LevelPictures
         }
     }
 
-    private static void Fall(Color[] px, string fall)
+    private static void Fall(Color[] px, WeatherFall fall)
     {
-        var rain = fall.Equals("Rain", StringComparison.OrdinalIgnoreCase);
-        var snow = fall.Equals("Snow", StringComparison.OrdinalIgnoreCase);
+        var rain = fall == WeatherFall.Rain;
+        var snow = fall == WeatherFall.Snow;
         if (!rain && !snow) return;
         for (var y = 0; y < Height; y++)
             for (var x = 0; x < Width; x++)

@@ -2,6 +2,7 @@ using Hornfire.Engine.Hosting;
 using Hornfire.Engine.Navigation;
 using Hornfire.Engine.Rendering;
 using Hornfire.Game.Combat;
+using Hornfire.Game.Packages.FirstPersonWeapons;
 
 namespace Hornfire.Game.Level;
 
@@ -28,7 +29,7 @@ public sealed class AutoplayBot : Behaviour
     private Camera? view;
     private MachineGun? gun;
     private Cannon? cannon;
-    private Hornfire.Game.Packages.FirstPersonWeapons.WeaponSelector? selector;
+    private WeaponSelector? selector;
     private bool cannonOut;
     private AI_Controller? target;
     private bool targetVisible;
@@ -118,7 +119,7 @@ public sealed class AutoplayBot : Behaviour
         if (!view.IsAlive()) view = Camera.main;
         if (!gun.IsAlive()) gun = level.FPS?.GetComponentInChildren<MachineGun>(includeInactive: true);
         if (!cannon.IsAlive()) cannon = level.FPS?.GetComponentInChildren<Cannon>(includeInactive: true);
-        if (!selector.IsAlive()) selector = level.FPS?.GetComponent<Hornfire.Game.Packages.FirstPersonWeapons.WeaponSelector>();
+        if (!selector.IsAlive()) selector = level.FPS?.GetComponent<WeaponSelector>();
         var rig = level.FPS;
         if (view is null || rig is null) return;
         var muzzle = gun?._bulletEmitter is { } e ? e.position : view.transform.position;

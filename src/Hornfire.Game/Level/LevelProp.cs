@@ -3,7 +3,7 @@ namespace Hornfire.Game.Level;
 /// <summary>A shaped set piece of a layout, built by kind from its size.</summary>
 public sealed class LevelProp
 {
-    /// <summary>"Pine", "Tree", "Tank", "Crane", "PumpJack", "Tent", "Rock", "Derrick".</summary>
+    /// <summary>"Pine", "Tree", "Tank", "Crane", "PumpJack", "Tent" or "Rock".</summary>
     public string kind = "";
     public float[] position = [0f, 0f, 0f];
 

@@ -38,13 +38,12 @@ internal static class GamePlayLevels
 
         var w = layout.groundSize.Length > 0 ? layout.groundSize[0] : 60f;
         var d = layout.groundSize.Length > 1 ? layout.groundSize[1] : 60f;
+        var groundSurface = Surface(layout.groundSurface, SurfaceKind.Dirt);
         var ground = new GameObject("Ground", root.transform);
         ground.transform.position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>(c => c.size = new Vector3(w, 1f, d));
-        ModelParts.Box("Surface", ground.transform, Vector3.Zero, new Vector3(w, 1f, d), Color.FromHex(layout.ground),
-            surface: Surface(layout.groundSurface, SurfaceKind.Dirt));
+        ModelParts.Box("Surface", ground.transform, Vector3.Zero, new Vector3(w, 1f, d), Color.FromHex(layout.ground), surface: groundSurface);
 
-        var groundSurface = Surface(layout.groundSurface, SurfaceKind.Dirt);
         for (var i = 0; i < layout.decor.Count; i++) Marking(root.transform, layout.decor[i], i, groundSurface);
         foreach (var b in layout.buildings) Building(root.transform, b, look.lamps, index);
         foreach (var b in layout.walls) Solid("Wall", root.transform, b, SurfaceKind.Concrete);
@@ -108,7 +107,7 @@ internal static class GamePlayLevels
     private static void Atmosphere(GameObject root, LevelRecord record, LevelLook look)
     {
         var weather = record.weather;
-        var fog = Color.FromHex(weather.fog.Length > 0 ? weather.fog : look.fog);
+        var fog = weather.FogColor(look);
         var scale = weather.fogScale > 0f ? weather.fogScale : 1f;
         root.AddComponent<LevelAtmosphere>(a => a.sky = fog);
         root.AddComponent<RenderSettings>(r =>
@@ -122,7 +121,7 @@ internal static class GamePlayLevels
             r.moon = look.moon;
             r.clouds = Mathx.Clamp(look.clouds + weather.clouds, 0f, 1f);
             r.cloudColor = Color.FromHex(look.cloudColor);
-            r.weather = Enum.TryParse<WeatherFall>(weather.fall, ignoreCase: true, out var fall) ? fall : WeatherFall.None;
+            r.weather = weather.Fall;
             r.weatherDensity = Mathx.Clamp(weather.density, 0f, 1f);
         });
         var sun = new GameObject("Sun", root.transform);
@@ -163,11 +162,7 @@ internal static class GamePlayLevels
         var size = b.Size;
         var o = new GameObject(name, parent);
         o.transform.SetPositionAndRotation(b.Position, Mathx.FromEuler(0f, b.yaw, 0f));
-        o.AddComponent<BoxCollider>(c =>
-        {
-            c.size = size;
-            c.center = new Vector3(0f, size.Y / 2f, 0f);
-        });
+        LevelProps.Collider(o, size);
         ModelParts.Box("Shape", o.transform, new Vector3(0f, size.Y / 2f, 0f), size, Color.FromHex(b.color), surface: Surface(b.surface, surface));
         return o;
     }

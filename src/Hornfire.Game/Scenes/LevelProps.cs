@@ -110,11 +110,7 @@ internal static class LevelProps
             {
                 var leg = new GameObject("Leg", o.transform);
                 leg.transform.localPosition = new Vector3(x, 0f, z);
-                leg.AddComponent<BoxCollider>(c =>
-                {
-                    c.size = new Vector3(0.8f, s.Y, 0.8f);
-                    c.center = new Vector3(0f, s.Y / 2f, 0f);
-                });
+                Collider(leg, new Vector3(0.8f, s.Y, 0.8f));
                 ModelParts.Box("Steel", leg.transform, new Vector3(0f, s.Y / 2f, 0f), new Vector3(0.8f, s.Y, 0.8f), color, surface: SurfaceKind.Metal);
             }
 
@@ -125,7 +121,8 @@ internal static class LevelProps
         ModelParts.Box("Hook", o.transform, new Vector3(s.X * 1.1f, s.Y * 0.6f, 0f), new Vector3(0.08f, s.Y * 0.8f, 0.08f), Steel);
     }
 
-    private static void Collider(GameObject o, Vector3 size) => o.AddComponent<BoxCollider>(c =>
+    /// <summary>A box collider of <paramref name="size"/> standing on the object's origin.</summary>
+    internal static void Collider(GameObject o, Vector3 size) => o.AddComponent<BoxCollider>(c =>
     {
         c.size = size;
         c.center = new Vector3(0f, size.Y / 2f, 0f);

@@ -132,13 +132,14 @@ public static class GoatModels
         }
 
         BuildHorns(head, look);
+        var beard = face ? look.Mark : look.Underside;
         switch (look.Beard)
         {
             case Beard.Short:
-                Beardy(head, 0.1f, face ? look.Mark : look.Underside);
+                Beardy(head, 0.1f, beard);
                 break;
             case Beard.Long:
-                Beardy(head, 0.2f, face ? look.Mark : look.Underside);
+                Beardy(head, 0.2f, beard);
                 break;
         }
     }

@@ -55,8 +55,8 @@ public static class SoldierModels
         switch (look.Gear)
         {
             case SoldierGear.Scout:
-                ModelParts.Box("Cap", head.transform, new Vector3(0f, 0.17f, -0.01f), new Vector3(0.23f, 0.08f, 0.24f), look.Helmet);
-                ModelParts.Box("Peak", head.transform, new Vector3(0f, 0.14f, 0.14f), new Vector3(0.2f, 0.02f, 0.1f), look.Helmet * 0.8f);
+                ModelParts.Box("Cap", head, new Vector3(0f, 0.17f, -0.01f), new Vector3(0.23f, 0.08f, 0.24f), look.Helmet);
+                ModelParts.Box("Peak", head, new Vector3(0f, 0.14f, 0.14f), new Vector3(0.2f, 0.02f, 0.1f), look.Helmet * 0.8f);
                 var strap = ModelParts.Box("Strap", torso, new Vector3(0f, 0.32f * h, 0.13f * b), new Vector3(0.07f, 0.6f * h, 0.03f), look.Vest);
                 strap.transform.localRotation = Mathx.FromEuler(0f, 0f, 35f);
                 ModelParts.Box("Pack", torso, new Vector3(0f, 0.34f * h, -0.17f * b), new Vector3(0.3f * b, 0.3f * h, 0.1f), look.Vest);
@@ -65,14 +65,14 @@ public static class SoldierModels
                 ModelParts.Box("Vest", torso, new Vector3(0f, 0.3f * h, 0.02f), new Vector3(0.5f * b, 0.44f * h, 0.33f * b), look.Vest);
                 foreach (var side in new[] { -1f, 1f })
                     ModelParts.Box("ShoulderPlate", torso, new Vector3(side * 0.27f * b, 0.55f * h, 0f), new Vector3(0.16f * b, 0.08f, 0.2f * b), look.Vest * 0.85f);
-                ModelParts.Shape("Helmet", head.transform, Mesh.Sphere, new Vector3(0f, 0.13f, -0.01f), new Vector3(0.3f, 0.24f, 0.31f), look.Helmet);
-                ModelParts.Box("Visor", head.transform, new Vector3(0f, 0.09f, 0.12f), new Vector3(0.2f, 0.07f, 0.04f), dark);
+                ModelParts.Shape("Helmet", head, Mesh.Sphere, new Vector3(0f, 0.13f, -0.01f), new Vector3(0.3f, 0.24f, 0.31f), look.Helmet);
+                ModelParts.Box("Visor", head, new Vector3(0f, 0.09f, 0.12f), new Vector3(0.2f, 0.07f, 0.04f), dark);
                 break;
             default:
                 ModelParts.Box("Vest", torso, new Vector3(0f, 0.32f * h, 0.02f), new Vector3(0.45f * b, 0.36f * h, 0.28f * b), look.Vest);
                 ModelParts.Box("Pouches", torso, new Vector3(0f, 0.2f * h, 0.16f * b), new Vector3(0.34f * b, 0.1f * h, 0.05f), look.Vest * 0.8f);
-                ModelParts.Shape("Helmet", head.transform, Mesh.Sphere, new Vector3(0f, 0.15f, -0.01f), new Vector3(0.26f, 0.17f, 0.27f), look.Helmet);
-                ModelParts.Box("Goggles", head.transform, new Vector3(0f, 0.1f, 0.1f), new Vector3(0.16f, 0.04f, 0.03f), dark);
+                ModelParts.Shape("Helmet", head, Mesh.Sphere, new Vector3(0f, 0.15f, -0.01f), new Vector3(0.26f, 0.17f, 0.27f), look.Helmet);
+                ModelParts.Box("Goggles", head, new Vector3(0f, 0.1f, 0.1f), new Vector3(0.16f, 0.04f, 0.03f), dark);
                 break;
         }
     }

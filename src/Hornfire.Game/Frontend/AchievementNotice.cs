@@ -43,7 +43,7 @@ public sealed class AchievementNotice : Behaviour
         var label = text.AddComponent<Text>(t =>
         {
             t.fontSize = 21;
-            t.color = Color.FromHex("#F7C843");
+            t.color = MenuUi.Gold;
         });
         toast.SetActive(false);
         go.AddComponent<AchievementNotice>(n =>

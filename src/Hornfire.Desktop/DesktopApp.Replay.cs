@@ -41,7 +41,7 @@ internal sealed partial class DesktopApp
     };
 
     /// <summary>A recorder of the run (with --record, and in every window so that F9 can save), made before the host so that it can hand it the clock.</summary>
-    private ReplayRecorder? NewRecorder(byte[] preferences) =>
+    private ReplayRecorder? NewRecorder(IPreferenceStore store) =>
         player is not null || (options.Record is null && options.Headless)
             ? null
             : new ReplayRecorder(new ReplayFile
@@ -53,7 +53,7 @@ internal sealed partial class DesktopApp
                 QualityLevel = startQuality,
                 FullScreen = startFullScreen,
                 Autoplay = options.Autoplay,
-                Preferences = preferences,
+                Preferences = Snapshot(store),
                 FrameCount = 0,
                 Frames = [],
                 Results = [],

@@ -114,9 +114,9 @@ internal sealed partial class DesktopApp
 
     private void DrawFrame()
     {
+        if (FastForwarding) return;
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
-        if (FastForwarding) return;
         var shot = lastFrame || host.QuitRequested ? options.Screenshot : null;
         // The real keyboard, not the game's input: it works while the bot plays, and is no part of the recording.
         if (Raylib.IsKeyPressed(KeyboardKey.F9)) SaveReplay();

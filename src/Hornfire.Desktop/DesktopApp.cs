@@ -76,7 +76,7 @@ internal sealed partial class DesktopApp : IDisposable
         startQuality = StoredQuality(store);
         startFullScreen = options.Fullscreen || store.GetInt(PreferenceKeys.Fullscreen) != 0;
 
-        recorder = NewRecorder(Snapshot(store));
+        recorder = NewRecorder(store);
         host = new EngineHost(new EngineHostOptions
         {
             Input = replay ?? inputSource,

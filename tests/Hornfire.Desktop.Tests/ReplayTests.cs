@@ -73,20 +73,7 @@ public sealed class ReplayTests
         File.WriteAllBytes(path, recording);
         var file = Hornfire.Desktop.Replay.ReplayFile.Load(path);
         // The same start and input, saved as though the run had ended otherwise.
-        new Hornfire.Desktop.Replay.ReplayFile
-        {
-            GameVersion = file.GameVersion,
-            Seed = file.Seed,
-            StartScene = file.StartScene,
-            Level = file.Level,
-            QualityLevel = file.QualityLevel,
-            FullScreen = file.FullScreen,
-            Autoplay = file.Autoplay,
-            Preferences = file.Preferences,
-            FrameCount = file.FrameCount,
-            Frames = file.Frames,
-            Results = ["level 1 failed"],
-        }.Save(path);
+        (file with { Results = ["level 1 failed"] }).Save(path);
 
         var changed = File.ReadAllBytes(path);
         Directory.Delete(folder, recursive: true);

@@ -133,7 +133,7 @@ public sealed class XServer : IDisposable
         return line;
     }
 
-    private static string Coordinate(float v) => ((int)MathF.Round(v)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    internal static string Coordinate(float v) => ((int)MathF.Round(v)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static TimeSpan Remaining(DateTime until)
     {

@@ -11,7 +11,7 @@ namespace Hornfire.Desktop.Replay;
 /// mark, the format version, the header, the frames, the result lines seen while recording, and a
 /// SHA-256 of all of it, so that a cut-short or edited file is refused rather than played wrong.
 /// </summary>
-internal sealed class ReplayFile
+internal sealed record ReplayFile
 {
     public const int FormatVersion = 1;
 

@@ -71,21 +71,14 @@ internal sealed class ReplayRecorder
     public void Save(string path)
     {
         writer.Flush();
-        new ReplayFile
+        (start with
         {
-            GameVersion = start.GameVersion,
-            Seed = start.Seed,
-            StartScene = start.StartScene,
             Level = Level,
-            QualityLevel = start.QualityLevel,
-            FullScreen = start.FullScreen,
-            Autoplay = start.Autoplay,
             LevelStartFrame = LevelStartFrame,
-            Preferences = start.Preferences,
             FrameCount = FrameCount,
             Frames = frames.ToArray(),
             Results = [.. results],
-        }.Save(path);
+        }).Save(path);
     }
 
     private sealed class RecordingClock(ReplayRecorder recorder, TimeProvider real) : TimeProvider

@@ -24,10 +24,7 @@ public sealed class AchievementNotice : Behaviour
     /// <summary>Gives every scene of <paramref name="host"/> the notice, made when the first scene has loaded.</summary>
     public static void Install(Hornfire.Engine.Hosting.EngineHost host) => host.World.SceneLoaded += _ =>
     {
-        if (FindObjectOfType<AchievementNotice>(includeInactive: true) is not null) return;
-        var go = new GameObject("AchievementNotice");
-        DontDestroyOnLoad(go);
-        go.AddComponent<Canvas>(c => c.sortingOrder = 40);
+        if (MenuUi.OverlayRoot<AchievementNotice>("AchievementNotice", 40) is not { } go) return;
         var toast = new GameObject("AchievementToast", go.transform);
         toast.AddComponent<RectTransform>(r =>
         {
@@ -46,7 +43,7 @@ public sealed class AchievementNotice : Behaviour
         var label = text.AddComponent<Text>(t =>
         {
             t.fontSize = 21;
-            t.color = Color.FromHex("#F7C843");
+            t.color = MenuUi.Gold;
         });
         toast.SetActive(false);
         go.AddComponent<AchievementNotice>(n =>

@@ -50,10 +50,7 @@ public static class AchievementProgress
         PreferenceStore.SetInt(WinStreakKey, streak);
         if (streak >= Goal(WinStreak, 10)) MakeAvailable(WinStreak);
         if (!lostHealth) MakeAvailable(Untouched);
-        var won = 0;
-        for (var i = 0; i < levelCount; i++)
-            if (PreferenceStore.GetInt(LevelWonKey(i)) != 0) won++;
-        if (levelCount > 0 && won >= Math.Min(levelCount, Goal(AllLevels, levelCount))) MakeAvailable(AllLevels);
+        if (levelCount > 0 && Count(AllLevels, levelCount) >= Math.Min(levelCount, Goal(AllLevels, levelCount))) MakeAvailable(AllLevels);
     }
 
     /// <summary>The player died: the run of wins starts again.</summary>

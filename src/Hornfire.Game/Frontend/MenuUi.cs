@@ -78,6 +78,19 @@ public static class MenuUi
         return go;
     }
 
+    /// <summary>
+    /// The root of a notice shown over every scene: a canvas at <paramref name="sortingOrder"/> that survives
+    /// scene loads. Null when a <typeparamref name="T"/> exists already (a later scene load of the same host).
+    /// </summary>
+    public static GameObject? OverlayRoot<T>(string name, int sortingOrder) where T : Behaviour
+    {
+        if (EngineObject.FindObjectOfType<T>(includeInactive: true) is not null) return null;
+        var go = new GameObject(name);
+        EngineObject.DontDestroyOnLoad(go);
+        go.AddComponent<Canvas>(c => c.sortingOrder = sortingOrder);
+        return go;
+    }
+
     /// <summary>A full-screen group that dims what lies under it and catches the pointer (a modal's backdrop).</summary>
     public static GameObject Modal(Transform parent, string name)
     {

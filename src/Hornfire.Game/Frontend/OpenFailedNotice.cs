@@ -20,10 +20,7 @@ public sealed class OpenFailedNotice : Behaviour
     /// <summary>Gives every scene of <paramref name="host"/> the notice, made when the first scene has loaded.</summary>
     public static void Install(Hornfire.Engine.Hosting.EngineHost host) => host.World.SceneLoaded += _ =>
     {
-        if (FindObjectOfType<OpenFailedNotice>(includeInactive: true) is not null) return;
-        var go = new GameObject("OpenFailedNotice");
-        DontDestroyOnLoad(go);
-        go.AddComponent<Canvas>(c => c.sortingOrder = 46);
+        if (MenuUi.OverlayRoot<OpenFailedNotice>("OpenFailedNotice", 46) is not { } go) return;
         go.AddComponent<RectTransform>(r => r.Stretch());
         go.AddComponent<OpenFailedNotice>().Build(go.transform);
     };

@@ -26,10 +26,7 @@ public sealed class SaveNotice : Behaviour
     /// <summary>Gives every scene of <paramref name="host"/> the notice, made when the first scene has loaded.</summary>
     public static void Install(Hornfire.Engine.Hosting.EngineHost host) => host.World.SceneLoaded += _ =>
     {
-        if (FindObjectOfType<SaveNotice>(includeInactive: true) is not null) return;
-        var go = new GameObject("SaveNotice");
-        DontDestroyOnLoad(go);
-        go.AddComponent<Canvas>(c => c.sortingOrder = 45);
+        if (MenuUi.OverlayRoot<SaveNotice>("SaveNotice", 45) is not { } go) return;
         go.AddComponent<RectTransform>(r => r.Stretch());
         var notice = go.AddComponent<SaveNotice>();
         notice.Build(go.transform);

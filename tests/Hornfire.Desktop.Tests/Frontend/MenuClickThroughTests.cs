@@ -66,35 +66,4 @@ public sealed class MenuClickThroughTests(XServer x)
 
         return orange > 40 ? null : $"no orange title above the objective text ({orange} orange pixels)";
     }
-
-    /// <summary>Where the menu's buttons sit, read from the real scene run headless while the same clicks are made.</summary>
-    private static class MenuLayout
-    {
-        public static List<(string name, Vector2 at)> ClickPath(string[] buttons)
-        {
-            using var host = new EngineHost(new EngineHostOptions { Input = new Hornfire.Engine.Input.ScriptedInput() });
-            GameScenes.Register(host);
-            host.LoadScene(MainMenuScene.Name);
-            host.Step(1f / 60f);
-            var path = new List<(string, Vector2)>();
-            foreach (var name in buttons)
-            {
-                host.RunFor(0.5f);
-                path.Add((name, UiTestDriver.CenterOf(host, name)));
-                if (name != buttons[^1]) UiTestDriver.Click(host, name);
-            }
-
-            return path;
-        }
-
-        /// <summary>The objective text's rectangle in the first level, from the play scene run headless.</summary>
-        public static Rect ObjectiveTextRect()
-        {
-            using var host = new EngineHost(new EngineHostOptions { Input = new Hornfire.Engine.Input.ScriptedInput() });
-            GameScenes.Register(host);
-            host.LoadScene("GamePlay");
-            host.RunFor(0.5f);
-            return UiTestDriver.ScreenRectOf(host, "ObjectiveText");
-        }
-    }
 }

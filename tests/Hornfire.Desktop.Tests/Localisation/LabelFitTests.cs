@@ -131,7 +131,7 @@ public sealed class LabelFitTests
             : widest > box.width + 1f ? $"{widest:0} px wide in {box.width:0}"
             : height > box.height + size * 0.25f ? $"{lines} lines ({height:0} px) in {box.height:0} px"
             : null;
-        fault ??= Neighbour(painter, label, Extent(box, label.alignment, widest, height), w, h);
+        fault ??= Neighbour(label, Extent(box, label.alignment, widest, height), w, h);
         if (fault is not null) faults.AppendLine($"  {where}: {Path(label)} \"{text}\": {fault}");
         return 1;
     }
@@ -150,7 +150,7 @@ public sealed class LabelFitTests
     /// A neighbour the text runs into: a solid element beside it under the same parent (a badge, a
     /// button), shown at the same time, whose rectangle the text's ink overlaps.
     /// </summary>
-    private static string? Neighbour(TextPainter painter, Text label, Rect ink, int w, int h)
+    private static string? Neighbour(Text label, Rect ink, int w, int h)
     {
         var parent = label.transform.parent;
         if (parent is null || !label.gameObject.activeSelf) return null;

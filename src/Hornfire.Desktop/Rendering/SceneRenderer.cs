@@ -139,7 +139,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         SetUpView(cam, width, height, registry, out var camera3D, out var background);
         var lit = active!;
         if (reduced) Raylib.BeginTextureMode(reducedTarget);
-        Raylib.ClearBackground(GlSpace.ToRaylib(background));
+        FrameClear.Clear(GlSpace.ToRaylib(background));
 
         frameNumber++;
         if (frameNumber % EvictEveryFrames == 0) EvictUnused();

@@ -1,0 +1,47 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Hornfire.Desktop.Rendering;
+
+/// <summary>
+/// Clears the current target's colour, depth and stencil together. rlgl clears colour and depth only,
+/// and a software rasteriser then clears a packed depth-and-stencil buffer pixel by pixel around the
+/// stencil bits it must keep (a read, mask and write of every pixel, about a tenth of the rasteriser's
+/// work in a level); with the stencil cleared too the whole word is filled at once. Nothing here uses
+/// the stencil, so clearing it changes no picture.
+/// </summary>
+internal static unsafe class FrameClear
+{
+    private const uint ColorBufferBit = 0x4000;
+    private const uint DepthBufferBit = 0x0100;
+    private const uint StencilBufferBit = 0x0400;
+
+    // glClear is in OpenGL 1.0, so every system's GL library exports it by name.
+    private static readonly delegate* unmanaged<uint, void> GlClear = Resolve();
+
+    /// <summary>Whether the whole-word clear is available; raylib's own clear serves where it is not.</summary>
+    public static bool Native => GlClear != null;
+
+    public static void Clear(Color color)
+    {
+        if (GlClear == null)
+        {
+            Raylib.ClearBackground(color);
+            return;
+        }
+
+        Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+        GlClear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
+    }
+
+    private static delegate* unmanaged<uint, void> Resolve()
+    {
+        var names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+            : new[] { "libGL.so.1", "libGL.so" };
+        foreach (var name in names)
+            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glClear", out var clear))
+                return (delegate* unmanaged<uint, void>)clear;
+        return null;
+    }
+}

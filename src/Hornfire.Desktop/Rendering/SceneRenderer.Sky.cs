@@ -2,6 +2,7 @@ using System.Numerics;
 using Hornfire.Engine.Core;
 using Hornfire.Engine.Rendering;
 using Raylib_cs;
+using EngineColor = Hornfire.Engine.Core.Color;
 
 namespace Hornfire.Desktop.Rendering;
 
@@ -14,7 +15,9 @@ namespace Hornfire.Desktop.Rendering;
 /// (the gradient, the wide glow, the clouds' place on their plane, their tint and fade) and a
 /// fragment keeps one cloud read; the tight halo and the disc are drawn per fragment only on a small
 /// quad round the sun, laid over the grid. Clouds and stars are compiled in or out per form, as a
-/// software rasteriser runs a skipped branch anyway.
+/// software rasteriser runs a skipped branch anyway. Below the horizon the sky is the horizon's colour
+/// alone, which the frame is cleared to, so the grid spans only the screen's rows above it: the rest
+/// would cost a depth test on every pixel of ground for nothing.
 /// </summary>
 internal sealed unsafe partial class SceneRenderer
 {
@@ -29,6 +32,7 @@ internal sealed unsafe partial class SceneRenderer
         uniform vec3 horizon;
         uniform vec3 cloudColor;
         uniform vec3 params;
+        uniform float gridBottom;
         out vec3 dir;
         out vec3 base;
         out float fade;
@@ -39,7 +43,9 @@ internal sealed unsafe partial class SceneRenderer
         {
             float time = params.y;
             float m = params.z;
-            dir = camF + vertexPosition.x * camR + vertexPosition.y * camU;
+            // The grid's rows run from the lowest row that can see sky to the top of the screen.
+            vec2 screen = vec2(vertexPosition.x, mix(gridBottom, 1.0, vertexPosition.y * 0.5 + 0.5));
+            dir = camF + screen.x * camR + screen.y * camU;
             vec3 d = normalize(dir);
             float h = d.y;
             float s = max(dot(d, sunDir), 0.0);
@@ -51,7 +57,7 @@ internal sealed unsafe partial class SceneRenderer
             cloudUv = d.xz / (up + 0.1) * 0.45 + vec2(time * 0.004, time * 0.0017);
             cloudTint = cloudColor * 0.72 + sunColor * pow(s, 6.0) * 0.2;
             cloudFade = h > 0.0 ? smoothstep(0.0, 0.2, h) * 0.92 : 0.0;
-            gl_Position = vec4(vertexPosition.xy, 0.999999, 1.0);
+            gl_Position = vec4(screen, 0.999999, 1.0);
         }
         """;
 
@@ -139,10 +145,17 @@ internal sealed unsafe partial class SceneRenderer
     private bool skyLoaded;
     private Texture2D detailTexture;
 
+    // Where the sky's colour leaves the horizon's (the fade's lower end, as a sine of elevation).
+    private const float HorizonFadeStart = -0.03f;
+
+    // Screen columns at which the lowest row of sky is looked for, and the rows a column is searched in.
+    private const int HorizonColumns = 16;
+    private const int HorizonSteps = 64;
+
     private struct SkyForm
     {
         public Shader Shader;
-        public int CamF, CamR, CamU, SunDir, SunColor, Top, Horizon, CloudColor, Params;
+        public int CamF, CamR, CamU, SunDir, SunColor, Top, Horizon, CloudColor, Params, GridBottom;
     }
 
     private void LoadSky()
@@ -203,6 +216,7 @@ internal sealed unsafe partial class SceneRenderer
             Horizon = Raylib.GetShaderLocation(shader, "horizon"),
             CloudColor = Raylib.GetShaderLocation(shader, "cloudColor"),
             Params = Raylib.GetShaderLocation(shader, "params"),
+            GridBottom = Raylib.GetShaderLocation(shader, "gridBottom"),
         };
     }
 
@@ -245,15 +259,19 @@ internal sealed unsafe partial class SceneRenderer
             GlSpace.Rgb(settings.skyTop), GlSpace.Rgb(settings.fog ? settings.fogColor : settings.skyTop), GlSpace.Rgb(settings.cloudColor),
             new Vector3(cover, time, settings.moon ? 1f : 0f));
         var clouds = cover > 0f ? 1 : 0;
+        var bottom = SkyBottom();
+        if (bottom >= 1f) return;
 
         Rlgl.DrawRenderBatchActive();
         ref var form = ref skyForms[clouds + (settings.moon ? 2 : 0)];
         SetSkyFrame(form, sky);
+        Raylib.SetShaderValue(form.Shader, form.GridBottom, bottom, ShaderUniformDataType.Float);
         skyMaterial.Shader = form.Shader;
         Raylib.DrawMesh(skyGrid, skyMaterial, Matrix4x4.Identity);
         stats.DrawCalls++;
-        if (SunQuad(sunDir, out var min, out var max))
+        if (SunQuad(sunDir, out var min, out var max) && max.Y > bottom)
         {
+            min.Y = MathF.Max(min.Y, bottom);
             ref var sunForm = ref sunForms[clouds];
             Raylib.BeginShaderMode(sunForm.Shader);
             SetSkyFrame(sunForm, sky);
@@ -277,6 +295,44 @@ internal sealed unsafe partial class SceneRenderer
         }
 
         skyMaterial.Shader = default;
+    }
+
+    /// <summary>
+    /// The colour the frame is cleared to under a sky: the horizon's, which is all the sky shows below it.
+    /// Null when no sky is drawn.
+    /// </summary>
+    private EngineColor? SkyClearColor(RenderRegistry registry) =>
+        skyLoaded && !orthographic && registry.FirstSettings() is { sky: true } settings
+            ? settings.fog ? settings.fogColor : settings.skyTop
+            : null;
+
+    /// <summary>
+    /// The lowest screen row (in normalised device coordinates) where some column looks at sky above the
+    /// horizon's fade, less a margin; 1 or more when no sky is in view, -1 when it reaches the bottom.
+    /// Each column is searched from the top down: elevation falls steadily down a column while the view
+    /// is upright, and a view upside down takes the whole screen.
+    /// </summary>
+    private float SkyBottom()
+    {
+        var right = camRight * tanHalfX;
+        var up = camUp * tanHalfY;
+        if (camUp.Y <= 0f) return -1f;
+        var lowest = 1f + 1f / HorizonSteps;
+        for (var c = 0; c <= HorizonColumns; c++)
+        {
+            var x = -1f + 2f * c / HorizonColumns;
+            var column = camForward + x * right;
+            for (var step = 0; step <= HorizonSteps; step++)
+            {
+                var y = 1f - 2f * step / HorizonSteps;
+                var d = column + y * up;
+                if (d.Y < HorizonFadeStart * d.Length()) break;
+                lowest = MathF.Min(lowest, y);
+            }
+        }
+
+        // One step and a bit below the last row found: the fade starts somewhere within that step.
+        return lowest > 1f ? lowest : MathF.Max(-1f, lowest - 3f / HorizonSteps);
     }
 
     /// <summary>

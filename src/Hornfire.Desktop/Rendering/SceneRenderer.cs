@@ -139,7 +139,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         SetUpView(cam, width, height, registry, out var camera3D, out var background);
         var lit = active!;
         if (reduced) Raylib.BeginTextureMode(reducedTarget);
-        FrameClear.Clear(GlSpace.ToRaylib(background));
+        FrameClear.Clear(GlSpace.ToRaylib(SkyClearColor(registry) ?? background));
 
         frameNumber++;
         if (frameNumber % EvictEveryFrames == 0) EvictUnused();

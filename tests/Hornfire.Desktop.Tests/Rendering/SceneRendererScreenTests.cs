@@ -469,4 +469,59 @@ public sealed class SceneRendererScreenTests
             }
         }
     }
+
+    // The sky's grid covers only the rows above the horizon, and the frame is cleared to the horizon's
+    // colour (not the camera's background) for the rest: looking down, level-ish and up, with nothing
+    // in the world to hide it, the picture runs from the horizon's colour into the sky without a step.
+    [RenderWindowFact]
+    public void SkyBelowTheHorizonIsTheHorizonsColour_AndMeetsTheSkyWithoutAStep()
+    {
+        if (!RenderWindow.IsChild)
+        {
+            RenderWindow.RunInChild(GetType(), nameof(SkyBelowTheHorizonIsTheHorizonsColour_AndMeetsTheSkyWithoutAStep));
+            return;
+        }
+
+        var fog = new EngineColor(0.7f, 0.75f, 0.8f);
+        var eye = new Vector3(0f, 2f, 0f);
+        using var s = new RenderScene(_ =>
+        {
+            RenderScene.MainCamera(eye, eye + Vector3.UnitZ, Sky);
+            RenderScene.Sun(new Vector3(0f, -0.5f, -1f));
+            new GameObject("Look").AddComponent<RenderSettings>(r =>
+            {
+                r.sky = true;
+                // No clouds: their own edges are steps.
+                r.clouds = 0f;
+                r.skyTop = new EngineColor(0.25f, 0.45f, 0.8f);
+                r.fogColor = fog;
+            });
+        });
+
+        bool IsFog(Raylib_cs.Color c) =>
+            Math.Abs(c.R - fog.r * 255f) <= 2f && Math.Abs(c.G - fog.g * 255f) <= 2f && Math.Abs(c.B - fog.b * 255f) <= 2f;
+
+        foreach (var pitch in new[] { -80f, -20f, 0f, 60f })
+        {
+            var p = pitch * Mathx.Deg2Rad;
+            s.Camera.transform.LookAt(eye + new Vector3(0.3f * MathF.Cos(p), MathF.Sin(p), MathF.Cos(p)));
+            s.Frame();
+            s.Frame();
+            s.Save($"horizon-{pitch:F0}.png");
+
+            var bottom = s.Pixel(RenderScene.Width / 2, RenderScene.Height - 2);
+            var top = s.Pixel(RenderScene.Width / 2, 1);
+            if (pitch < -60f) Assert.True(IsFog(top), $"looking down at {pitch} degrees the top row shows {top}, not the horizon's colour");
+            else Assert.False(IsFog(top), $"looking at {pitch} degrees the top row shows the horizon's colour, not sky");
+            if (pitch > 30f) Assert.False(IsFog(bottom), $"looking up at {pitch} degrees the bottom row shows the horizon's colour, not sky");
+            else Assert.True(IsFog(bottom), $"looking at {pitch} degrees the bottom row shows {bottom}, not the horizon's colour");
+
+            foreach (var x in new[] { 2, RenderScene.Width / 2, RenderScene.Width - 3 })
+                for (var y = RenderScene.Height - 2; y > 0; y--)
+                {
+                    var step = RenderScene.Sum(s.Pixel(x, y - 1)) - RenderScene.Sum(s.Pixel(x, y));
+                    Assert.True(Math.Abs(step) <= 14, $"a step of {step} up the column x = {x} at y = {y}, looking at {pitch} degrees");
+                }
+        }
+    }
 }

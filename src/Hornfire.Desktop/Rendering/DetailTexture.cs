@@ -12,8 +12,15 @@ internal static unsafe class DetailTexture
 {
     public const int Size = 256;
 
-    /// <summary>Uploads the texture with mipmaps, repeating, bilinear within the nearest mipmap (half the reads of trilinear); needs an open window.</summary>
-    public static Texture2D Create()
+    /// <summary>Texels a side of the blocks whose densest cloud texel <see cref="Create"/> reports.</summary>
+    public const int CloudBlock = 8;
+
+    /// <summary>
+    /// Uploads the texture with mipmaps, repeating, bilinear within the nearest mipmap (half the reads of
+    /// trilinear); needs an open window. <paramref name="cloudPeaks"/> holds the densest cloud value of
+    /// each <see cref="CloudBlock"/>-texel block, row by row, so the sky can tell where no cloud can show.
+    /// </summary>
+    public static Texture2D Create(out byte[] cloudPeaks)
     {
         var image = Raylib.GenImageColor(Size, Size, Raylib_cs.Color.Black);
         var pixels = (Raylib_cs.Color*)image.Data;
@@ -31,6 +38,15 @@ internal static unsafe class DetailTexture
                 var medium = 0.65f * Noise(u2, v2, 8, 21u) + 0.35f * Noise(u2, v2, 16, 22u);
                 var cloud = 0.55f * b + 0.3f * medium + 0.15f * fine;
                 pixels[y * Size + x] = new Raylib_cs.Color(Byte(r), Byte(g), Byte(b), Byte(cloud));
+            }
+
+        const int blocks = Size / CloudBlock;
+        cloudPeaks = new byte[blocks * blocks];
+        for (var y = 0; y < Size; y++)
+            for (var x = 0; x < Size; x++)
+            {
+                ref var peak = ref cloudPeaks[y / CloudBlock * blocks + x / CloudBlock];
+                peak = Math.Max(peak, pixels[y * Size + x].A);
             }
 
         var texture = Raylib.LoadTextureFromImage(image);

@@ -25,4 +25,7 @@ internal struct RenderStats
     public int Sprites;
 
     public int Bars;
+
+    /// <summary>Cells of the sky's grid drawn without reading the clouds, as none can show in them this frame.</summary>
+    public int ClearSkyCells;
 }

@@ -17,7 +17,9 @@ namespace Hornfire.Desktop.Rendering;
 /// quad round the sun, laid over the grid. Clouds and stars are compiled in or out per form, as a
 /// software rasteriser runs a skipped branch anyway. Below the horizon the sky is the horizon's colour
 /// alone, which the frame is cleared to, so the grid spans only the screen's rows above it: the rest
-/// would cost a depth test on every pixel of ground for nothing.
+/// would cost a depth test on every pixel of ground for nothing. Each frame the grid's cells where no
+/// cloud can show (their stretch of the cloud field is thinner than the cover lets through) are drawn
+/// with the form that has no cloud read: the read is half of what a sky pixel costs.
 /// </summary>
 internal sealed unsafe partial class SceneRenderer
 {
@@ -128,6 +130,10 @@ internal sealed unsafe partial class SceneRenderer
     // and the glow round the sun show no facets, few enough that the corners cost next to nothing.
     private const int SkyColumns = 32;
     private const int SkyRows = 24;
+    private const int SkyCells = SkyColumns * SkyRows;
+
+    // Where raylib keeps a mesh's index buffer among its buffers.
+    private const int SkyIndexBuffer = 6;
 
     // How far from the sun its halo still adds a visible step (the halo falls as the 128th power of the
     // cosine: below 1/255 past about 16 degrees).
@@ -140,7 +146,12 @@ internal sealed unsafe partial class SceneRenderer
     // One form per mix of clouds (bit 0) and stars (bit 1); the sun's quad one per cloud choice.
     private readonly SkyForm[] skyForms = new SkyForm[4];
     private readonly SkyForm[] sunForms = new SkyForm[2];
+    // The grid twice, sharing its corners: the cells drawn with the cloud read, and those drawn without.
     private Raylib_cs.Mesh skyGrid;
+    private Raylib_cs.Mesh skyClearGrid;
+    private byte[] cloudPeaks = [];
+    private readonly Vector2[] skyCornerUv = new Vector2[(SkyColumns + 1) * (SkyRows + 1)];
+    private readonly bool[] skyCornerLow = new bool[(SkyColumns + 1) * (SkyRows + 1)];
     private Material skyMaterial;
     private bool skyLoaded;
     private Texture2D detailTexture;
@@ -176,25 +187,19 @@ internal sealed unsafe partial class SceneRenderer
             for (var column = 0; column <= SkyColumns; column++)
                 v[row * (SkyColumns + 1) + column] = new Vector3(-1f + 2f * column / SkyColumns, -1f + 2f * row / SkyRows, 0f);
 
-        var idx = skyGrid.IndicesAs<ushort>();
-        var t = 0;
-        for (var row = 0; row < SkyRows; row++)
-            for (var column = 0; column < SkyColumns; column++)
-            {
-                var a = (ushort)(row * (SkyColumns + 1) + column);
-                var b = (ushort)(a + 1);
-                var c = (ushort)(a + SkyColumns + 2);
-                var d = (ushort)(a + SkyColumns + 1);
-                // Counter-clockwise as seen, so that culling keeps them.
-                idx[t++] = a;
-                idx[t++] = b;
-                idx[t++] = c;
-                idx[t++] = a;
-                idx[t++] = c;
-                idx[t++] = d;
-            }
+        skyClearGrid = new Raylib_cs.Mesh(skyGrid.VertexCount, skyGrid.TriangleCount);
+        skyClearGrid.AllocVertices();
+        skyClearGrid.AllocIndices();
+        v.CopyTo(skyClearGrid.VerticesAs<Vector3>());
+        // Both index lists are written every frame; until then each holds every cell.
+        for (var cell = 0; cell < SkyColumns * SkyRows; cell++)
+        {
+            PutSkyCell(skyGrid.IndicesAs<ushort>(), cell, cell);
+            PutSkyCell(skyClearGrid.IndicesAs<ushort>(), cell, cell);
+        }
 
-        Raylib.UploadMesh(ref skyGrid, false);
+        Raylib.UploadMesh(ref skyGrid, true);
+        Raylib.UploadMesh(ref skyClearGrid, true);
         skyMaterial = Raylib.LoadMaterialDefault();
         skyMaterial.Maps[(int)MaterialMapIndex.Diffuse].Texture = detailTexture;
         skyLoaded = true;
@@ -235,10 +240,114 @@ internal sealed unsafe partial class SceneRenderer
         skyMaterial.Maps[(int)MaterialMapIndex.Diffuse].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
         Raylib.UnloadMaterial(skyMaterial);
         Raylib.UnloadMesh(skyGrid);
+        Raylib.UnloadMesh(skyClearGrid);
+    }
+
+    /// <summary>Whether cells where no cloud can show skip the cloud read (off only to compare the two in tests).</summary>
+    internal bool CullClearSkyCells { get; set; } = true;
+
+    private void DrawSkyCells(Raylib_cs.Mesh grid, int cells, in SkyForm form, in SkyFrame sky, float bottom, ref RenderStats stats)
+    {
+        if (cells == 0) return;
+        SetSkyFrame(form, sky);
+        Raylib.SetShaderValue(form.Shader, form.GridBottom, bottom, ShaderUniformDataType.Float);
+        skyMaterial.Shader = form.Shader;
+        grid.TriangleCount = cells * 2;
+        Raylib.DrawMesh(grid, skyMaterial, Matrix4x4.Identity);
+        stats.DrawCalls++;
+    }
+
+    // A cell's two triangles, counter-clockwise as seen so that culling keeps them, at place `slot` of a list.
+    private static void PutSkyCell(Span<ushort> indices, int slot, int cell)
+    {
+        var a = (ushort)(cell / SkyColumns * (SkyColumns + 1) + cell % SkyColumns);
+        var b = (ushort)(a + 1);
+        var c = (ushort)(a + SkyColumns + 2);
+        var d = (ushort)(a + SkyColumns + 1);
+        var t = slot * 6;
+        indices[t] = a;
+        indices[t + 1] = b;
+        indices[t + 2] = c;
+        indices[t + 3] = a;
+        indices[t + 4] = c;
+        indices[t + 5] = d;
+    }
+
+    /// <summary>
+    /// Sorts the grid's cells into the two index lists, those where clouds may show and those where
+    /// none can (all of them, at no cover), and uploads both; returns how many may show clouds. The clouds' place on their field
+    /// is worked out per corner exactly as the sky's vertex shader does, and a fragment reads the field
+    /// between its cell's corners, widened by what filtering from a coarser mipmap reaches.
+    /// </summary>
+    private int SortSkyCells(in SkyFrame sky, float bottom, float cover, int height)
+    {
+        var drift = new Vector2(sky.Params.Y * 0.004f, sky.Params.Y * 0.0017f);
+        for (var row = 0; row <= SkyRows; row++)
+            for (var column = 0; column <= SkyColumns; column++)
+            {
+                var y = bottom + (1f - bottom) * row / SkyRows;
+                var d = Vector3.Normalize(sky.Forward + (-1f + 2f * column / SkyColumns) * sky.Right + y * sky.Up);
+                var i = row * (SkyColumns + 1) + column;
+                skyCornerLow[i] = d.Y <= 0f;
+                skyCornerUv[i] = new Vector2(d.X, d.Z) / (MathF.Max(d.Y, 0f) + 0.1f) * 0.45f + drift;
+            }
+
+        // The densest cloud value a fragment may read and still show none (the cover's smoothstep starts there).
+        var threshold = (1f - cover - 0.08f) * 255f - 1f;
+        var cellPixels = MathF.Max(1f, MathF.Min(2f / SkyColumns * height * tanHalfX / tanHalfY, (1f - bottom) / SkyRows * height) * 0.5f);
+        var cloudy = 0;
+        var clear = 0;
+        var cloudyIndices = skyGrid.IndicesAs<ushort>();
+        var clearIndices = skyClearGrid.IndicesAs<ushort>();
+        for (var cell = 0; cell < SkyColumns * SkyRows; cell++)
+        {
+            var a = cell / SkyColumns * (SkyColumns + 1) + cell % SkyColumns;
+            ReadOnlySpan<int> corners = [a, a + 1, a + SkyColumns + 1, a + SkyColumns + 2];
+            var allLow = true;
+            var lo = new Vector2(float.MaxValue);
+            var hi = new Vector2(float.MinValue);
+            foreach (var k in corners)
+            {
+                allLow &= skyCornerLow[k];
+                lo = Vector2.Min(lo, skyCornerUv[k]);
+                hi = Vector2.Max(hi, skyCornerUv[k]);
+            }
+
+            if (cover > 0f && !allLow && CloudsCanShow(lo, hi, cellPixels, threshold)) PutSkyCell(cloudyIndices, cloudy++, cell);
+            else PutSkyCell(clearIndices, clear++, cell);
+        }
+
+        Raylib.UpdateMeshBuffer(skyGrid, SkyIndexBuffer, skyGrid.Indices, cloudy * 6 * sizeof(ushort), 0);
+        Raylib.UpdateMeshBuffer(skyClearGrid, SkyIndexBuffer, skyClearGrid.Indices, clear * 6 * sizeof(ushort), 0);
+        return cloudy;
+    }
+
+    /// <summary>Whether the cloud field holds a value above <paramref name="threshold"/> (0-255) within reach of the box from <paramref name="lo"/> to <paramref name="hi"/> on it.</summary>
+    private bool CloudsCanShow(Vector2 lo, Vector2 hi, float cellPixels, float threshold)
+    {
+        const float size = DetailTexture.Size;
+        // Texels a pixel spans, and so the mipmap a fragment reads: its filter reaches about three times
+        // that many texels beyond the box, and two more for rounding.
+        var span = (hi - lo) * size;
+        var reach = 3f * MathF.Max(span.X, span.Y) / cellPixels + 2f;
+        var x0 = (int)MathF.Floor((lo.X * size - reach) / DetailTexture.CloudBlock);
+        var x1 = (int)MathF.Floor((hi.X * size + reach) / DetailTexture.CloudBlock);
+        var y0 = (int)MathF.Floor((lo.Y * size - reach) / DetailTexture.CloudBlock);
+        var y1 = (int)MathF.Floor((hi.Y * size + reach) / DetailTexture.CloudBlock);
+        const int blocks = DetailTexture.Size / DetailTexture.CloudBlock;
+        if (x1 - x0 >= blocks || y1 - y0 >= blocks) return true;
+        for (var by = y0; by <= y1; by++)
+        {
+            var row = (by % blocks + blocks) % blocks * blocks;
+            for (var bx = x0; bx <= x1; bx++)
+                if (cloudPeaks[row + (bx % blocks + blocks) % blocks] > threshold) return true;
+        }
+
+        return false;
     }
 
     /// <summary>Draws the sky where the opaque world left the far depth, with blending off as for the opaque passes; nothing when the scene asks for no sky.</summary>
-    private void DrawSky(RenderRegistry registry, float time, ref RenderStats stats)
+    private void DrawSky(RenderRegistry registry, float time, int height, ref RenderStats stats)
     {
         if (!skyLoaded || orthographic || registry.FirstSettings() is not { sky: true } settings) return;
         Vector3 sunDir, sunColor;
@@ -263,12 +372,13 @@ internal sealed unsafe partial class SceneRenderer
         if (bottom >= 1f) return;
 
         Rlgl.DrawRenderBatchActive();
-        ref var form = ref skyForms[clouds + (settings.moon ? 2 : 0)];
-        SetSkyFrame(form, sky);
-        Raylib.SetShaderValue(form.Shader, form.GridBottom, bottom, ShaderUniformDataType.Float);
-        skyMaterial.Shader = form.Shader;
-        Raylib.DrawMesh(skyGrid, skyMaterial, Matrix4x4.Identity);
-        stats.DrawCalls++;
+        var stars = settings.moon ? 2 : 0;
+        var sort = clouds == 1 && CullClearSkyCells;
+        var cloudy = SortSkyCells(sky, bottom, sort ? cover : 0f, height);
+        stats.ClearSkyCells = clouds == 0 ? SkyCells : SkyCells - cloudy;
+        // Unsorted, every cell is in the second list, drawn with the clouds when there are any.
+        DrawSkyCells(skyGrid, cloudy, skyForms[1 + stars], sky, bottom, ref stats);
+        DrawSkyCells(skyClearGrid, SkyCells - cloudy, skyForms[(sort ? 0 : clouds) + stars], sky, bottom, ref stats);
         if (SunQuad(sunDir, out var min, out var max) && max.Y > bottom)
         {
             min.Y = MathF.Max(min.Y, bottom);

@@ -95,7 +95,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (shader is not null) return;
         shader = new LitShader();
         pixelLitShader = new LitShader(pixelLights: true);
-        detailTexture = DetailTexture.Create();
+        detailTexture = DetailTexture.Create(out cloudPeaks);
         shader.SetDetailTexture(detailTexture);
         pixelLitShader.SetDetailTexture(detailTexture);
         LoadParticleTexture();
@@ -161,7 +161,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         DrawBatches(lit, BatchMode.LitPlain, ref stats);
         DrawBatches(lit, BatchMode.Lit, ref stats);
         DrawBatches(lit, BatchMode.Unlit, ref stats);
-        DrawSky(registry, world.Host.Time.time, ref stats);
+        DrawSky(registry, world.Host.Time.time, height, ref stats);
         SetBlending(true);
         DrawShadows(ref stats);
         DrawBatches(lit, BatchMode.LitBlended, ref stats);

@@ -35,10 +35,10 @@ internal sealed class RenderScene : IDisposable
 
     public Engine.Rendering.Camera Camera => Engine.Rendering.Camera.main ?? throw new InvalidOperationException("the scene has no main camera");
 
-    /// <summary>Steps the world a frame, draws it, and keeps the picture for <see cref="Pixel"/>.</summary>
-    public void Frame()
+    /// <summary>Steps the world a frame (unless <paramref name="step"/> is false: the same moment again), draws it, and keeps the picture for <see cref="Pixel"/>.</summary>
+    public void Frame(bool step = true)
     {
-        Host.Step(1f / 60f);
+        if (step) Host.Step(1f / 60f);
         Raylib.BeginDrawing();
         Renderer.Draw(Host.World, Width, Height);
         Rlgl.DrawRenderBatchActive();

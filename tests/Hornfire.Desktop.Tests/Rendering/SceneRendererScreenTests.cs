@@ -524,4 +524,58 @@ public sealed class SceneRendererScreenTests
                 }
         }
     }
+
+    // Cells of the sky where no cloud can show skip the cloud read: the picture must be the one every
+    // cell reading the clouds gives, pixel for pixel, at covers from thin to heavy and looking level and up.
+    [RenderWindowFact]
+    public void SkyCellsSkippingTheCloudRead_DrawTheSamePicture()
+    {
+        if (!RenderWindow.IsChild)
+        {
+            RenderWindow.RunInChild(GetType(), nameof(SkyCellsSkippingTheCloudRead_DrawTheSamePicture));
+            return;
+        }
+
+        var eye = new Vector3(0f, 2f, 0f);
+        RenderSettings? look = null;
+        using var s = new RenderScene(_ =>
+        {
+            RenderScene.MainCamera(eye, eye + Vector3.UnitZ, Sky);
+            RenderScene.Sun(new Vector3(0.3f, -0.6f, -1f));
+            look = new GameObject("Look").AddComponent<RenderSettings>(r =>
+            {
+                r.sky = true;
+                r.skyTop = new EngineColor(0.25f, 0.45f, 0.8f);
+                r.fogColor = new EngineColor(0.7f, 0.75f, 0.8f);
+            });
+        });
+
+        var skipped = 0;
+        foreach (var cover in new[] { 0.15f, 0.4f, 0.8f })
+            foreach (var (pitch, yaw) in new[] { (2f, 0f), (40f, 130f) })
+            {
+                look!.clouds = cover;
+                var p = pitch * Mathx.Deg2Rad;
+                var y = yaw * Mathx.Deg2Rad;
+                s.Camera.transform.LookAt(eye + new Vector3(MathF.Sin(y) * MathF.Cos(p), MathF.Sin(p), MathF.Cos(y) * MathF.Cos(p)));
+                s.Renderer.CullClearSkyCells = true;
+                s.Frame();
+                s.Frame();
+                var cells = s.Renderer.Stats.ClearSkyCells;
+                skipped += cells;
+                var culled = new Raylib_cs.Color[RenderScene.Width * RenderScene.Height];
+                for (var i = 0; i < culled.Length; i++) culled[i] = s.Pixel(i % RenderScene.Width, i / RenderScene.Width);
+                s.Save($"clouds-{cover:F2}-{pitch:F0}.png");
+
+                s.Renderer.CullClearSkyCells = false;
+                s.Frame(step: false);
+                for (var i = 0; i < culled.Length; i++)
+                {
+                    var whole = s.Pixel(i % RenderScene.Width, i / RenderScene.Width);
+                    Assert.True(whole.Equals(culled[i]), $"at cover {cover}, pitch {pitch}: pixel ({i % RenderScene.Width}, {i / RenderScene.Width}) is {culled[i]} with {cells} cells skipping the clouds, {whole} with none");
+                }
+            }
+
+        Assert.True(skipped > 0, "no cell of any view skipped the cloud read");
+    }
 }

@@ -367,7 +367,7 @@ internal sealed unsafe partial class SceneRenderer
             camForward, camRight * tanHalfX, camUp * tanHalfY, sunDir, sunColor,
             GlSpace.Rgb(settings.skyTop), GlSpace.Rgb(settings.fog ? settings.fogColor : settings.skyTop), GlSpace.Rgb(settings.cloudColor),
             new Vector3(cover, time, settings.moon ? 1f : 0f));
-        var clouds = cover > 0f ? 1 : 0;
+        var clouds = cover > 0f && quality.Clouds ? 1 : 0;
         var bottom = SkyBottom();
         if (bottom >= 1f) return;
 

@@ -426,7 +426,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             var mode = (r.unlit ? 1 : 0) + (blended ? 2 : 0);
             if (mode == 0)
             {
-                if (r.surface == SurfaceKind.Plain) mode = (int)BatchMode.LitPlain;
+                if (r.surface == SurfaceKind.Plain || !quality.SurfaceDetail) mode = (int)BatchMode.LitPlain;
                 else color = color with { a = 1f + (int)r.surface };
             }
 

@@ -66,6 +66,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private float tanHalfX;
     private float orthoHalfY;
     private float orthoHalfX;
+
+    // How far a sphere's centre may lie outside the view's side and top planes, per unit of its radius.
+    private float sideReach;
+    private float topReach;
     private float pixelsPerUnit;
     private bool orthographic;
     private RenderQuality quality;
@@ -302,6 +306,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var fov = Mathx.Clamp(cam.fieldOfView, 1f, 179f);
         tanHalfY = MathF.Tan(fov * 0.5f * Mathx.Deg2Rad);
         tanHalfX = tanHalfY * aspect;
+        sideReach = MathF.Sqrt(1f + tanHalfX * tanHalfX);
+        topReach = MathF.Sqrt(1f + tanHalfY * tanHalfY);
         orthoHalfY = MathF.Max(0.001f, cam.orthographicSize);
         orthoHalfX = orthoHalfY * aspect;
         pixelsPerUnit = 0.5f * height * quality.DetailBias / (orthographic ? orthoHalfY : tanHalfY);
@@ -402,10 +408,19 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         for (var i = 0; i < gpuMeshes.Count; i++) gpuMeshes[i].ClearBatches();
         shadowCount = 0;
         var renderers = registry.MeshRenderers;
+        // Renderers made together share a mesh, so the last one's look-up often serves the next.
+        EngineMesh? lastMesh = null;
+        GpuMesh? lastGpu = null;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            var gpu = MeshFor(r.mesh);
+            if (!ReferenceEquals(r.mesh, lastMesh))
+            {
+                lastMesh = r.mesh;
+                lastGpu = MeshFor(lastMesh);
+            }
+
+            var gpu = lastGpu;
             if (gpu is null) continue;
             var w = r.transform.localToWorldMatrix;
             if (r.viewModel) w = IntoViewModelRange(w);
@@ -457,8 +472,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var x = MathF.Abs(Vector3.Dot(d, camRight));
         var y = MathF.Abs(Vector3.Dot(d, camUp));
         if (orthographic) return x <= orthoHalfX + radius && y <= orthoHalfY + radius;
-        return x <= z * tanHalfX + radius * MathF.Sqrt(1f + tanHalfX * tanHalfX)
-            && y <= z * tanHalfY + radius * MathF.Sqrt(1f + tanHalfY * tanHalfY);
+        return x <= z * tanHalfX + radius * sideReach && y <= z * tanHalfY + radius * topReach;
     }
 
     private void DrawBatches(LitShader lit, BatchMode mode, ref RenderStats stats)

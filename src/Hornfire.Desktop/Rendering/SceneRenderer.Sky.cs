@@ -192,7 +192,7 @@ internal sealed unsafe partial class SceneRenderer
         skyClearGrid.AllocIndices();
         v.CopyTo(skyClearGrid.VerticesAs<Vector3>());
         // Both index lists are written every frame; until then each holds every cell.
-        for (var cell = 0; cell < SkyColumns * SkyRows; cell++)
+        for (var cell = 0; cell < SkyCells; cell++)
         {
             PutSkyCell(skyGrid.IndicesAs<ushort>(), cell, cell);
             PutSkyCell(skyClearGrid.IndicesAs<ushort>(), cell, cell);
@@ -275,9 +275,10 @@ internal sealed unsafe partial class SceneRenderer
 
     /// <summary>
     /// Sorts the grid's cells into the two index lists, those where clouds may show and those where
-    /// none can (all of them, at no cover), and uploads both; returns how many may show clouds. The clouds' place on their field
-    /// is worked out per corner exactly as the sky's vertex shader does, and a fragment reads the field
-    /// between its cell's corners, widened by what filtering from a coarser mipmap reaches.
+    /// none can (all of them, at no cover), and uploads both; returns how many may show clouds. The
+    /// clouds' place on their field is worked out per corner exactly as the sky's vertex shader does,
+    /// and a fragment reads the field between its cell's corners, widened by what filtering from a
+    /// coarser mipmap reaches.
     /// </summary>
     private int SortSkyCells(in SkyFrame sky, float bottom, float cover, int height)
     {
@@ -294,12 +295,14 @@ internal sealed unsafe partial class SceneRenderer
 
         // The densest cloud value a fragment may read and still show none (the cover's smoothstep starts there).
         var threshold = (1f - cover - 0.08f) * 255f - 1f;
-        var cellPixels = MathF.Max(1f, MathF.Min(2f / SkyColumns * height * tanHalfX / tanHalfY, (1f - bottom) / SkyRows * height) * 0.5f);
+        var cellWidth = height * tanHalfX / tanHalfY / SkyColumns;
+        var cellHeight = (1f - bottom) * 0.5f * height / SkyRows;
+        var cellPixels = MathF.Max(1f, MathF.Min(cellWidth, cellHeight));
         var cloudy = 0;
         var clear = 0;
         var cloudyIndices = skyGrid.IndicesAs<ushort>();
         var clearIndices = skyClearGrid.IndicesAs<ushort>();
-        for (var cell = 0; cell < SkyColumns * SkyRows; cell++)
+        for (var cell = 0; cell < SkyCells; cell++)
         {
             var a = cell / SkyColumns * (SkyColumns + 1) + cell % SkyColumns;
             ReadOnlySpan<int> corners = [a, a + 1, a + SkyColumns + 1, a + SkyColumns + 2];

@@ -16,8 +16,10 @@ internal static unsafe class FrameClear
     private const uint DepthBufferBit = 0x0100;
     private const uint StencilBufferBit = 0x0400;
 
-    // glClear is in OpenGL 1.0, so every system's GL library exports it by name.
-    private static readonly delegate* unmanaged<uint, void> GlClear = Resolve();
+    // glClear and glFlush are in OpenGL 1.0, so every system's GL library exports them by name.
+    private static readonly nint Library = Load();
+    private static readonly delegate* unmanaged<uint, void> GlClear = (delegate* unmanaged<uint, void>)Export("glClear");
+    private static readonly delegate* unmanaged<void> GlFlush = (delegate* unmanaged<void>)Export("glFlush");
 
     /// <summary>Whether the whole-word clear is available; raylib's own clear serves where it is not.</summary>
     public static bool Native => GlClear != null;
@@ -34,14 +36,25 @@ internal static unsafe class FrameClear
         GlClear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
     }
 
-    private static delegate* unmanaged<uint, void> Resolve()
+    /// <summary>
+    /// Hands what is drawn so far to the rasteriser's threads, which start on it while this thread goes
+    /// on with the rest of the frame (a software rasteriser otherwise starts only at the frame's end).
+    /// </summary>
+    public static void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (GlFlush != null) GlFlush();
+    }
+
+    private static nint Load()
     {
         var names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
             : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
             : new[] { "libGL.so.1", "libGL.so" };
         foreach (var name in names)
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glClear", out var clear))
-                return (delegate* unmanaged<uint, void>)clear;
-        return null;
+            if (NativeLibrary.TryLoad(name, out var library)) return library;
+        return 0;
     }
+
+    private static nint Export(string name) => Library != 0 && NativeLibrary.TryGetExport(Library, name, out var f) ? f : 0;
 }

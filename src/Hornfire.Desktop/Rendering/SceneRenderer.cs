@@ -164,6 +164,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         // Plain surfaces first: they are mostly the near ones (the gun, the goat, people), which hide the ground behind them.
         DrawBatches(lit, BatchMode.LitPlain, ref stats);
         DrawBatches(lit, BatchMode.Lit, ref stats);
+        // The bulk of the frame's vertex work is done: the rasteriser starts on it while the sky, the
+        // blended passes and the panels are set up.
+        FrameClear.Flush();
         DrawBatches(lit, BatchMode.Unlit, ref stats);
         DrawSky(registry, world.Host.Time.time, height, ref stats);
         SetBlending(true);

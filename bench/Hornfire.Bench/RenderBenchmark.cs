@@ -242,7 +242,7 @@ public sealed class RenderBenchmark : IBenchmark
             };
             Raylib.BeginDrawing();
             // The renderer's own clear, so that the ratio measures what the renderer adds, not how it clears.
-            FrameClear.Clear(new Raylib_cs.Color(140, 178, 217, 255));
+            NativeGl.Clear(new Raylib_cs.Color(140, 178, 217, 255));
             shader.SetFrame(camera.Position, new Vector3(SunDirection.X, SunDirection.Y, -SunDirection.Z), Vector3.One, new Vector3(0.35f, 0.38f, 0.45f),
                 new Vector3(0.6f, 0.7f, 0.8f), new Vector2(40f, 160f));
             shader.SetPointLights(Array.Empty<Vector4>(), Array.Empty<Vector3>(), 0);

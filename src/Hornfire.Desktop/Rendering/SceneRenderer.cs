@@ -143,7 +143,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         SetUpView(cam, width, height, registry, out var camera3D, out var background);
         var lit = active!;
         if (reduced) Raylib.BeginTextureMode(reducedTarget);
-        FrameClear.Clear(GlSpace.ToRaylib(SkyClearColor(registry) ?? background));
+        NativeGl.Clear(GlSpace.ToRaylib(SkyClearColor(registry) ?? background));
 
         frameNumber++;
         if (frameNumber % EvictEveryFrames == 0) EvictUnused();
@@ -166,7 +166,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         DrawBatches(lit, BatchMode.Lit, ref stats);
         // The bulk of the frame's vertex work is done: the rasteriser starts on it while the sky, the
         // blended passes and the panels are set up.
-        FrameClear.Flush();
+        NativeGl.Flush();
         DrawBatches(lit, BatchMode.Unlit, ref stats);
         DrawSky(registry, world.Host.Time.time, height, ref stats);
         SetBlending(true);

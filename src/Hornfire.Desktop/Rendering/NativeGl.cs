@@ -4,13 +4,15 @@ using Raylib_cs;
 namespace Hornfire.Desktop.Rendering;
 
 /// <summary>
-/// Clears the current target's colour, depth and stencil together. rlgl clears colour and depth only,
-/// and a software rasteriser then clears a packed depth-and-stencil buffer pixel by pixel around the
-/// stencil bits it must keep (a read, mask and write of every pixel, about a tenth of the rasteriser's
-/// work in a level); with the stencil cleared too the whole word is filled at once. Nothing here uses
-/// the stencil, so clearing it changes no picture.
+/// The two OpenGL calls rlgl does not offer. <see cref="Clear"/> clears the current target's colour,
+/// depth and stencil together: rlgl clears colour and depth only, and a software rasteriser then
+/// clears a packed depth-and-stencil buffer pixel by pixel around the stencil bits it must keep (a
+/// read, mask and write of every pixel, about a tenth of the rasteriser's work in a level); with the
+/// stencil cleared too the whole word is filled at once. Nothing here uses the stencil, so clearing it
+/// changes no picture. <see cref="Flush"/> starts the rasteriser early. Where the system's GL library
+/// cannot be opened, raylib's clear serves and the flush is left out.
 /// </summary>
-internal static unsafe class FrameClear
+internal static unsafe class NativeGl
 {
     private const uint ColorBufferBit = 0x4000;
     private const uint DepthBufferBit = 0x0100;
@@ -20,9 +22,6 @@ internal static unsafe class FrameClear
     private static readonly nint Library = Load();
     private static readonly delegate* unmanaged<uint, void> GlClear = (delegate* unmanaged<uint, void>)Export("glClear");
     private static readonly delegate* unmanaged<void> GlFlush = (delegate* unmanaged<void>)Export("glFlush");
-
-    /// <summary>Whether the whole-word clear is available; raylib's own clear serves where it is not.</summary>
-    public static bool Native => GlClear != null;
 
     public static void Clear(Color color)
     {

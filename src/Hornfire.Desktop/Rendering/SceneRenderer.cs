@@ -143,7 +143,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         SetUpView(cam, width, height, registry, out var camera3D, out var background);
         var lit = active!;
         if (reduced) Raylib.BeginTextureMode(reducedTarget);
-        NativeGl.Clear(GlSpace.ToRaylib(SkyClearColor(registry) ?? background));
+        var skyClear = SkyClearColor(registry);
+        NativeGl.Clear(GlSpace.ToRaylib(skyClear ?? background));
 
         frameNumber++;
         if (frameNumber % EvictEveryFrames == 0) EvictUnused();
@@ -165,8 +166,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         DrawBatches(lit, BatchMode.LitPlain, ref stats);
         DrawBatches(lit, BatchMode.Lit, ref stats);
         // The bulk of the frame's vertex work is done: the rasteriser starts on it while the sky, the
-        // blended passes and the panels are set up.
-        NativeGl.Flush();
+        // blended passes and the panels are set up. Without a sky too little follows to pay for a
+        // second start of the rasteriser's tiles.
+        if (skyClear is not null) NativeGl.Flush();
         DrawBatches(lit, BatchMode.Unlit, ref stats);
         DrawSky(registry, world.Host.Time.time, height, ref stats);
         SetBlending(true);

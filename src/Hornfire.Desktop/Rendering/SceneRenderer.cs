@@ -110,8 +110,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws the 3D part of a frame into the current render target (between BeginDrawing and
-    /// EndDrawing, before the UI): clears to the main camera's background, or to a dark grey when the
-    /// world has no main camera.
+    /// EndDrawing, before the UI): clears to the main camera's background (to the horizon's colour where
+    /// a sky is drawn, as that is what the sky shows wherever the frame stays clear), or to a dark grey
+    /// when the world has no main camera.
     /// </summary>
     public void Draw(World world, int width, int height)
     {

@@ -38,6 +38,9 @@ internal sealed partial class SceneRenderer
         void main() { finalColor = vec4(1.0); }
         """;
 
+    // This frame's instances of one batch whose shadow can fall on the map.
+    private Matrix4x4[] shadowCasters = new Matrix4x4[64];
+
     private uint shadowFramebuffer;
     private uint shadowTexture;
     private Material depthMaterial;
@@ -46,6 +49,33 @@ internal sealed partial class SceneRenderer
     private bool shadowMapThisFrame;
     private LitShader? shadowShader;
     private LitShader? pixelShadowShader;
+
+    /// <summary>
+    /// Copies the instances of <paramref name="batch"/> that reach into the sun's map into
+    /// <see cref="shadowCasters"/> and returns how many: the sun's light is parallel, so a caster outside
+    /// the map's square, seen from the sun, shades nothing on it. The rest would cost the vertex stage
+    /// on the main thread for nothing.
+    /// </summary>
+    private int CastersOnMap(InstanceBatch batch, float meshRadius, in Matrix4x4 lightVP)
+    {
+        if (shadowCasters.Length < batch.Count) shadowCasters = new Matrix4x4[Math.Max(batch.Count, shadowCasters.Length * 2)];
+        var count = 0;
+        var perMetre = 2f / ShadowExtent;
+        for (var k = 0; k < batch.Count; k++)
+        {
+            ref readonly var m = ref batch.Items[k];
+            // The instance's axes' lengths bound its scale (their root sum of squares, one square root);
+            // its place in OpenGL space is the last column of raylib's layout.
+            var scale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13 + m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23
+                + m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33);
+            var onMap = Vector3.Transform(new Vector3(m.M14, m.M24, m.M34), lightVP);
+            var reach = 1f + meshRadius * scale * perMetre;
+            if (MathF.Abs(onMap.X) > reach || MathF.Abs(onMap.Y) > reach) continue;
+            shadowCasters[count++] = m;
+        }
+
+        return count;
+    }
 
     /// <summary>The form of the lit shader for this frame: with the sun's map on high, where it could be made.</summary>
     private LitShader PickShader(bool pixelLights) => quality.ShadowMap && shadowMapReady
@@ -128,10 +158,12 @@ internal sealed partial class SceneRenderer
         for (var i = 0; i < forms.Count; i++)
         {
             var gpu = forms[i];
+            var form = gpu.ShadowForm ?? gpu;
             foreach (var batch in (ReadOnlySpan<InstanceBatch>)[gpu.Batches[(int)BatchMode.Lit], gpu.Batches[(int)BatchMode.LitPlain]])
             {
-                if (batch.Count == 0) continue;
-                fixed (Matrix4x4* p = batch.Items) Raylib.DrawMeshInstanced((gpu.ShadowForm ?? gpu).Mesh, depthMaterial, p, batch.Count);
+                var count = CastersOnMap(batch, form.Radius, lightVP);
+                if (count == 0) continue;
+                fixed (Matrix4x4* p = shadowCasters) Raylib.DrawMeshInstanced(form.Mesh, depthMaterial, p, count);
                 stats.DrawCalls++;
             }
         }

@@ -578,4 +578,42 @@ public sealed class SceneRendererScreenTests
 
         Assert.True(skipped > 0, "no cell of any view skipped the cloud read");
     }
+
+    // On high the sun's map takes only the casters that reach into it: a long bar whose middle lies
+    // beyond the map still shades the ground where its near end is over the map, and a ball near the eye
+    // shades the ground under it.
+    [RenderWindowFact]
+    public void SunShadowMap_KeepsACasterThatReachesIntoItFromOutside()
+    {
+        if (!RenderWindow.IsChild)
+        {
+            RenderWindow.RunInChild(GetType(), nameof(SunShadowMap_KeepsACasterThatReachesIntoItFromOutside));
+            return;
+        }
+
+        using var s = new RenderScene(_ =>
+        {
+            RenderScene.MainCamera(new Vector3(0f, 6f, -10f), new Vector3(0f, 0f, 15f), Sky);
+            RenderScene.Sun(new Vector3(0.05f, -1f, 0.05f));
+            RenderScene.Shape("Ground", Mesh.Plane, new Vector3(0f, 0f, 20f), new Vector3(120f, 1f, 120f), GroundGrey);
+            RenderScene.Shape("Ball", Mesh.Sphere, new Vector3(-3f, 1.5f, 5f), Vector3.One, new EngineColor(0.8f, 0.7f, 0.3f));
+            // From 20 m to 60 m out: the map reaches about 30 m.
+            RenderScene.Shape("Bar", Mesh.Box, new Vector3(3f, 1.5f, 40f), new Vector3(1f, 1f, 40f), new EngineColor(0.3f, 0.5f, 0.9f));
+        });
+
+        QualitySettings.SetQualityLevel(2);
+        s.Frame();
+        s.Frame();
+        s.Save("sun-map-casters.png");
+        foreach (var (name, under, beside) in new[]
+                 {
+                     ("ball", new Vector3(-3f, 0f, 5f), new Vector3(-6f, 0f, 5f)),
+                     ("bar", new Vector3(3f, 0f, 22f), new Vector3(7f, 0f, 22f)),
+                 })
+        {
+            var dark = s.PixelAt(under);
+            var lit = s.PixelAt(beside);
+            Assert.True(RenderScene.Sum(dark) < RenderScene.Sum(lit) * 0.8, $"no sun shadow under the {name}: {dark} against {lit} beside it");
+        }
+    }
 }

@@ -352,7 +352,7 @@ internal sealed unsafe partial class SceneRenderer
     /// <summary>Draws the sky where the opaque world left the far depth, with blending off as for the opaque passes; nothing when the scene asks for no sky.</summary>
     private void DrawSky(RenderRegistry registry, float time, int height, ref RenderStats stats)
     {
-        if (!skyLoaded || orthographic || registry.FirstSettings() is not { sky: true } settings) return;
+        if (DrawnSky(registry) is not { } settings) return;
         Vector3 sunDir, sunColor;
         if (registry.FirstDirectionalLight() is { } sun)
         {
@@ -415,9 +415,11 @@ internal sealed unsafe partial class SceneRenderer
     /// Null when no sky is drawn.
     /// </summary>
     private EngineColor? SkyClearColor(RenderRegistry registry) =>
-        skyLoaded && !orthographic && registry.FirstSettings() is { sky: true } settings
-            ? settings.fog ? settings.fogColor : settings.skyTop
-            : null;
+        DrawnSky(registry) is { } settings ? settings.fog ? settings.fogColor : settings.skyTop : null;
+
+    /// <summary>The scene's look when this frame draws a sky with it, else null.</summary>
+    private RenderSettings? DrawnSky(RenderRegistry registry) =>
+        skyLoaded && !orthographic && registry.FirstSettings() is { sky: true } settings ? settings : null;
 
     /// <summary>
     /// The lowest screen row (in normalised device coordinates) where some column looks at sky above the

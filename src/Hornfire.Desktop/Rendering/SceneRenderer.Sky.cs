@@ -282,6 +282,13 @@ internal sealed unsafe partial class SceneRenderer
     /// </summary>
     private int SortSkyCells(in SkyFrame sky, float bottom, float cover, int height)
     {
+        if (cover <= 0f)
+        {
+            for (var cell = 0; cell < SkyCells; cell++) PutSkyCell(skyClearGrid.IndicesAs<ushort>(), cell, cell);
+            Raylib.UpdateMeshBuffer(skyClearGrid, SkyIndexBuffer, skyClearGrid.Indices, SkyCells * 6 * sizeof(ushort), 0);
+            return 0;
+        }
+
         var drift = new Vector2(sky.Params.Y * 0.004f, sky.Params.Y * 0.0017f);
         for (var row = 0; row <= SkyRows; row++)
             for (var column = 0; column <= SkyColumns; column++)
@@ -316,7 +323,7 @@ internal sealed unsafe partial class SceneRenderer
                 hi = Vector2.Max(hi, skyCornerUv[k]);
             }
 
-            if (cover > 0f && !allLow && CloudsCanShow(lo, hi, cellPixels, threshold)) PutSkyCell(cloudyIndices, cloudy++, cell);
+            if (!allLow && CloudsCanShow(lo, hi, cellPixels, threshold)) PutSkyCell(cloudyIndices, cloudy++, cell);
             else PutSkyCell(clearIndices, clear++, cell);
         }
 
@@ -378,7 +385,8 @@ internal sealed unsafe partial class SceneRenderer
         var stars = settings.moon ? 2 : 0;
         var sort = clouds == 1 && CullClearSkyCells;
         var cloudy = SortSkyCells(sky, bottom, sort ? cover : 0f, height);
-        stats.ClearSkyCells = clouds == 0 ? SkyCells : SkyCells - cloudy;
+        // Unsorted with clouds, every cell reads them.
+        stats.ClearSkyCells = clouds == 1 && !sort ? 0 : SkyCells - cloudy;
         // Unsorted, every cell is in the second list, drawn with the clouds when there are any.
         DrawSkyCells(skyGrid, cloudy, skyForms[1 + stars], sky, bottom, ref stats);
         DrawSkyCells(skyClearGrid, SkyCells - cloudy, skyForms[(sort ? 0 : clouds) + stars], sky, bottom, ref stats);

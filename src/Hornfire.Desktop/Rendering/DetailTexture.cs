@@ -22,6 +22,8 @@ internal static unsafe class DetailTexture
     /// </summary>
     public static Texture2D Create(out byte[] cloudPeaks)
     {
+        const int blocks = Size / CloudBlock;
+        cloudPeaks = new byte[blocks * blocks];
         var image = Raylib.GenImageColor(Size, Size, Raylib_cs.Color.Black);
         var pixels = (Raylib_cs.Color*)image.Data;
         for (var y = 0; y < Size; y++)
@@ -38,15 +40,8 @@ internal static unsafe class DetailTexture
                 var medium = 0.65f * Noise(u2, v2, 8, 21u) + 0.35f * Noise(u2, v2, 16, 22u);
                 var cloud = 0.55f * b + 0.3f * medium + 0.15f * fine;
                 pixels[y * Size + x] = new Raylib_cs.Color(Byte(r), Byte(g), Byte(b), Byte(cloud));
-            }
-
-        const int blocks = Size / CloudBlock;
-        cloudPeaks = new byte[blocks * blocks];
-        for (var y = 0; y < Size; y++)
-            for (var x = 0; x < Size; x++)
-            {
                 ref var peak = ref cloudPeaks[y / CloudBlock * blocks + x / CloudBlock];
-                peak = Math.Max(peak, pixels[y * Size + x].A);
+                peak = Math.Max(peak, Byte(cloud));
             }
 
         var texture = Raylib.LoadTextureFromImage(image);

@@ -33,6 +33,9 @@ internal sealed class NavPathfinder
     private int[] entryNode = new int[1024];
     private int[] entryNext = new int[1024];
     private int entryCount;
+    private NavGrid? searchGrid;
+    private int goalX;
+    private int goalZ;
     private int openCount;
     private int cursor;
     private int lowestBucket;
@@ -43,7 +46,18 @@ internal sealed class NavPathfinder
     private int[] turnCells = new int[64];
     private Vector3[] turnPoints = new Vector3[64];
 
-    internal NavPathfinder() => Array.Fill(bucketHead, -1);
+    // Open-list entries per cell (see Prepare); more than one, or a full list could not be emptied.
+    private readonly float entriesPerCell;
+
+    /// <param name="entriesPerCell">Room in the open list per cell; tests make it tight to run Requeue.</param>
+    internal NavPathfinder(float entriesPerCell = 2f)
+    {
+        this.entriesPerCell = entriesPerCell;
+        Array.Fill(bucketHead, -1);
+    }
+
+    /// <summary>Times a search's open list was built again (Requeue).</summary>
+    internal long Requeues { get; private set; }
 
     /// <summary>Cells opened by all searches so far (for diagnostics and benchmarks).</summary>
     internal long TotalExpanded { get; private set; }
@@ -71,35 +85,44 @@ internal sealed class NavPathfinder
         return Smooth(grid, length, start, goal, ref corners);
     }
 
-    private int Search(NavGrid grid, int start, int goal)
+    /// <summary>Sizes every buffer for searches on <paramref name="grid"/>, so that none grows in play.</summary>
+    internal void Prepare(NavGrid grid)
     {
         var n = grid.CellCount;
         if (nodes.Length < n)
         {
             nodes = new Node[n];
             search = 0;
-            // Room for the estimates of any path up to four times across the grid, so searches do not grow it later.
-            var buckets = (int)((grid.width + grid.depth) * 4 * BucketsPerCell) + 1;
-            if (bucketHead.Length < buckets)
-            {
-                bucketHead = new int[buckets];
-                Array.Fill(bucketHead, -1);
-                lowestBucket = 0;
-                highestBucket = -1;
-            }
-
-            if (entryNode.Length < n)
-            {
-                entryNode = new int[n];
-                entryNext = new int[n];
-            }
-
-            var longest = Math.Max(256, (grid.width + grid.depth) * 2);
-            Ensure(ref cellPath, longest);
-            Ensure(ref turnCells, longest);
-            Ensure(ref turnPoints, longest);
         }
 
+        // Room for the estimates of any path up to four times across the grid, so searches do not grow it later.
+        var buckets = (int)((grid.width + grid.depth) * 4 * BucketsPerCell) + 1;
+        if (bucketHead.Length < buckets)
+        {
+            bucketHead = new int[buckets];
+            Array.Fill(bucketHead, -1);
+            lowestBucket = 0;
+            highestBucket = -1;
+        }
+
+        // A cell whose estimate improves is queued again and its old entry left behind; twice the cells
+        // leaves room for that, and a search that fills it anyway drops the stale entries (Requeue).
+        var entries = Math.Max(n + 1, (int)(entriesPerCell * n));
+        if (entryNode.Length < entries)
+        {
+            entryNode = new int[entries];
+            entryNext = new int[entries];
+        }
+
+        var longest = Math.Max(256, (grid.width + grid.depth) * 2);
+        Ensure(ref cellPath, longest);
+        Ensure(ref turnCells, longest);
+        Ensure(ref turnPoints, longest);
+    }
+
+    private int Search(NavGrid grid, int start, int goal)
+    {
+        Prepare(grid);
         if (++search == int.MaxValue)
         {
             Array.Clear(nodes);
@@ -110,6 +133,9 @@ internal sealed class NavPathfinder
         var gx = grid.CellX(goal);
         var gz = grid.CellZ(goal);
         var cs = grid.cellSize;
+        searchGrid = grid;
+        goalX = gx;
+        goalZ = gz;
         ClearOpen();
         bucketScale = BucketsPerCell / cs;
         ref var first = ref nodes[start];
@@ -247,6 +273,8 @@ internal sealed class NavPathfinder
 
     private void Push(int node, float key)
     {
+        if (entryCount == entryNode.Length) Requeue();
+
         // Weighted estimates fall as the search closes in: the cursor steps back to them.
         var b = (int)(key * bucketScale);
         if (b < cursor) cursor = b;
@@ -257,12 +285,6 @@ internal sealed class NavPathfinder
             Array.Fill(bucketHead, -1, old, bucketHead.Length - old);
         }
 
-        if (entryCount == entryNode.Length)
-        {
-            Array.Resize(ref entryNode, entryCount * 2);
-            Array.Resize(ref entryNext, entryCount * 2);
-        }
-
         var e = entryCount++;
         entryNode[e] = node;
         entryNext[e] = bucketHead[b];
@@ -270,6 +292,24 @@ internal sealed class NavPathfinder
         if (b > highestBucket) highestBucket = b;
         if (b < lowestBucket) lowestBucket = b;
         openCount++;
+    }
+
+    /// <summary>
+    /// Builds the open list again from the cells still waiting in it, one entry each, dropping the entries
+    /// left behind by improved estimates. Rare (the list has room for twice the cells), and it frees at
+    /// least half the room each time.
+    /// </summary>
+    private void Requeue()
+    {
+        Requeues++;
+        var grid = searchGrid!;
+        var weight = grid.cellSize * HeuristicWeight;
+        ClearOpen();
+        for (var c = 0; c < grid.CellCount; c++)
+        {
+            ref var node = ref nodes[c];
+            if (node.seen == search && node.closed != search) Push(c, node.g + Estimate(grid, c, goalX, goalZ) * weight);
+        }
     }
 
     private int Pop()

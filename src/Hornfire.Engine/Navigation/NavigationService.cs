@@ -61,6 +61,7 @@ internal sealed class NavigationService
         var use = with ?? settings;
         var solids = NavGridBuilder.CollectSolids(world, use.layerMask);
         grid = NavGridBuilder.Build(solids, use, bounds);
+        pathfinder.Prepare(grid);
         bakedScene = world.ActiveScene;
         if (grid.CellCount > 0)
             Log.Info($"navigation: {grid.CellCount} walkable cells of {grid.cellSize:0.##} m in {world.ActiveScene.name}");

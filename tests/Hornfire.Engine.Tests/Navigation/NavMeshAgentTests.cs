@@ -67,6 +67,61 @@ public sealed class NavMeshAgentTests
         Assert.True(Vector3.Distance(agent.transform.position, new Vector3(20f, 2f, 20f)) < 0.15f, $"{agent.transform.position}");
     }
 
+    private static NavTestLevel WindingLevel() => new(() =>
+    {
+        // Five walls, open at alternate ends: a search from one end floods most of the ground and
+        // improves many cells' estimates on the way.
+        for (var k = 0; k < 5; k++)
+            NavTestLevel.Box($"Wall {k}", new Vector3(k % 2 == 0 ? -3f : 3f, 1f, -25f + k * 4f), new Vector3(54f, 2f, 0.4f));
+    });
+
+    [Fact]
+    public void PlanningThroughAWindingWay_AllocatesNothingOnceTheMeshIsBaked()
+    {
+        using var level = WindingLevel();
+        var agent = NavTestLevel.Agent(new Vector3(-11.5f, 0f, 11f));
+        level.Host.Step(NavTestLevel.Frame);
+        // A first short search round the building's corner, for the code's own first run.
+        Assert.True(agent.SetDestination(new Vector3(12f, 0f, 0f)));
+        Assert.True(agent.Warp(new Vector3(-11.5f, 0f, 11f)));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(agent.SetDestination(new Vector3(20.5f, 0f, -17f)));
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(agent.remainingDistance > 100f, $"{agent.remainingDistance}: the path should wind through the walls");
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void AnOpenListFullOfStaleEntries_IsBuiltAgain_AndTheSearchFindsItsWay()
+    {
+        using var level = WindingLevel();
+        var grid = NavigationService.For(level.Host.World).Grid;
+        var from = grid.Nearest(new Vector3(-11.5f, 0f, 11f), 1f, -1, -1, out var start, out _);
+        var to = grid.Nearest(new Vector3(20.5f, 0f, -17f), 1f, -1, -1, out var goal, out _);
+        var roomy = new NavPathfinder();
+        var tight = new NavPathfinder(1f);
+        var a = new Vector3[8];
+        var b = new Vector3[8];
+
+        var na = roomy.Plan(grid, from, start, to, goal, ref a);
+        var nb = tight.Plan(grid, from, start, to, goal, ref b);
+
+        Assert.Equal(0, roomy.Requeues);
+        Assert.True(tight.Requeues > 0, "the tight list should have filled");
+        Assert.True(na > 0 && nb > 0, $"{na} and {nb} corners");
+        Assert.Equal(a[..na], b[..nb]);
+        Assert.Equal(roomy.TotalExpanded, tight.TotalExpanded);
+    }
+
+    private static float Length(Vector3 from, Vector3[] corners, int count)
+    {
+        var sum = 0f;
+        for (var i = 0; i < count; i++) (sum, from) = (sum + Flat(from, corners[i]), corners[i]);
+        return sum;
+    }
+
     [Theory]
     [InlineData(3f)]
     [InlineData(0.5f)]

@@ -1,6 +1,8 @@
 using System.Reflection;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Hornfire.Engine.Physics;
 
@@ -64,6 +66,13 @@ internal sealed partial class PhysicsWorld
             if (f.GetValue(null) is { } helper) Grow(helper);
             else if (New(f.FieldType) is { } made) f.SetValue(null, made);
         }
+
+        // The solver for deeply overlapping shapes makes its buffers on a thread's first such overlap,
+        // which in play comes in the middle of a fight: one overlap solved here makes them now.
+        var box = new BoxShape(1f);
+        var at = JVector.Zero;
+        var turn = JQuaternion.Identity;
+        NarrowPhase.Collision(box, box, turn, at, out _, out _, out _, out _);
     }
 
     private static IEnumerable<FieldInfo> ThreadStatics(Type? type) =>

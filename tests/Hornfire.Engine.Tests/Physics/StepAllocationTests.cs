@@ -81,6 +81,20 @@ public sealed class StepAllocationTests
             Run(5);
         }
 
+        /// <summary>Drops a crate half into the ground, the deep overlap that the library solves with its own buffers.</summary>
+        public void Sunk()
+        {
+            crates[0].transform.position = new Vector3(0f, 0f, 0f);
+            crates[0].transform.rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0.1f);
+            crateBodies[0].velocity = Vector3.Zero;
+            crates[0].SetActive(true);
+            Run(3);
+            crates[0].SetActive(false);
+            Run(1);
+        }
+
+        public void Idle(int steps) => Run(steps);
+
         private void Run(int steps)
         {
             for (var s = 0; s < steps; s++)
@@ -112,18 +126,62 @@ public sealed class StepAllocationTests
         protected override void OnCollisionEnter(Collision collision) => area!.Hits++;
     }
 
+    /// <summary>
+    /// Runs <paramref name="play"/> on a thread of its own: the library keeps some buffers per thread,
+    /// and a test thread that stepped another world before would have them already.
+    /// </summary>
+    private static T OnFreshThread<T>(Func<T> play)
+    {
+        T result = default!;
+        Exception? failure = null;
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                result = play();
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        });
+        thread.Start();
+        thread.Join();
+        Assert.Null(failure);
+        return result;
+    }
+
     [Fact]
     public void Steps_AllocateNothing_WhenPlayOutgrowsEveryPeakOfTheWarmUp()
     {
-        using var area = new Area();
-        area.HeapsAndBlast(1);
-        area.HeapsAndBlast(1);
+        var (allocated, hits) = OnFreshThread(() =>
+        {
+            using var area = new Area();
+            area.HeapsAndBlast(1);
+            area.HeapsAndBlast(1);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        area.HeapsAndBlast(Heaps);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            area.HeapsAndBlast(Heaps);
+            return (GC.GetAllocatedBytesForCurrentThread() - before, area.Hits);
+        });
 
-        Assert.True(area.Hits > 0, "no bullet struck a wall: the fast-body sweep was not exercised");
+        Assert.True(hits > 0, "no bullet struck a wall: the fast-body sweep was not exercised");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void TheFirstDeepOverlap_AllocatesNothing()
+    {
+        var allocated = OnFreshThread(() =>
+        {
+            using var area = new Area();
+            area.Idle(30);
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            area.Sunk();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+
         Assert.Equal(0, allocated);
     }
 }

@@ -128,7 +128,6 @@ public sealed class LevelRenderBenchmark : IBenchmark
             host.Step(1f / 60f);
             var t1 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            NativeGl.Clear(Raylib_cs.Color.SkyBlue);
             renderer.Draw(host.World, Width, Height);
             var t2 = Stopwatch.GetTimestamp();
             ui.Draw(host, Width, Height);

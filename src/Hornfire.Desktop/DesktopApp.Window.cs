@@ -123,8 +123,9 @@ internal sealed partial class DesktopApp
         if (host.Input.GetKeyDown(Key.F12)) shot ??= Path.Combine(dataFolder, "screenshots", $"hornfire-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 
         Raylib.BeginDrawing();
-        NativeGl.Clear((MainCamera()?.backgroundColor ?? new Engine.Core.Color(0.08f, 0.09f, 0.11f)).ToRaylib());
-        renderer?.Draw(host.World, w, h);
+        // The renderer covers the whole window itself.
+        if (renderer is null) NativeGl.Clear((MainCamera()?.backgroundColor ?? new Engine.Core.Color(0.08f, 0.09f, 0.11f)).ToRaylib());
+        else renderer.Draw(host.World, w, h);
         ui?.Draw(host, w, h);
         if (shot is not null) SaveScreenshot(shot);
         Raylib.EndDrawing();

@@ -112,7 +112,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// Draws the 3D part of a frame into the current render target (between BeginDrawing and
     /// EndDrawing, before the UI): clears to the main camera's background (to the horizon's colour where
     /// a sky is drawn, as that is what the sky shows wherever the frame stays clear), or to a dark grey
-    /// when the world has no main camera.
+    /// when the world has no main camera. It covers every pixel of the target, so the caller does not
+    /// clear it first: at reduced resolution the view is drawn in a smaller target of its own and copied
+    /// over the whole window, and a clear of the window the copy then hides is a pass over all its pixels
+    /// in a software rasteriser.
     /// </summary>
     public void Draw(World world, int width, int height)
     {

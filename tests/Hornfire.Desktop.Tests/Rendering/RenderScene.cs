@@ -35,11 +35,15 @@ internal sealed class RenderScene : IDisposable
 
     public Engine.Rendering.Camera Camera => Engine.Rendering.Camera.main ?? throw new InvalidOperationException("the scene has no main camera");
 
-    /// <summary>Steps the world a frame (unless <paramref name="step"/> is false: the same moment again), draws it, and keeps the picture for <see cref="Pixel"/>.</summary>
-    public void Frame(bool step = true)
+    /// <summary>
+    /// Steps the world a frame (unless <paramref name="step"/> is false: the same moment again), draws it, and keeps the picture for <see cref="Pixel"/>.
+    /// With <paramref name="underneath"/>, the window is filled with it first, to show what the renderer leaves uncovered.
+    /// </summary>
+    public void Frame(bool step = true, Raylib_cs.Color? underneath = null)
     {
         if (step) Host.Step(1f / 60f);
         Raylib.BeginDrawing();
+        if (underneath is { } fill) Raylib.ClearBackground(fill);
         Renderer.Draw(Host.World, Width, Height);
         Rlgl.DrawRenderBatchActive();
         if (hasImage) Raylib.UnloadImage(last);
@@ -61,6 +65,21 @@ internal sealed class RenderScene : IDisposable
         Assert.InRange(x, 0, last.Width - 1);
         Assert.InRange(y, 0, last.Height - 1);
         return Raylib.GetImageColor(last, x, y);
+    }
+
+    /// <summary>How many pixels of the last picture are exactly <paramref name="color"/>.</summary>
+    public int CountOf(Raylib_cs.Color color)
+    {
+        Assert.True(hasImage, "no frame drawn yet");
+        var n = 0;
+        for (var y = 0; y < last.Height; y++)
+            for (var x = 0; x < last.Width; x++)
+            {
+                var c = Raylib.GetImageColor(last, x, y);
+                if (c.R == color.R && c.G == color.G && c.B == color.B) n++;
+            }
+
+        return n;
     }
 
     public void Save(string name) => Raylib.ExportImage(last, Path.Combine(RenderWindow.OutputFolder, name));

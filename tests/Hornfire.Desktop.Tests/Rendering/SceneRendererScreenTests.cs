@@ -152,6 +152,33 @@ public sealed class SceneRendererScreenTests
     }
 
     [RenderWindowFact]
+    public void EveryQualityLevel_CoversTheWholeWindow_SoTheFrameNeedsNoClearBeforeIt()
+    {
+        if (!RenderWindow.IsChild)
+        {
+            RenderWindow.RunInChild(GetType(), nameof(EveryQualityLevel_CoversTheWholeWindow_SoTheFrameNeedsNoClearBeforeIt));
+            return;
+        }
+
+        using var s = new RenderScene(scene =>
+        {
+            Stage(scene);
+            RenderScene.Shape("Ball", Mesh.Sphere, new Vector3(0f, 0.5f, 0f), Vector3.One, new EngineColor(0.8f, 0.4f, 0.2f));
+        });
+        var magenta = new Raylib_cs.Color(255, 0, 255, 255);
+        foreach (var level in new[] { 2, 1, 0 })
+        {
+            QualitySettings.SetQualityLevel(level);
+            // Twice: the reduced view shows the frame before, so its first frame at a setting is special too.
+            for (var i = 0; i < 2; i++)
+            {
+                s.Frame(underneath: magenta);
+                Assert.True(s.CountOf(magenta) == 0, $"quality {level}, frame {i}: {s.CountOf(magenta)} pixels left as they were");
+            }
+        }
+    }
+
+    [RenderWindowFact]
     public void ShadowsAndPointLights_ShowOnTheGround_AndLowQualityDropsShadowsAndDistance()
     {
         if (!RenderWindow.IsChild)

@@ -124,9 +124,13 @@ public sealed class ParticleSystem : Behaviour
         color = k > 2f / 3f ? c with { a = c.a * (1f - k) * 3f } : c;
     }
 
-    /// <summary>Starts playing when <see cref="playOnAwake"/> is set.</summary>
+    /// <summary>
+    /// Makes its room (a system's first burst usually comes in the middle of a fight, a gun's first
+    /// shot) and starts playing when <see cref="playOnAwake"/> is set.
+    /// </summary>
     protected override void Awake()
     {
+        Reserve();
         if (playOnAwake) Play();
     }
 

@@ -162,6 +162,27 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
+    public void TheFirstBurst_AllocatesNothing()
+    {
+        using var host = new EngineHost();
+        var ps = Make(p =>
+        {
+            p.playOnAwake = false;
+            p.maxParticles = 300;
+        });
+        host.RunFrames(2);
+        // Another system's burst first, for the code's own first run.
+        Make(p => p.playOnAwake = false).Emit(5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ps.Emit(300);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(300, ps.particleCount);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void TimeScaleZero_FreezesTheParticles_AndDeactivationClearsThem()
     {
         using var host = new EngineHost();

@@ -51,6 +51,14 @@ internal sealed partial class PhysicsWorld
     /// <summary>Fills the world's pool of contacts and sizes the table that finds a pair's contact.</summary>
     private static void Reserve(Jitter2.World world)
     {
+        // The solver for deeply overlapping shapes makes its buffers on a thread's first such overlap,
+        // which in play comes in the middle of a fight: one overlap solved here makes them now (through
+        // the library's public calls, so this holds whatever its fields are named).
+        var box = new BoxShape(1f);
+        var at = JVector.Zero;
+        var turn = JQuaternion.Identity;
+        NarrowPhase.Collision(box, box, turn, at, out _, out _, out _, out _);
+
         if (!CanReserve) return;
         if (ArbiterPoolField?.GetValue(world) is Stack<Arbiter> arbiters)
             for (var i = 0; i < ContactsUpFront; i++) arbiters.Push(new Arbiter());
@@ -66,13 +74,6 @@ internal sealed partial class PhysicsWorld
             if (f.GetValue(null) is { } helper) Grow(helper);
             else if (New(f.FieldType) is { } made) f.SetValue(null, made);
         }
-
-        // The solver for deeply overlapping shapes makes its buffers on a thread's first such overlap,
-        // which in play comes in the middle of a fight: one overlap solved here makes them now.
-        var box = new BoxShape(1f);
-        var at = JVector.Zero;
-        var turn = JQuaternion.Identity;
-        NarrowPhase.Collision(box, box, turn, at, out _, out _, out _, out _);
     }
 
     private static IEnumerable<FieldInfo> ThreadStatics(Type? type) =>

@@ -48,7 +48,10 @@ internal sealed partial class PhysicsWorld
         && ConnectionsField?.FieldType == typeof(List<RigidBody>)
         && IslandBodiesField?.FieldType == typeof(HashSet<RigidBody>);
 
-    /// <summary>Fills the world's pool of contacts and sizes the table that finds a pair's contact.</summary>
+    /// <summary>
+    /// Makes the deep-overlap solver's buffers on this thread, fills the world's pool of contacts, sizes
+    /// the table that finds a pair's contact and gives the step's working collections room.
+    /// </summary>
     private static void Reserve(Jitter2.World world)
     {
         // The solver for deeply overlapping shapes makes its buffers on a thread's first such overlap,

@@ -74,7 +74,7 @@ public sealed class ParticleSystem : Behaviour
 
     /// <summary>
     /// Makes room for <see cref="maxParticles"/> particles now, so that the first burst in play allocates
-    /// nothing (pooled effects reserve when they are made).
+    /// nothing. A system does this when it wakes; an effect whose burst may come first calls it itself.
     /// </summary>
     public void Reserve() => EnsureCapacity(Math.Max(0, maxParticles));
 

@@ -8,9 +8,10 @@ namespace Hornfire.Engine.Physics;
 
 // Room made up front in the library's own storage. Each body keeps its contacts, the bodies it touches
 // and its island's members in sets that grow by reallocating when they first reach a new size in play;
-// the world makes new islands and contacts when its pools of them run dry; and the step's own working
+// the world makes new islands and contacts when its pools of them run dry; the step's own working
 // lists (contacts sorted for the solver, island ranges, broken contacts, the island search queues, the
-// tree's query stack) grow the same way. The library offers no way to size any of these, so their fields
+// tree's query stack), the sets of bodies, islands and the broad phase's proxies, and the broad phase's
+// tree of nodes grow the same way. The library offers no way to size any of these, so their fields
 // are found once by reflection: the per-body sets are sized when a body is made, the world's pools
 // filled and its working collections given room when the world is. Should a later library version
 // rename them, nothing breaks: the storage grows as it always did, and the allocation tests show it.
@@ -34,6 +35,7 @@ internal sealed partial class PhysicsWorld
     private static readonly FieldInfo? ArbiterPoolField = typeof(Jitter2.World).GetField("arbiterPool", Instance);
     private static readonly FieldInfo? ArbitersField = typeof(Jitter2.World).GetField("arbiters", Instance);
     private static readonly FieldInfo? ArbiterShardsField = ArbitersField?.FieldType.GetField("dictionaries", Instance);
+    private static readonly FieldInfo? TreeNodesField = typeof(DynamicTree).GetField("nodes", Instance);
 
     // Per-thread scratch of the island search and of tree queries; made on first use on each thread.
     private static readonly FieldInfo[] HelperFields =
@@ -71,6 +73,9 @@ internal sealed partial class PhysicsWorld
             foreach (var shard in shards) shard.EnsureCapacity(2 * ContactsUpFront / shards.Length);
         GiveRoom(world);
         GiveRoom(world.DynamicTree);
+        // The broad phase's tree holds two nodes for each body in it; its node array doubles when a
+        // level's bodies in play first outnumber it (98 KB at once when a fight's pooled bullets fly).
+        if (TreeNodesField is { FieldType.IsArray: true }) GrowArray(world.DynamicTree, TreeNodesField, 2 * WorkingCapacity);
         // The steps run on the thread that made the world.
         foreach (var f in HelperFields)
         {
@@ -96,7 +101,7 @@ internal sealed partial class PhysicsWorld
         if (!t.IsGenericType) return false;
         var d = t.GetGenericTypeDefinition();
         return d == typeof(List<>) || d == typeof(Queue<>) || d == typeof(Stack<>) || d == typeof(HashSet<>) || d == typeof(Dictionary<,>)
-            || d.FullName == "Jitter2.DataStructures.SlimBag`1";
+            || d.FullName is "Jitter2.DataStructures.SlimBag`1" or "Jitter2.DataStructures.PartitionedSet`1";
     }
 
     private static object? New(Type t) =>
@@ -113,13 +118,22 @@ internal sealed partial class PhysicsWorld
         {
             ensure.Invoke(collection, [WorkingCapacity]);
         }
-        else if (t.GetField("array", Instance) is { } field && field.GetValue(collection) is Array items && items.Length < WorkingCapacity)
+        else if ((t.GetField("array", Instance) ?? t.GetField("elements", Instance)) is { } field)
         {
-            // A bag doubles its array when full; a larger one with the same items in front does the same work.
-            var larger = Array.CreateInstance(items.GetType().GetElementType()!, WorkingCapacity);
-            Array.Copy(items, larger, items.Length);
-            field.SetValue(collection, larger);
+            GrowArray(collection, field, WorkingCapacity);
         }
+    }
+
+    /// <summary>
+    /// Gives the array in <paramref name="field"/> of <paramref name="owner"/> room for <paramref name="length"/> items:
+    /// bags and sets double their array when full, and a larger one with the same items in front does the same work.
+    /// </summary>
+    private static void GrowArray(object owner, FieldInfo field, int length)
+    {
+        if (field.GetValue(owner) is not Array items || items.Length >= length) return;
+        var larger = Array.CreateInstance(items.GetType().GetElementType()!, length);
+        Array.Copy(items, larger, items.Length);
+        field.SetValue(owner, larger);
     }
 
     private static void Reserve(RigidBody jb, bool staticBody)

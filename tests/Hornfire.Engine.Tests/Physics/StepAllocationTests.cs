@@ -184,4 +184,34 @@ public sealed class StepAllocationTests
 
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void APoolOfHundredsComingIntoPlayAtOnce_AllocatesNothing()
+    {
+        // More bodies in play than the broad phase's tree and the world's sets hold to begin with.
+        const int pooled = 700;
+        var allocated = OnFreshThread(() =>
+        {
+            using var scene = new PhysicsScene();
+            scene.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f));
+            var pool = new GameObject[pooled];
+            for (var i = 0; i < pooled; i++)
+            {
+                pool[i] = scene.Ball($"shot {i}", new Vector3(i % 30 - 15f, 2f + i / 30, 0f), 0.1f, Vector3.Zero, gravity: false);
+                pool[i].SetActive(false);
+            }
+
+            for (var i = 0; i < 10; i++) pool[i].SetActive(true);
+            scene.Run(5);
+            for (var i = 0; i < 10; i++) pool[i].SetActive(false);
+            scene.Run(5);
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var shot in pool) shot.SetActive(true);
+            scene.Run(5);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+
+        Assert.Equal(0, allocated);
+    }
 }

@@ -35,6 +35,12 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public InstanceBatch[] Batches { get; } = new InstanceBatch[ModeCount];
 
+    /// <summary>Running renderers (and weather drops) of this mesh counted by this frame's gathering, in view or not.</summary>
+    public int Users;
+
+    // How many instances every batch of this mesh and of its coarser forms has room for.
+    private int room;
+
     public int TriangleCount => Mesh.TriangleCount;
 
     /// <summary>
@@ -142,6 +148,29 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
 
         return repaired;
+    }
+
+    /// <summary>
+    /// Gives every batch of the mesh, in each mode and at each form, room for all of this frame's users,
+    /// then starts the count again: which form and mode a renderer falls in changes as it moves, and a
+    /// batch sized only by what it held so far grew whenever more of them than ever before came together
+    /// in one (more soldiers' helmets at one distance, say) long after the level had loaded.
+    /// </summary>
+    public void MakeRoomForUsers()
+    {
+        if (Users > room)
+        {
+            room = (int)BitOperations.RoundUpToPowerOf2((uint)Users);
+            Reserve(room);
+            foreach (var (mesh, _) in Coarser) mesh.Reserve(room);
+        }
+
+        Users = 0;
+    }
+
+    private void Reserve(int capacity)
+    {
+        for (var i = 0; i < ModeCount; i++) Batches[i].Reserve(capacity);
     }
 
     public void ClearBatches()

@@ -24,5 +24,13 @@ internal sealed class InstanceBatch
         Items[Count++] = m;
     }
 
+    /// <summary>Makes room for <paramref name="capacity"/> instances.</summary>
+    public void Reserve(int capacity)
+    {
+        if (Items.Length >= capacity) return;
+        Array.Resize(ref Items, capacity);
+        Array.Resize(ref Keys, capacity);
+    }
+
     public void SortByKey() => Array.Sort(Keys, Items, 0, Count);
 }

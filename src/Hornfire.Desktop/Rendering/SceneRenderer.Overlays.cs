@@ -25,6 +25,17 @@ internal sealed unsafe partial class SceneRenderer
     private SpriteRenderer[] spriteOrder = new SpriteRenderer[16];
     private Texture2D particleTexture;
 
+    /// <summary>Room for <paramref name="casters"/> blob shadows; the gathering asks for every running caster, in view or not, so that none grows mid-play.</summary>
+    private void MakeRoomForShadows(int casters)
+    {
+        if (casters <= shadowCentres.Length) return;
+        var room = (int)BitOperations.RoundUpToPowerOf2((uint)casters);
+        Array.Resize(ref shadowCentres, room);
+        Array.Resize(ref shadowRadii, room);
+        Array.Resize(ref shadowAlphas, room);
+        Array.Resize(ref shadowNormals, room);
+    }
+
     private void AddShadowCaster(MeshRenderer r, in Matrix4x4 w)
     {
         var pos = w.Translation;
@@ -40,14 +51,7 @@ internal sealed unsafe partial class SceneRenderer
         var height = MathF.Max(0f, bottom - ground);
         var fade = 1f - height / ShadowMaxHeight;
         if (fade <= 0f) return;
-        if (shadowCount == shadowCentres.Length)
-        {
-            Array.Resize(ref shadowCentres, shadowCount * 2);
-            Array.Resize(ref shadowRadii, shadowCount * 2);
-            Array.Resize(ref shadowAlphas, shadowCount * 2);
-            Array.Resize(ref shadowNormals, shadowCount * 2);
-        }
-
+        if (shadowCount == shadowCentres.Length) MakeRoomForShadows(shadowCount * 2);
         shadowCentres[shadowCount] = new Vector3(pos.X, ground, pos.Z) + normal * ShadowLift;
         shadowNormals[shadowCount] = normal;
         shadowRadii[shadowCount] = radius * (1f + 0.15f * height);

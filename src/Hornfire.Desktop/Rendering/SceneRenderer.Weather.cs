@@ -43,6 +43,7 @@ internal sealed partial class SceneRenderer
         var batch = box.Batches[(int)(rain ? BatchMode.UnlitBlended : BatchMode.Unlit)];
         var centre = camPos + camForward * (DropBoxWidth * 0.3f);
         box.LastUsedFrame = frameNumber;
+        box.Users += count;
         for (var i = 0; i < count; i++)
         {
             var h = (uint)i * 2654435761u;

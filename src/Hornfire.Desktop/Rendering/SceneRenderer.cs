@@ -157,6 +157,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var stats = new RenderStats();
         GatherMeshes(registry, ref stats);
         GatherWeather(registry, world, ref stats);
+        MakeRoomForUsers();
 
         var savedNear = Rlgl.GetCullDistanceNear();
         var savedFar = Rlgl.GetCullDistanceFar();
@@ -296,6 +297,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         gpuMeshes.Add(gpu);
         forms.Add(gpu);
+        if (order.Length < forms.Count) order = new int[forms.Count * 2];
         return gpu;
     }
 
@@ -420,6 +422,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         // Renderers made together share a mesh, so the last one's look-up often serves the next.
         EngineMesh? lastMesh = null;
         GpuMesh? lastGpu = null;
+        var casters = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -431,6 +434,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
             var gpu = lastGpu;
             if (gpu is null) continue;
+            gpu.Users++;
+            if (r.castShadow) casters++;
             var w = r.transform.localToWorldMatrix;
             if (r.viewModel) w = IntoViewModelRange(w);
             var scale = MathF.Sqrt(MathF.Max(
@@ -470,6 +475,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             stats.Triangles += gpu.TriangleCount;
             if (r.castShadow && quality.Shadows && !(quality.ShadowMap && shadowMapReady)) AddShadowCaster(r, w);
         }
+
+        MakeRoomForShadows(casters);
+    }
+
+    /// <summary>Sizes every mesh's batches for the renderers counted while gathering, ready for the next frame.</summary>
+    private void MakeRoomForUsers()
+    {
+        for (var i = 0; i < gpuMeshes.Count; i++) gpuMeshes[i].MakeRoomForUsers();
     }
 
     /// <summary>Whether a sphere can be seen by this frame's camera (inside the view and the draw distance).</summary>
@@ -489,7 +502,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var blended = mode is BatchMode.LitBlended or BatchMode.UnlitBlended;
         var unlit = mode is BatchMode.Unlit or BatchMode.UnlitBlended;
         var count = 0;
-        if (order.Length < forms.Count) order = new int[forms.Count * 2];
         for (var i = 0; i < forms.Count; i++)
         {
             var batch = forms[i].Batches[(int)mode];

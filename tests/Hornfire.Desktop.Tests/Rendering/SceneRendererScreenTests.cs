@@ -433,6 +433,45 @@ public sealed class SceneRendererScreenTests
         Assert.True(sign.R > 180 && sign.B > 110 && sign.G < 90, $"the sign shows {sign}");
     }
 
+    // A crowd of one shape out of sight while the renderer warms up, then all of it in view at once at one
+    // distance: every instance lands in one batch of one form, more than that batch ever held before.
+    [RenderWindowFact]
+    public void MoreOfOneShapeInViewThanEverBefore_AllocatesNothing()
+    {
+        if (!RenderWindow.IsChild)
+        {
+            RenderWindow.RunInChild(GetType(), nameof(MoreOfOneShapeInViewThanEverBefore_AllocatesNothing));
+            return;
+        }
+
+        const int crowd = 150;
+        using var s = new RenderScene(scene =>
+        {
+            Stage(scene);
+            for (var i = 0; i < crowd; i++)
+                RenderScene.Shape($"Head {i}", Mesh.Sphere, new Vector3(-15f + (i % 15) * 2f, 0.5f + (i / 15) * 0.8f, 40f), new Vector3(0.4f, 0.4f, 0.4f),
+                    new EngineColor(0.8f, 0.6f, 0.4f), castShadow: true);
+            // A few things to see while looking away, so that the warm-up sorts its batches as play does.
+            for (var i = 0; i < 3; i++)
+                RenderScene.Shape($"Crate {i}", Mesh.Box, new Vector3(-2f + 2f * i, 0.5f, -20f), Vector3.One, GroundGrey, castShadow: true);
+        });
+
+        s.Camera.transform.rotation = Mathx.LookRotation(-Vector3.UnitZ);
+        for (var i = 0; i < 30; i++) s.Frame();
+        Assert.True(s.Renderer.Stats.Instances < 20, $"{s.Renderer.Stats.Instances} instances in view while warming up");
+
+        s.Camera.transform.rotation = Mathx.LookRotation(Vector3.UnitZ);
+        s.Host.Step(1f / 60f);
+        Raylib_cs.Raylib.BeginDrawing();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        s.Renderer.Draw(s.Host.World, RenderScene.Width, RenderScene.Height);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Raylib_cs.Raylib.EndDrawing();
+
+        Assert.True(s.Renderer.Stats.Instances >= crowd, $"{s.Renderer.Stats.Instances} instances in view once turned");
+        Assert.Equal(0, allocated);
+    }
+
     // The sun 12 degrees up, straight ahead along +Z; the camera looks level along the horizon, first
     // at it, then turned so far to the left that the sun lies beyond the right edge.
     [RenderWindowFact]

@@ -20,7 +20,9 @@ internal sealed class UiPainter(TextPainter text) : IDisposable
     private static readonly Raylib_cs.Color FocusRing = new(255, 236, 140, 255);
 
     private readonly List<UiElement> elements = [];
-    private readonly Dictionary<Sprite, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
+    // Room for every sprite a session shows, so that a picture first shown mid-fight (the damage marker
+    // at a new heading) adds no room to the table.
+    private readonly Dictionary<Sprite, Texture2D> textures = new(256, ReferenceEqualityComparer.Instance);
     private readonly Vector2[] fan = new Vector2[80];
 
     public void Draw(EngineHost host, int width, int height)

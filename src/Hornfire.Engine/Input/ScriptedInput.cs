@@ -8,12 +8,13 @@ namespace Hornfire.Engine.Input;
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
-    private readonly HashSet<Key> keys = [];
-    private readonly HashSet<Key> tapKeys = [];
+    // Flags by key and by pad button rather than sets: a bot's first tap in a level allocated the set's room.
+    private readonly bool[] keys = new bool[(int)Key.Count];
+    private readonly bool[] tapKeys = new bool[(int)Key.Count];
     private readonly bool[] buttons = new bool[3];
     private readonly bool[] tapButtons = new bool[3];
-    private readonly HashSet<GamepadButton> pad = [];
-    private readonly HashSet<GamepadButton> tapPad = [];
+    private readonly bool[] pad = new bool[(int)GamepadButton.Count];
+    private readonly bool[] tapPad = new bool[(int)GamepadButton.Count];
     private Vector2 pointer = new(640, 360);
     private Vector2 pendingDelta;
     private float pendingScroll;
@@ -34,35 +35,35 @@ public sealed class ScriptedInput : IInputSource
     public bool GamepadConnected { get; set; }
 
     /// <summary>Holds a gamepad button from the next frame until released.</summary>
-    public void PressPad(GamepadButton button) => pad.Add(button);
+    public void PressPad(GamepadButton button) => Set(pad, (int)button, true);
 
     /// <summary>Lets go of a gamepad button from the next frame.</summary>
-    public void ReleasePad(GamepadButton button) => pad.Remove(button);
+    public void ReleasePad(GamepadButton button) => Set(pad, (int)button, false);
 
     /// <summary>Holds the gamepad button for exactly the next frame.</summary>
-    public void TapPad(GamepadButton button) => tapPad.Add(button);
+    public void TapPad(GamepadButton button) => Set(tapPad, (int)button, true);
 
     /// <summary>Where the scripted pointer is, in window pixels.</summary>
     public Vector2 Pointer => pointer;
 
     /// <summary>Holds <paramref name="key"/> from the next frame until released.</summary>
-    public void Press(Key key) => keys.Add(key);
+    public void Press(Key key) => Set(keys, (int)key, true);
 
     /// <summary>Lets go of <paramref name="key"/> from the next frame.</summary>
-    public void Release(Key key) => keys.Remove(key);
+    public void Release(Key key) => Set(keys, (int)key, false);
 
     /// <summary>Lets go of every key, pointer button and gamepad button.</summary>
     public void ReleaseAll()
     {
-        keys.Clear();
+        Array.Clear(keys);
         Array.Clear(buttons);
-        pad.Clear();
+        Array.Clear(pad);
         Stick = Vector2.Zero;
         LookStick = Vector2.Zero;
     }
 
     /// <summary>Holds the key for exactly the next frame.</summary>
-    public void Tap(Key key) => tapKeys.Add(key);
+    public void Tap(Key key) => Set(tapKeys, (int)key, true);
 
     /// <summary>Holds pointer button <paramref name="button"/> from the next frame until released.</summary>
     public void PressButton(int button = 0) => buttons[button] = true;
@@ -92,12 +93,12 @@ public sealed class ScriptedInput : IInputSource
     {
         state.screenWidth = ScreenWidth;
         state.screenHeight = ScreenHeight;
-        for (var k = Key.None + 1; k < Key.Count; k++) state.SetKey(k, keys.Contains(k) || tapKeys.Contains(k));
+        for (var k = Key.None + 1; k < Key.Count; k++) state.SetKey(k, keys[(int)k] || tapKeys[(int)k]);
         for (var b = 0; b < 3; b++) state.SetButton(b, buttons[b] || tapButtons[b]);
-        for (var b = GamepadButton.South; b < GamepadButton.Count; b++) state.SetPadButton(b, pad.Contains(b) || tapPad.Contains(b));
-        tapKeys.Clear();
+        for (var b = GamepadButton.South; b < GamepadButton.Count; b++) state.SetPadButton(b, pad[(int)b] || tapPad[(int)b]);
+        Array.Clear(tapKeys);
         Array.Clear(tapButtons);
-        tapPad.Clear();
+        Array.Clear(tapPad);
         state.pointerPosition = pointer;
         state.pointerDelta = pendingDelta;
         state.scrollDelta = pendingScroll;
@@ -106,5 +107,11 @@ public sealed class ScriptedInput : IInputSource
         state.gamepadConnected = GamepadConnected;
         pendingDelta = Vector2.Zero;
         pendingScroll = 0f;
+    }
+
+    // A value outside the enumeration names no key or button: nothing to hold.
+    private static void Set(bool[] held, int index, bool on)
+    {
+        if ((uint)index < (uint)held.Length) held[index] = on;
     }
 }

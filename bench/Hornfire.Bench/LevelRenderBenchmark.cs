@@ -35,7 +35,7 @@ public sealed class LevelRenderBenchmark : IBenchmark
     public string Name => "levelrender";
 
     public string Description =>
-        $"level {Level} drawn at {Width}x{Height} under autoplay at each quality, with 4 rasteriser threads and with all cores; goals: default and high at least {GoalFps} fps median, default with no frame over {FrameBudgetMs:F1} ms, low at least {LowGain}x the default's frame rate";
+        $"level {Level} drawn at {Width}x{Height} under autoplay at each quality, with 4 rasteriser threads and with all cores; goals: default and high at least {GoalFps} fps median, default with no frame over {FrameBudgetMs:F1} ms, low at least {LowGain}x the default's frame rate, 0 bytes allocated by the measured frames";
 
     public bool Run(TextWriter output)
     {
@@ -71,9 +71,10 @@ public sealed class LevelRenderBenchmark : IBenchmark
     private static bool RunSettings(TextWriter output)
     {
         Dictionary<string, Result>? results = null;
+        var allocatedBytes = 0L;
         if (!BenchWindow.Run(Width, Height, "Hornfire level render benchmark", output, _ =>
             {
-                results = Measure();
+                results = Measure(out allocatedBytes);
                 return true;
             }) || results is null) return false;
 
@@ -91,7 +92,7 @@ public sealed class LevelRenderBenchmark : IBenchmark
         output.WriteLine(string.Format(inv, "  low draws at {0:F2}x the default's frame rate, high at {1:F2}x",
             gain, results["default"].MedianMs / results["high"].MedianMs));
         return 1000 / results["default"].MedianMs >= GoalFps && results["default"].Over == 0
-            && 1000 / results["high"].MedianMs >= GoalFps && gain >= LowGain;
+            && 1000 / results["high"].MedianMs >= GoalFps && gain >= LowGain && allocatedBytes == 0;
     }
 
     private sealed record Result(double MedianMs, double P99Ms, double MaxMs, int Over, int DrawCalls, int Triangles, int Samples,
@@ -104,7 +105,7 @@ public sealed class LevelRenderBenchmark : IBenchmark
     private static int Level =>
         int.TryParse(Environment.GetEnvironmentVariable("HORNFIRE_BENCH_LEVEL"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : LevelBenchmark.Level;
 
-    private static Dictionary<string, Result> Measure()
+    private static Dictionary<string, Result> Measure(out long allocatedBytes)
     {
         var input = new ScriptedInput { ScreenWidth = Width, ScreenHeight = Height };
         using var host = AutoplayLevelHost.Create(Level, input, new SilentAudio());
@@ -182,8 +183,9 @@ public sealed class LevelRenderBenchmark : IBenchmark
         var end = GC.GetAllocatedBytesForCurrentThread();
         rasterTicks[Settings.Length - 1] += RasterThreadTicks() - lastTicks;
 
+        allocatedBytes = end - allocated - probeBytes;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {GC.CollectionCount(0) - collections} collections, {(end - allocated - probeBytes) / 1024} KB allocated over the {Frames * Settings.Length} frames"));
+            $"  {GC.CollectionCount(0) - collections} collections, {allocatedBytes:N0} bytes allocated by the frames over the {Frames * Settings.Length}"));
         double Ms(long t) => t * 1000.0 / Stopwatch.Frequency;
         var results = new Dictionary<string, Result>();
         for (var k = 0; k < Settings.Length; k++)
@@ -203,30 +205,63 @@ public sealed class LevelRenderBenchmark : IBenchmark
     // The kernel's clock tick for thread times in /proc (USER_HZ, 100 on Linux).
     private const double ClockTicksPerSecond = 100;
 
-    /// <summary>User and system time, in clock ticks, of the software rasteriser's threads (named "llvmpipe-N"); 0 where there are none.</summary>
+    private static string[]? rasterThreadStats;
+    private static readonly byte[] StatBuffer = new byte[1024];
+
+    /// <summary>
+    /// User and system time, in clock ticks, of the software rasteriser's threads (named "llvmpipe-N");
+    /// 0 where there are none. The threads are found once (they live as long as the window); each probe
+    /// then reads their stat files into one buffer, as a probe that made strings brought collections
+    /// into the measured frames.
+    /// </summary>
     private static long RasterThreadTicks()
     {
-        if (!Directory.Exists("/proc/self/task")) return 0;
+        rasterThreadStats ??= FindRasterThreads();
         long sum = 0;
-        foreach (var task in Directory.EnumerateDirectories("/proc/self/task"))
+        foreach (var path in rasterThreadStats)
         {
-            string stat;
+            int read;
             try
             {
-                stat = File.ReadAllText(Path.Combine(task, "stat"));
+                using var file = File.OpenHandle(path);
+                read = RandomAccess.Read(file, StatBuffer, 0);
             }
             catch (IOException)
             {
                 continue;
             }
 
-            // pid (name) state ppid ...: the name may hold spaces, so fields count from its closing bracket.
-            var close = stat.LastIndexOf(')');
-            if (close < 0 || !stat.AsSpan(stat.IndexOf('(') + 1).StartsWith("llvmpipe", StringComparison.Ordinal)) continue;
-            var fields = stat[(close + 2)..].Split(' ');
-            sum += long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+            // pid (name) state ppid ...: the name may hold spaces, so fields count from its closing bracket;
+            // user and system time are the 12th and 13th after it.
+            var fields = StatBuffer.AsSpan(0, read);
+            var at = fields.LastIndexOf((byte)')') + 2;
+            for (var field = 0; field < 13 && at > 1 && at < read; field++)
+            {
+                var next = fields[at..].IndexOf((byte)' ');
+                var end = next < 0 ? read : at + next;
+                if (field >= 11) sum += long.Parse(fields[at..end], CultureInfo.InvariantCulture);
+                at = end + 1;
+            }
         }
 
         return sum;
+    }
+
+    private static string[] FindRasterThreads()
+    {
+        if (!Directory.Exists("/proc/self/task")) return [];
+        var found = new List<string>();
+        foreach (var task in Directory.EnumerateDirectories("/proc/self/task"))
+        {
+            try
+            {
+                if (File.ReadAllText(Path.Combine(task, "comm")).StartsWith("llvmpipe", StringComparison.Ordinal)) found.Add(Path.Combine(task, "stat"));
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        return [.. found];
     }
 }

@@ -203,6 +203,11 @@ internal sealed unsafe partial class SceneRenderer
         skyMaterial = Raylib.LoadMaterialDefault();
         skyMaterial.Maps[(int)MaterialMapIndex.Diffuse].Texture = detailTexture;
         skyLoaded = true;
+
+        // The sun's first appearance in play (often long after a level has started) made its first calls
+        // into raylib, which allocated; one empty quad at load makes them now.
+        DrawSunQuad(sunForms[0], default, Vector2.Zero, Vector2.Zero);
+        SetBlending(true);
     }
 
     private static SkyForm LoadSkyForm(string vertex, string fragment)
@@ -356,6 +361,29 @@ internal sealed unsafe partial class SceneRenderer
         return false;
     }
 
+    /// <summary>The sun's disc and halo over the sky, blended, in a quad from <paramref name="min"/> to <paramref name="max"/> in normalised device coordinates; leaves blending off.</summary>
+    private void DrawSunQuad(in SkyForm sunForm, in SkyFrame sky, Vector2 min, Vector2 max)
+    {
+        Raylib.BeginShaderMode(sunForm.Shader);
+        SetSkyFrame(sunForm, sky);
+        SetBlending(true);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        // After Begin: starting a primitive resets the batch's texture to the default one.
+        Rlgl.Begin(DrawQuads);
+        Rlgl.SetTexture(detailTexture.Id);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(min.X, min.Y, 0f);
+        Rlgl.Vertex3f(max.X, min.Y, 0f);
+        Rlgl.Vertex3f(max.X, max.Y, 0f);
+        Rlgl.Vertex3f(min.X, max.Y, 0f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Raylib.EndBlendMode();
+        SetBlending(false);
+        Raylib.EndShaderMode();
+    }
+
     /// <summary>Draws the sky where the opaque world left the far depth, with blending off as for the opaque passes; nothing when the scene asks for no sky.</summary>
     private void DrawSky(RenderRegistry registry, float time, int height, ref RenderStats stats)
     {
@@ -393,25 +421,7 @@ internal sealed unsafe partial class SceneRenderer
         if (SunQuad(sunDir, out var min, out var max) && max.Y > bottom)
         {
             min.Y = MathF.Max(min.Y, bottom);
-            ref var sunForm = ref sunForms[clouds];
-            Raylib.BeginShaderMode(sunForm.Shader);
-            SetSkyFrame(sunForm, sky);
-            SetBlending(true);
-            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            // After Begin: starting a primitive resets the batch's texture to the default one.
-            Rlgl.Begin(DrawQuads);
-            Rlgl.SetTexture(detailTexture.Id);
-            Rlgl.Color4ub(255, 255, 255, 255);
-            Rlgl.Vertex3f(min.X, min.Y, 0f);
-            Rlgl.Vertex3f(max.X, min.Y, 0f);
-            Rlgl.Vertex3f(max.X, max.Y, 0f);
-            Rlgl.Vertex3f(min.X, max.Y, 0f);
-            Rlgl.End();
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.SetTexture(0);
-            Raylib.EndBlendMode();
-            SetBlending(false);
-            Raylib.EndShaderMode();
+            DrawSunQuad(sunForms[clouds], sky, min, max);
             stats.DrawCalls++;
         }
 

@@ -472,6 +472,44 @@ public sealed class SceneRendererScreenTests
         Assert.Equal(0, allocated);
     }
 
+    [RenderWindowFact]
+    public void TheSunsFirstAppearance_AllocatesNothing()
+    {
+        if (!RenderWindow.IsChild)
+        {
+            RenderWindow.RunInChild(GetType(), nameof(TheSunsFirstAppearance_AllocatesNothing));
+            return;
+        }
+
+        var elevation = 12f * Mathx.Deg2Rad;
+        var toSun = new Vector3(0f, MathF.Sin(elevation), MathF.Cos(elevation));
+        var eye = new Vector3(0f, 2f, 0f);
+        using var s = new RenderScene(_ =>
+        {
+            RenderScene.MainCamera(eye, eye - Vector3.UnitZ, Sky);
+            RenderScene.Sun(-toSun);
+            new GameObject("Look").AddComponent<RenderSettings>(r =>
+            {
+                r.sky = true;
+                r.clouds = 0f;
+            });
+        });
+
+        for (var i = 0; i < 30; i++) s.Frame();
+        s.Camera.transform.LookAt(eye + Vector3.UnitZ);
+        s.Host.Step(1f / 60f);
+        Raylib_cs.Raylib.BeginDrawing();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        s.Renderer.Draw(s.Host.World, RenderScene.Width, RenderScene.Height);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Raylib_cs.Raylib.EndDrawing();
+
+        s.Frame(step: false);
+        var disc = s.PixelAt(eye + toSun * 500f);
+        Assert.True(disc.R > 235 && disc.G > 225 && disc.B > 190, $"the sun's disc shows {disc}");
+        Assert.Equal(0, allocated);
+    }
+
     // The sun 12 degrees up, straight ahead along +Z; the camera looks level along the horizon, first
     // at it, then turned so far to the left that the sun lies beyond the right edge.
     [RenderWindowFact]

@@ -152,38 +152,36 @@ public sealed class LevelRenderBenchmark : IBenchmark
         for (var i = 0; i < WarmupFrames; i++) Frame(i / Block % Settings.Length, null);
         Array.Clear(parts);
         var collections = GC.CollectionCount(0);
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
         var count = new int[Settings.Length];
         // The rasteriser threads' CPU time, taken at each change of setting: a steadier measure of the
-        // drawing's cost than the frame time on a shared machine. Reading it allocates, which is left out.
+        // drawing's cost than the frame time on a shared machine. Reading it allocates, which is left out:
+        // only what the frames themselves allocate is counted, not this loop's own bookkeeping.
         var rasterTicks = new long[Settings.Length];
-        var probeBytes = 0L;
+        allocatedBytes = 0L;
         var lastTicks = 0L;
         for (var i = 0; i < Frames * Settings.Length; i++)
         {
             var setting = i / Block % Settings.Length;
             if (i % Block == 0)
             {
-                var before = GC.GetAllocatedBytesForCurrentThread();
                 var now = RasterThreadTicks();
                 if (i > 0) rasterTicks[(i - 1) / Block % Settings.Length] += now - lastTicks;
                 lastTicks = now;
-                probeBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             }
 
             var last = count[setting] == Frames - 1;
             string? saveAs = null;
             if (last && !string.IsNullOrEmpty(shot))
                 saveAs = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(shot))!, $"{Path.GetFileNameWithoutExtension(shot)}-{Settings[setting].Name}.png");
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             Frame(setting, saveAs);
             ticks[setting][count[setting]++] = Stopwatch.GetTimestamp() - start;
+            allocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         }
 
-        var end = GC.GetAllocatedBytesForCurrentThread();
         rasterTicks[Settings.Length - 1] += RasterThreadTicks() - lastTicks;
 
-        allocatedBytes = end - allocated - probeBytes;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {GC.CollectionCount(0) - collections} collections, {allocatedBytes:N0} bytes allocated by the frames over the {Frames * Settings.Length}"));
         double Ms(long t) => t * 1000.0 / Stopwatch.Frequency;

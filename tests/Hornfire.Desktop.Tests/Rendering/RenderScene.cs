@@ -52,6 +52,18 @@ internal sealed class RenderScene : IDisposable
         Raylib.EndDrawing();
     }
 
+    /// <summary>Steps the world a frame and draws it; returns what the renderer's drawing allocated.</summary>
+    public long AllocatedByNextDraw()
+    {
+        Host.Step(1f / 60f);
+        Raylib.BeginDrawing();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Renderer.Draw(Host.World, Width, Height);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Raylib.EndDrawing();
+        return allocated;
+    }
+
     /// <summary>The pixel where the main camera sees <paramref name="world"/>.</summary>
     public Raylib_cs.Color PixelAt(Vector3 world)
     {

@@ -409,15 +409,7 @@ public sealed class SceneRendererScreenTests
 
         for (var i = 0; i < 30; i++) s.Frame();
         long allocated = 0;
-        for (var i = 0; i < 60; i++)
-        {
-            s.Host.Step(1f / 60f);
-            Raylib_cs.Raylib.BeginDrawing();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            s.Renderer.Draw(s.Host.World, RenderScene.Width, RenderScene.Height);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            Raylib_cs.Raylib.EndDrawing();
-        }
+        for (var i = 0; i < 60; i++) allocated += s.AllocatedByNextDraw();
 
         s.Frame();
         s.Save("busy.png");
@@ -461,16 +453,29 @@ public sealed class SceneRendererScreenTests
         Assert.True(s.Renderer.Stats.Instances < 20, $"{s.Renderer.Stats.Instances} instances in view while warming up");
 
         s.Camera.transform.rotation = Mathx.LookRotation(Vector3.UnitZ);
-        s.Host.Step(1f / 60f);
-        Raylib_cs.Raylib.BeginDrawing();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        s.Renderer.Draw(s.Host.World, RenderScene.Width, RenderScene.Height);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Raylib_cs.Raylib.EndDrawing();
+        var allocated = s.AllocatedByNextDraw();
 
         Assert.True(s.Renderer.Stats.Instances >= crowd, $"{s.Renderer.Stats.Instances} instances in view once turned");
         Assert.Equal(0, allocated);
     }
+
+    // The sun 12 degrees up, straight ahead along +Z, over a cloudless sky; the camera at eye height looks
+    // level along +Z, or away from the sun along -Z.
+    private static readonly Vector3 SunEye = new(0f, 2f, 0f);
+    private static readonly Vector3 ToSun = new(0f, MathF.Sin(12f * Mathx.Deg2Rad), MathF.Cos(12f * Mathx.Deg2Rad));
+
+    private static RenderScene SunScene(bool lookingAway) => new(_ =>
+    {
+        RenderScene.MainCamera(SunEye, SunEye + (lookingAway ? -Vector3.UnitZ : Vector3.UnitZ), Sky);
+        RenderScene.Sun(-ToSun);
+        new GameObject("Look").AddComponent<RenderSettings>(r =>
+        {
+            r.sky = true;
+            r.clouds = 0f;
+            r.skyTop = new EngineColor(0.25f, 0.45f, 0.8f);
+            r.fogColor = new EngineColor(0.7f, 0.75f, 0.8f);
+        });
+    });
 
     [RenderWindowFact]
     public void TheSunsFirstAppearance_AllocatesNothing()
@@ -481,37 +486,20 @@ public sealed class SceneRendererScreenTests
             return;
         }
 
-        var elevation = 12f * Mathx.Deg2Rad;
-        var toSun = new Vector3(0f, MathF.Sin(elevation), MathF.Cos(elevation));
-        var eye = new Vector3(0f, 2f, 0f);
-        using var s = new RenderScene(_ =>
-        {
-            RenderScene.MainCamera(eye, eye - Vector3.UnitZ, Sky);
-            RenderScene.Sun(-toSun);
-            new GameObject("Look").AddComponent<RenderSettings>(r =>
-            {
-                r.sky = true;
-                r.clouds = 0f;
-            });
-        });
+        using var s = SunScene(lookingAway: true);
 
         for (var i = 0; i < 30; i++) s.Frame();
-        s.Camera.transform.LookAt(eye + Vector3.UnitZ);
-        s.Host.Step(1f / 60f);
-        Raylib_cs.Raylib.BeginDrawing();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        s.Renderer.Draw(s.Host.World, RenderScene.Width, RenderScene.Height);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Raylib_cs.Raylib.EndDrawing();
+        s.Camera.transform.LookAt(SunEye + Vector3.UnitZ);
+        var allocated = s.AllocatedByNextDraw();
 
         s.Frame(step: false);
-        var disc = s.PixelAt(eye + toSun * 500f);
+        var disc = s.PixelAt(SunEye + ToSun * 500f);
         Assert.True(disc.R > 235 && disc.G > 225 && disc.B > 190, $"the sun's disc shows {disc}");
         Assert.Equal(0, allocated);
     }
 
-    // The sun 12 degrees up, straight ahead along +Z; the camera looks level along the horizon, first
-    // at it, then turned so far to the left that the sun lies beyond the right edge.
+    // The camera looks level along the horizon, first at the sun, then turned so far to the left that the
+    // sun lies beyond the right edge.
     [RenderWindowFact]
     public void SkyDrawsTheSunsDiscAndHaloWhereTheSunIs_WithoutASeam()
     {
@@ -521,31 +509,17 @@ public sealed class SceneRendererScreenTests
             return;
         }
 
-        var elevation = 12f * Mathx.Deg2Rad;
-        var toSun = new Vector3(0f, MathF.Sin(elevation), MathF.Cos(elevation));
-        var eye = new Vector3(0f, 2f, 0f);
-        using var s = new RenderScene(_ =>
-        {
-            RenderScene.MainCamera(eye, eye + Vector3.UnitZ, Sky);
-            RenderScene.Sun(-toSun);
-            new GameObject("Look").AddComponent<RenderSettings>(r =>
-            {
-                r.sky = true;
-                r.clouds = 0f;
-                r.skyTop = new EngineColor(0.25f, 0.45f, 0.8f);
-                r.fogColor = new EngineColor(0.7f, 0.75f, 0.8f);
-            });
-        });
+        using var s = SunScene(lookingAway: false);
 
         foreach (var yawAway in new[] { 0f, 47f })
         {
             var yaw = -yawAway * Mathx.Deg2Rad;
-            s.Camera.transform.LookAt(eye + new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw)));
+            s.Camera.transform.LookAt(SunEye + new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw)));
             s.Frame();
             s.Frame();
             s.Save($"sun-{yawAway:F0}.png");
 
-            var sun = s.Camera.WorldToScreenPoint(eye + toSun * 500f);
+            var sun = s.Camera.WorldToScreenPoint(SunEye + ToSun * 500f);
             var row = (int)MathF.Round(sun.Y);
             Assert.InRange(row, 20, RenderScene.Height - 20);
             var sums = new int[RenderScene.Width];

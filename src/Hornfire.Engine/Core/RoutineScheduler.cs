@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 
 namespace Hornfire.Engine.Core;
 
@@ -27,14 +28,17 @@ internal sealed class RoutineScheduler(TimeState time)
         return r;
     }
 
-    // Iterator classes are named "<Method>d__N" by the compiler: that is the routine's method name.
-    private static string? MethodNameOf(IEnumerator body)
+    // Iterator classes are named "<Method>d__N" by the compiler: that is the routine's method name. Worked
+    // out once a class, as guns start their routines again each time they are taken out.
+    private static readonly ConcurrentDictionary<Type, string?> MethodNames = new();
+
+    private static string? MethodNameOf(IEnumerator body) => MethodNames.GetOrAdd(body.GetType(), static t =>
     {
-        var n = body.GetType().Name;
+        var n = t.Name;
         if (n.Length < 3 || n[0] != '<') return null;
         var end = n.IndexOf('>');
         return end > 1 ? n[1..end] : null;
-    }
+    });
 
     public void Stop(Routine r)
     {

@@ -33,15 +33,12 @@ public sealed class FirstPlayHints : Behaviour
     private int lastWeapon = -1;
     private int index = -1;
     private float shownFor;
+    // Every hint's text, made together when the first shows and again only after the language, the
+    // device or a binding changed (what they were made for is kept), so that a hint's turn mid-fight makes no text.
+    private readonly string[] texts = new string[Order.Length];
+    private int shownLanguage = -1;
     private bool shownPad;
     private int shownRevision = -1;
-
-    // Every hint's text, made together when the first shows and again only after the language, the
-    // device or a binding changed, so that the turn of a hint mid-fight makes no text.
-    private readonly string[] texts = new string[Order.Length];
-    private int textsLanguage = -1;
-    private bool textsPad;
-    private int textsRevision = -1;
 
     /// <summary>The hint on show (0 cannon, 1 jump, 2 run, 3 pause), or -1.</summary>
     public int current => index;
@@ -106,24 +103,17 @@ public sealed class FirstPlayHints : Behaviour
     {
         if (i != index) shownFor = 0f;
         index = i;
-        shownPad = TouchInput.padInUse;
-        shownRevision = KeyBindings.Revision;
-        card?.SetActive(true);
-        if (label is not null) label.text = HintText(i);
-    }
-
-    private string HintText(int i)
-    {
         var language = LocalizationManager.instance?.currentLanguage ?? 0;
-        if (textsLanguage != language || textsPad != TouchInput.padInUse || textsRevision != KeyBindings.Revision)
+        if (shownLanguage != language || shownPad != TouchInput.padInUse || shownRevision != KeyBindings.Revision)
         {
-            textsLanguage = language;
-            textsPad = TouchInput.padInUse;
-            textsRevision = KeyBindings.Revision;
+            shownLanguage = language;
+            shownPad = TouchInput.padInUse;
+            shownRevision = KeyBindings.Revision;
             for (var k = 0; k < Order.Length; k++) texts[k] = Text(Order[k]);
         }
 
-        return texts[i];
+        card?.SetActive(true);
+        if (label is not null) label.text = texts[i];
     }
 
     /// <summary>The hint for <paramref name="action"/> in the chosen language.</summary>

@@ -58,7 +58,8 @@ internal sealed partial class SceneRenderer
     /// </summary>
     private int CastersOnMap(InstanceBatch batch, float meshRadius, in Matrix4x4 lightVP)
     {
-        if (shadowCasters.Length < batch.Count) shadowCasters = new Matrix4x4[Math.Max(batch.Count, shadowCasters.Length * 2)];
+        // As large as the batch can grow (its room is made for all of its mesh's renderers), not as it is now.
+        if (shadowCasters.Length < batch.Items.Length) shadowCasters = new Matrix4x4[batch.Items.Length];
         var count = 0;
         var perMetre = 2f / ShadowExtent;
         for (var k = 0; k < batch.Count; k++)

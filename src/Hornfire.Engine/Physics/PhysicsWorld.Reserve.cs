@@ -75,7 +75,7 @@ internal sealed partial class PhysicsWorld
         GiveRoom(world.DynamicTree);
         // The broad phase's tree holds two nodes for each body in it; its node array doubles when a
         // level's bodies in play first outnumber it (98 KB at once when a fight's pooled bullets fly).
-        if (TreeNodesField is { FieldType.IsArray: true }) GrowArray(world.DynamicTree, TreeNodesField, 2 * WorkingCapacity);
+        if (TreeNodesField is not null) GrowArray(world.DynamicTree, TreeNodesField, 2 * WorkingCapacity);
         // The steps run on the thread that made the world.
         foreach (var f in HelperFields)
         {

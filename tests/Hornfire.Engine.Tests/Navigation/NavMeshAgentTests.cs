@@ -115,13 +115,6 @@ public sealed class NavMeshAgentTests
         Assert.Equal(roomy.TotalExpanded, tight.TotalExpanded);
     }
 
-    private static float Length(Vector3 from, Vector3[] corners, int count)
-    {
-        var sum = 0f;
-        for (var i = 0; i < count; i++) (sum, from) = (sum + Flat(from, corners[i]), corners[i]);
-        return sum;
-    }
-
     [Theory]
     [InlineData(3f)]
     [InlineData(0.5f)]

@@ -83,8 +83,7 @@ public sealed class BattleBenchmark : IBenchmark
             host.Step(1f / 60f);
             sim = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
             Raylib.BeginDrawing();
-            renderer.Draw(host.World, Width, Height);
-            ui.Draw(host, Width, Height);
+            renderer.Draw(host.World, Width, Height, ui);
             Raylib.EndDrawing();
         }
 

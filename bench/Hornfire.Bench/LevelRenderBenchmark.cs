@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Hornfire.Desktop.Rendering;
 using Hornfire.Desktop.UI;
+using Hornfire.Engine.Hosting;
 using Hornfire.Engine.Input;
 using Hornfire.Engine.Platform;
 using Hornfire.Game.Scenes;
@@ -114,6 +115,7 @@ public sealed class LevelRenderBenchmark : IBenchmark
         renderer.Load();
         using var font = UiFont.Load(UiFont.FindAsync().Result, host.Log);
         using var ui = new UiPainter(new TextPainter(font));
+        var panels = new TimedOverlay(ui);
         var shot = Environment.GetEnvironmentVariable("HORNFIRE_BENCH_SCREENSHOT");
 
         var parts = new long[Settings.Length, 4];
@@ -129,13 +131,12 @@ public sealed class LevelRenderBenchmark : IBenchmark
             host.Step(1f / 60f);
             var t1 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            renderer.Draw(host.World, Width, Height);
-            var t2 = Stopwatch.GetTimestamp();
-            ui.Draw(host, Width, Height);
+            panels.Ticks = 0;
+            renderer.Draw(host.World, Width, Height, panels);
             var t3 = Stopwatch.GetTimestamp();
             parts[setting, 0] += t1 - t0;
-            parts[setting, 1] += t2 - t1;
-            parts[setting, 2] += t3 - t2;
+            parts[setting, 1] += t3 - t1 - panels.Ticks;
+            parts[setting, 2] += panels.Ticks;
             if (saveAs is not null)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -198,6 +199,19 @@ public sealed class LevelRenderBenchmark : IBenchmark
         }
 
         return results;
+    }
+
+    /// <summary>The panels, timed apart from the 3D view that the renderer draws them with.</summary>
+    private sealed class TimedOverlay(IViewOverlay inner) : IViewOverlay
+    {
+        public long Ticks;
+
+        public void Draw(EngineHost host, int width, int height)
+        {
+            var start = Stopwatch.GetTimestamp();
+            inner.Draw(host, width, height);
+            Ticks += Stopwatch.GetTimestamp() - start;
+        }
     }
 
     // The kernel's clock tick for thread times in /proc (USER_HZ, 100 on Linux).

@@ -123,10 +123,13 @@ internal sealed partial class DesktopApp
         if (host.Input.GetKeyDown(Key.F12)) shot ??= Path.Combine(dataFolder, "screenshots", $"hornfire-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 
         Raylib.BeginDrawing();
-        // The renderer covers the whole window itself.
-        if (renderer is null) NativeGl.Clear((MainCamera()?.backgroundColor ?? new Engine.Core.Color(0.08f, 0.09f, 0.11f)).ToRaylib());
-        else renderer.Draw(host.World, w, h);
-        ui?.Draw(host, w, h);
+        // The renderer covers the whole window itself, and draws the panels over it when it sees fit.
+        if (renderer is null)
+        {
+            NativeGl.Clear((MainCamera()?.backgroundColor ?? new Engine.Core.Color(0.08f, 0.09f, 0.11f)).ToRaylib());
+            ui?.Draw(host, w, h);
+        }
+        else renderer.Draw(host.World, w, h, ui);
         if (shot is not null) SaveScreenshot(shot);
         Raylib.EndDrawing();
     }

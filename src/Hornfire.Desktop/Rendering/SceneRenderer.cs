@@ -76,8 +76,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     // The 3D view at reduced resolution, when the quality asks for it, in two targets taken in turns:
     // the window shows the one drawn last frame, which a software rasteriser has finished by now,
-    // rather than wait for this frame's (a one-frame lag of the 3D view on low). Made at first need,
-    // remade on resize.
+    // rather than wait for this frame's (a one-frame lag of the 3D view on low), and can show it before
+    // this frame's is drawn. Made at first need, remade on resize.
     private RenderTexture2D reducedTarget;
     private RenderTexture2D shownTarget;
     private int reducedFrame = -1;
@@ -109,15 +109,20 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the 3D part of a frame into the current render target (between BeginDrawing and
-    /// EndDrawing, before the UI): clears to the main camera's background (to the horizon's colour where
-    /// a sky is drawn, as that is what the sky shows wherever the frame stays clear), or to a dark grey
-    /// when the world has no main camera. It covers every pixel of the target, so the caller does not
-    /// clear it first: at reduced resolution the view is drawn in a smaller target of its own and copied
-    /// over the whole window, and a clear of the window the copy then hides is a pass over all its pixels
-    /// in a software rasteriser.
+    /// Draws a frame's 3D view into the current render target (between BeginDrawing and EndDrawing),
+    /// then <paramref name="overlay"/> (the panels) over it: clears to the main camera's background (to
+    /// the horizon's colour where a sky is drawn, as that is what the sky shows wherever the frame stays
+    /// clear), or to a dark grey when the world has no main camera. It covers every pixel of the target,
+    /// so the caller does not clear it first: at reduced resolution the view is drawn in a smaller target
+    /// of its own and copied over the whole window, and a clear of the window the copy then hides is a
+    /// pass over all its pixels in a software rasteriser.
     /// </summary>
-    public void Draw(World world, int width, int height)
+    /// <remarks>
+    /// At reduced resolution the window shows the view drawn last frame. That one and the overlay go to
+    /// the window first, so that the rasteriser's threads fill the window (the copy and the panels are
+    /// passes over all its pixels) while this thread prepares this frame's view, rather than after it.
+    /// </remarks>
+    public void Draw(World world, int width, int height, IViewOverlay? overlay = null)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         if (shader is null) throw new InvalidOperationException("SceneRenderer.Load must run after the window opens, before Draw");
@@ -129,12 +134,15 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             Raylib.ClearBackground(NoCameraColor);
             Stats = default;
+            overlay?.Draw(world.Host, width, height);
             return;
         }
 
+        frameNumber++;
         var fullWidth = width;
         var fullHeight = height;
         var reduced = quality.ResolutionScale < 0.999f;
+        var shownEarly = false;
         if (reduced)
         {
             width = Math.Max(1, (int)(width * quality.ResolutionScale));
@@ -142,6 +150,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             (reducedTarget, shownTarget) = (shownTarget, reducedTarget);
             (reducedFrame, shownFrame) = (shownFrame, reducedFrame);
             UseReducedTarget(width, height);
+            // Only last frame's view will do: after a resize or a spell at another quality, this frame's, once drawn.
+            shownEarly = shownFrame == frameNumber - 1 && shownTarget.Texture.Width == width && shownTarget.Texture.Height == height;
+            if (shownEarly)
+            {
+                ShowReduced(shownTarget, fullWidth, fullHeight);
+                overlay?.Draw(world.Host, fullWidth, fullHeight);
+                NativeGl.Flush();
+            }
         }
 
         SetUpView(cam, width, height, registry, out var camera3D, out var background);
@@ -150,7 +166,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var skyClear = SkyClearColor(registry);
         NativeGl.Clear(GlSpace.ToRaylib(skyClear ?? background));
 
-        frameNumber++;
         if (frameNumber % EvictEveryFrames == 0) EvictUnused();
         // Physics queries answer for the running host only.
         raycastGround = Hornfire.Engine.Hosting.EngineHost.Current?.World == world;
@@ -172,8 +187,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         DrawBatches(lit, BatchMode.Lit, ref stats);
         // The bulk of the frame's vertex work is done: the rasteriser starts on it while the sky, the
         // blended passes and the panels are set up. Without a sky too little follows to pay for a
-        // second start of the rasteriser's tiles.
-        if (skyClear is not null) NativeGl.Flush();
+        // second start of the rasteriser's tiles, and while the window's part of the frame is filled
+        // the threads have work already (each start wakes every one of them).
+        if (skyClear is not null && !shownEarly) NativeGl.Flush();
         DrawBatches(lit, BatchMode.Unlit, ref stats);
         DrawSky(registry, world.Host.Time.time, height, ref stats);
         SetBlending(true);
@@ -187,21 +203,23 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (reduced)
         {
             Raylib.EndTextureMode();
-            // Render textures read upside down.
             reducedFrame = frameNumber;
-            // Only last frame's view will do: after a resize or a spell at another quality, this frame's.
-            var shown = shownFrame == frameNumber - 1 && shownTarget.Texture.Width == width && shownTarget.Texture.Height == height
-                ? shownTarget
-                : reducedTarget;
-            // An opaque copy: blending would read back every pixel of the window for nothing.
-            SetBlending(false);
-            Raylib.DrawTexturePro(shown.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, fullWidth, fullHeight),
-                Vector2.Zero, 0f, Raylib_cs.Color.White);
-            SetBlending(true);
+            if (!shownEarly) ShowReduced(reducedTarget, fullWidth, fullHeight);
         }
 
+        if (!shownEarly) overlay?.Draw(world.Host, fullWidth, fullHeight);
         stats.Samples = width * height;
         Stats = stats;
+    }
+
+    /// <summary>A reduced view stretched over the window, opaque: blending would read back every pixel of the window for nothing.</summary>
+    private static void ShowReduced(RenderTexture2D view, int fullWidth, int fullHeight)
+    {
+        SetBlending(false);
+        // Render textures read upside down.
+        Raylib.DrawTexturePro(view.Texture, new Rectangle(0, 0, view.Texture.Width, -view.Texture.Height), new Rectangle(0, 0, fullWidth, fullHeight),
+            Vector2.Zero, 0f, Raylib_cs.Color.White);
+        SetBlending(true);
     }
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hornfire.Desktop.Rendering;
 using Hornfire.Engine.Hosting;
 using Hornfire.Engine.Rendering;
 using Hornfire.Engine.UI;
@@ -13,7 +14,7 @@ namespace Hornfire.Desktop.UI;
 /// order (images, texts, drop-downs), then an open drop-down list on top, then the immediate-mode
 /// labels of <c>OnGui</c>. Sprites become textures on first use.
 /// </summary>
-internal sealed class UiPainter(TextPainter text) : IDisposable
+internal sealed class UiPainter(TextPainter text) : IViewOverlay, IDisposable
 {
     private const int CornerSegments = 8;
     private static readonly Raylib_cs.Color Outline = new(0, 0, 0, 70);

@@ -37,14 +37,15 @@ internal sealed class RenderScene : IDisposable
 
     /// <summary>
     /// Steps the world a frame (unless <paramref name="step"/> is false: the same moment again), draws it, and keeps the picture for <see cref="Pixel"/>.
-    /// With <paramref name="underneath"/>, the window is filled with it first, to show what the renderer leaves uncovered.
+    /// With <paramref name="underneath"/>, the window is filled with it first, to show what the renderer leaves uncovered;
+    /// <paramref name="overlay"/> is drawn over the view as the panels are.
     /// </summary>
-    public void Frame(bool step = true, Raylib_cs.Color? underneath = null)
+    public void Frame(bool step = true, Raylib_cs.Color? underneath = null, IViewOverlay? overlay = null)
     {
         if (step) Host.Step(1f / 60f);
         Raylib.BeginDrawing();
         if (underneath is { } fill) Raylib.ClearBackground(fill);
-        Renderer.Draw(Host.World, Width, Height);
+        Renderer.Draw(Host.World, Width, Height, overlay);
         Rlgl.DrawRenderBatchActive();
         if (hasImage) Raylib.UnloadImage(last);
         last = Raylib.LoadImageFromScreen();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hornfire.Desktop.Rendering;
 using Hornfire.Engine.Core;
 using Hornfire.Engine.Physics;
 using Hornfire.Engine.Platform;
@@ -152,11 +153,11 @@ public sealed class SceneRendererScreenTests
     }
 
     [RenderWindowFact]
-    public void EveryQualityLevel_CoversTheWholeWindow_SoTheFrameNeedsNoClearBeforeIt()
+    public void EveryQualityLevel_CoversTheWholeWindow_AndDrawsThePanelsOnceOverIt()
     {
         if (!RenderWindow.IsChild)
         {
-            RenderWindow.RunInChild(GetType(), nameof(EveryQualityLevel_CoversTheWholeWindow_SoTheFrameNeedsNoClearBeforeIt));
+            RenderWindow.RunInChild(GetType(), nameof(EveryQualityLevel_CoversTheWholeWindow_AndDrawsThePanelsOnceOverIt));
             return;
         }
 
@@ -166,15 +167,37 @@ public sealed class SceneRendererScreenTests
             RenderScene.Shape("Ball", Mesh.Sphere, new Vector3(0f, 0.5f, 0f), Vector3.One, new EngineColor(0.8f, 0.4f, 0.2f));
         });
         var magenta = new Raylib_cs.Color(255, 0, 255, 255);
+        var panel = new SquarePanel();
         foreach (var level in new[] { 2, 1, 0 })
         {
             QualitySettings.SetQualityLevel(level);
             // Twice: the reduced view shows the frame before, so its first frame at a setting is special too.
             for (var i = 0; i < 2; i++)
             {
-                s.Frame(underneath: magenta);
-                Assert.True(s.CountOf(magenta) == 0, $"quality {level}, frame {i}: {s.CountOf(magenta)} pixels left as they were");
+                panel.Draws = 0;
+                s.Frame(underneath: magenta, overlay: panel);
+                var at = $"quality {level}, frame {i}";
+                Assert.True(s.CountOf(magenta) == 0, $"{at}: {s.CountOf(magenta)} pixels left as they were");
+                Assert.Equal(1, panel.Draws);
+                Assert.Equal(SquarePanel.Size * SquarePanel.Size, s.CountOf(SquarePanel.Green));
+                var ball = s.PixelAt(new Vector3(0f, 0.5f, 0f));
+                Assert.True(ball.R > 2 * ball.B, $"{at}: the ball under the panel shows {ball}");
             }
+        }
+    }
+
+    /// <summary>A green square in the window's top left corner, as a panel would be.</summary>
+    private sealed class SquarePanel : IViewOverlay
+    {
+        public const int Size = 40;
+        public static readonly Raylib_cs.Color Green = new(0, 255, 0, 255);
+
+        public int Draws;
+
+        public void Draw(Hornfire.Engine.Hosting.EngineHost host, int width, int height)
+        {
+            Draws++;
+            Raylib_cs.Raylib.DrawRectangle(0, 0, Size, Size, Green);
         }
     }
 

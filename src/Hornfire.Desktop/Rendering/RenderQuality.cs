@@ -6,8 +6,11 @@ namespace Hornfire.Desktop.Rendering;
 /// What the renderer spends at each engine quality level (0 low, 1 medium, 2 high). Low draws the 3D
 /// view at half the window's resolution (a quarter of the pixels, the panels stay sharp), lights
 /// everything per vertex, draws surfaces plain and the sky without clouds (each a texture read on
-/// every pixel it covers), drops the shadows, pulls the draw distance and the fog in, and keeps fewer
-/// particles and point lights; high keeps round shapes at their finest twice as far, draws sun
+/// every pixel it covers) from a grid of cells twice as large each way (without clouds its gradient
+/// shows no facets at that size, and each triangle costs the drawing thread as much as a box's), drops the
+/// shadows, pulls the draw distance and the fog in (every instance drawn is vertex work on that one
+/// thread, which bounds low's frame when the rasteriser has many), and keeps fewer particles and
+/// point lights; high keeps round shapes at their finest twice as far, draws sun
 /// shadows from a shadow map (the round blob shadows serve below it) and keeps more particles. No level asks for multisampling: in a software rasteriser it
 /// costs more than the rest of the frame and shows nothing.
 /// </summary>
@@ -22,9 +25,10 @@ internal readonly record struct RenderQuality(
     float DetailBias,
     bool ShadowMap = false,
     bool SurfaceDetail = true,
-    bool Clouds = true)
+    bool Clouds = true,
+    int SkyCellSpan = 1)
 {
-    private static readonly RenderQuality Low = new(false, 0, 70f, 600, 2, false, 0.5f, 1f, SurfaceDetail: false, Clouds: false);
+    private static readonly RenderQuality Low = new(false, 0, 50f, 600, 2, false, 0.5f, 1f, SurfaceDetail: false, Clouds: false, SkyCellSpan: 2);
     private static readonly RenderQuality Medium = new(true, 14, float.PositiveInfinity, 4000, LitShader.MaxPointLights, true, 1f, 1f);
     private static readonly RenderQuality High = new(true, 24, float.PositiveInfinity, 8000, LitShader.MaxPointLights, true, 1f, 2f, ShadowMap: true);
 

@@ -262,13 +262,14 @@ internal sealed unsafe partial class SceneRenderer
         stats.DrawCalls++;
     }
 
-    // A cell's two triangles, counter-clockwise as seen so that culling keeps them, at place `slot` of a list.
-    private static void PutSkyCell(Span<ushort> indices, int slot, int cell)
+    // A cell's two triangles, counter-clockwise as seen so that culling keeps them, at place `slot` of a
+    // list; with a span of 2, the cell and its neighbours right, above and diagonally as one.
+    private static void PutSkyCell(Span<ushort> indices, int slot, int cell, int span = 1)
     {
         var a = (ushort)(cell / SkyColumns * (SkyColumns + 1) + cell % SkyColumns);
-        var b = (ushort)(a + 1);
-        var c = (ushort)(a + SkyColumns + 2);
-        var d = (ushort)(a + SkyColumns + 1);
+        var b = (ushort)(a + span);
+        var c = (ushort)(a + span * (SkyColumns + 2));
+        var d = (ushort)(a + span * (SkyColumns + 1));
         var t = slot * 6;
         indices[t] = a;
         indices[t + 1] = b;
@@ -280,17 +281,21 @@ internal sealed unsafe partial class SceneRenderer
 
     /// <summary>
     /// Sorts the grid's cells into the two index lists, those where clouds may show and those where
-    /// none can (all of them, at no cover), and uploads both; returns how many may show clouds. The
-    /// clouds' place on their field is worked out per corner exactly as the sky's vertex shader does,
-    /// and a fragment reads the field between its cell's corners, widened by what filtering from a
-    /// coarser mipmap reaches.
+    /// none can (all of them, at no cover), and uploads both; returns how many may show clouds, and
+    /// gives how many cannot. The clouds' place on their field is worked out per corner exactly as the
+    /// sky's vertex shader does, and a fragment reads the field between its cell's corners, widened by
+    /// what filtering from a coarser mipmap reaches. At no cover the quality's cell span applies.
     /// </summary>
-    private int SortSkyCells(in SkyFrame sky, float bottom, float cover, int height)
+    private int SortSkyCells(in SkyFrame sky, float bottom, float cover, int height, out int clear)
     {
         if (cover <= 0f)
         {
-            for (var cell = 0; cell < SkyCells; cell++) PutSkyCell(skyClearGrid.IndicesAs<ushort>(), cell, cell);
-            Raylib.UpdateMeshBuffer(skyClearGrid, SkyIndexBuffer, skyClearGrid.Indices, SkyCells * 6 * sizeof(ushort), 0);
+            var span = quality.SkyCellSpan;
+            clear = 0;
+            for (var row = 0; row < SkyRows; row += span)
+                for (var column = 0; column < SkyColumns; column += span)
+                    PutSkyCell(skyClearGrid.IndicesAs<ushort>(), clear++, row * SkyColumns + column, span);
+            Raylib.UpdateMeshBuffer(skyClearGrid, SkyIndexBuffer, skyClearGrid.Indices, clear * 6 * sizeof(ushort), 0);
             return 0;
         }
 
@@ -311,7 +316,7 @@ internal sealed unsafe partial class SceneRenderer
         var cellHeight = (1f - bottom) * 0.5f * height / SkyRows;
         var cellPixels = MathF.Max(1f, MathF.Min(cellWidth, cellHeight));
         var cloudy = 0;
-        var clear = 0;
+        clear = 0;
         var cloudyIndices = skyGrid.IndicesAs<ushort>();
         var clearIndices = skyClearGrid.IndicesAs<ushort>();
         for (var cell = 0; cell < SkyCells; cell++)
@@ -412,12 +417,12 @@ internal sealed unsafe partial class SceneRenderer
         Rlgl.DrawRenderBatchActive();
         var stars = settings.moon ? 2 : 0;
         var sort = clouds == 1 && CullClearSkyCells;
-        var cloudy = SortSkyCells(sky, bottom, sort ? cover : 0f, height);
+        var cloudy = SortSkyCells(sky, bottom, sort ? cover : 0f, height, out var clear);
         // Unsorted with clouds, every cell reads them.
-        stats.ClearSkyCells = clouds == 1 && !sort ? 0 : SkyCells - cloudy;
+        stats.ClearSkyCells = clouds == 1 && !sort ? 0 : clear;
         // Unsorted, every cell is in the second list, drawn with the clouds when there are any.
         DrawSkyCells(skyGrid, cloudy, skyForms[1 + stars], sky, bottom, ref stats);
-        DrawSkyCells(skyClearGrid, SkyCells - cloudy, skyForms[(sort ? 0 : clouds) + stars], sky, bottom, ref stats);
+        DrawSkyCells(skyClearGrid, clear, skyForms[(sort ? 0 : clouds) + stars], sky, bottom, ref stats);
         if (SunQuad(sunDir, out var min, out var max) && max.Y > bottom)
         {
             min.Y = MathF.Max(min.Y, bottom);

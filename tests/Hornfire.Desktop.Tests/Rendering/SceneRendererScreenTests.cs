@@ -602,13 +602,15 @@ public sealed class SceneRendererScreenTests
         bool IsFog(Raylib_cs.Color c) =>
             Math.Abs(c.R - fog.r * 255f) <= 2f && Math.Abs(c.G - fog.g * 255f) <= 2f && Math.Abs(c.B - fog.b * 255f) <= 2f;
 
-        foreach (var pitch in new[] { -80f, -20f, 0f, 60f })
+        // Low draws the sky from cells four times the size.
+        foreach (var (level, pitch) in new[] { (1, -80f), (1, -20f), (1, 0f), (1, 60f), (0, 0f), (0, 60f) })
         {
+            QualitySettings.SetQualityLevel(level);
             var p = pitch * Mathx.Deg2Rad;
             s.Camera.transform.LookAt(eye + new Vector3(0.3f * MathF.Cos(p), MathF.Sin(p), MathF.Cos(p)));
             s.Frame();
             s.Frame();
-            s.Save($"horizon-{pitch:F0}.png");
+            s.Save($"horizon-{level}-{pitch:F0}.png");
 
             var bottom = s.Pixel(RenderScene.Width / 2, RenderScene.Height - 2);
             var top = s.Pixel(RenderScene.Width / 2, 1);
@@ -621,7 +623,7 @@ public sealed class SceneRendererScreenTests
                 for (var y = RenderScene.Height - 2; y > 0; y--)
                 {
                     var step = RenderScene.Sum(s.Pixel(x, y - 1)) - RenderScene.Sum(s.Pixel(x, y));
-                    Assert.True(Math.Abs(step) <= 14, $"a step of {step} up the column x = {x} at y = {y}, looking at {pitch} degrees");
+                    Assert.True(Math.Abs(step) <= 14, $"a step of {step} up the column x = {x} at y = {y}, looking at {pitch} degrees at quality {level}");
                 }
         }
     }

@@ -34,12 +34,12 @@ public sealed class BattleBenchmark : IBenchmark
     public string Name => "battle";
 
     public string Description =>
-        $"level {LevelBenchmark.Level} with {Scale}x the soldiers, drawn at {Width}x{Height} under autoplay; goals: at least {GoalFps} fps drawn, no simulation frame over {SimulationBudgetMs} ms";
+        $"level {LevelBenchmark.Level} with {Scale}x the soldiers, drawn at {Width}x{Height} under autoplay; goals: at least {GoalFps} fps drawn, no simulation frame over {SimulationBudgetMs} ms, 0 bytes allocated by the measured frames";
 
     public bool Run(TextWriter output) => BenchWindow.Run(Width, Height, "Hornfire battle benchmark", output, Measure);
 
     private sealed record Result(double FrameMedianMs, double FrameMeanMs, double SimMedianMs, double SimP99Ms, double SimMaxMs, int SimOver,
-        double SoldiersMean, int SoldiersMax, int Kills, int DrawCalls, int Triangles, double ArrivalMaxMs, int Collections, long AllocatedKb);
+        double SoldiersMean, int SoldiersMax, int Kills, int DrawCalls, int Triangles, double ArrivalMaxMs, int Collections, long AllocatedBytes);
 
     private static bool Measure(TextWriter output)
     {
@@ -49,14 +49,14 @@ public sealed class BattleBenchmark : IBenchmark
         foreach (var (name, r) in new[] { ("level size", baseline), ($"{Scale}x battle", big) })
         {
             output.WriteLine(string.Format(inv,
-                "  {0,-10}: {1:F1} soldiers alive on average ({2} at most), {3} killed; frame median {4:F2} ms, mean {5:F2} ms ({6:F0} fps); simulation median {7:F2} ms, 99th percentile {8:F2} ms, max {9:F2} ms, {10} frames over {11} ms (slowest frame with a soldier sent in {14:F2} ms); {12} draw calls, {13:N0} triangles; {15} collections, {16:N0} KB allocated",
+                "  {0,-10}: {1:F1} soldiers alive on average ({2} at most), {3} killed; frame median {4:F2} ms, mean {5:F2} ms ({6:F0} fps); simulation median {7:F2} ms, 99th percentile {8:F2} ms, max {9:F2} ms, {10} frames over {11} ms (slowest frame with a soldier sent in {14:F2} ms); {12} draw calls, {13:N0} triangles; {15} collections, {16:N0} bytes allocated",
                 name, r.SoldiersMean, r.SoldiersMax, r.Kills, r.FrameMedianMs, r.FrameMeanMs, 1000 / r.FrameMeanMs, r.SimMedianMs, r.SimP99Ms, r.SimMaxMs, r.SimOver,
-                SimulationBudgetMs, r.DrawCalls, r.Triangles, r.ArrivalMaxMs, r.Collections, r.AllocatedKb));
+                SimulationBudgetMs, r.DrawCalls, r.Triangles, r.ArrivalMaxMs, r.Collections, r.AllocatedBytes));
         }
 
         output.WriteLine(string.Format(inv, "  the {0}x battle draws at {1:F2} of the level's frame rate, its simulation takes {2:F1}x as long",
             Scale, baseline.FrameMeanMs / big.FrameMeanMs, big.SimMedianMs / baseline.SimMedianMs));
-        var met = 1000 / big.FrameMeanMs >= GoalFps && big.SimOver == 0;
+        var met = 1000 / big.FrameMeanMs >= GoalFps && big.SimOver == 0 && baseline.AllocatedBytes == 0 && big.AllocatedBytes == 0;
         output.WriteLine(met ? "  goals met" : "  GOAL MISSED");
         return met;
     }
@@ -68,8 +68,14 @@ public sealed class BattleBenchmark : IBenchmark
         host.LoadScene(GamePlayScene.Name);
         host.Step(1f / 60f);
         Enlarge(scale);
-        var spawner = EngineObject.FindObjectOfType<EnemySpawnManager>(includeInactive: true);
-        int Reserve() => spawner?.ReserveLeft ?? 0;
+        // Every spawner's reserve: a soldier sent in from any of them is an arrival.
+        var spawners = EngineObject.FindObjectsOfType<EnemySpawnManager>(includeInactive: true);
+        int Reserve()
+        {
+            var left = 0;
+            foreach (var s in spawners) left += s.ReserveLeft;
+            return left;
+        }
         using var renderer = new SceneRenderer();
         renderer.Load();
         using var font = UiFont.Load(UiFont.FindAsync().Result, host.Log);
@@ -117,7 +123,7 @@ public sealed class BattleBenchmark : IBenchmark
         Array.Sort(simMs);
         var stats = renderer.Stats;
         return new Result(frameMs[frames / 2], mean, simMs[frames / 2], simMs[(int)(frames * 0.99)], simMs[^1], over,
-            (double)soldiers / frames, most, GlobalConstant.totalKill - killsBefore, stats.DrawCalls, stats.Triangles, arrivalMax, collections, allocated / 1024);
+            (double)soldiers / frames, most, GlobalConstant.totalKill - killsBefore, stats.DrawCalls, stats.Triangles, arrivalMax, collections, allocated);
     }
 
     /// <summary>More soldiers beside each of the level's own places, and a spawner keeping more alive.</summary>

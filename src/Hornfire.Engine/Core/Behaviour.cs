@@ -139,6 +139,20 @@ public abstract class Behaviour : Component
     /// </summary>
     public Routine StartRoutine(IEnumerator routine) => gameObject.world.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts <paramref name="routine"/> as <see cref="StartRoutine(IEnumerator)"/> does, on the handle of
+    /// <paramref name="ended"/> when that is a routine of this component that has ended; one still
+    /// running is returned as it is, and nothing starts. For a routine started each time the component is
+    /// enabled: with a body that can run again from its start (a <see cref="RoutineLoop"/>) kept by the
+    /// component, starting it again allocates nothing.
+    /// </summary>
+    public Routine RestartRoutine(Routine? ended, IEnumerator routine)
+    {
+        if (ended is null) return StartRoutine(routine);
+        if (ended.Owner != this) throw new ArgumentException($"the routine belongs to {ended.Owner.GetType().Name}, not to this {GetType().Name}", nameof(ended));
+        return gameObject.world.Routines.Restart(ended, routine);
+    }
+
     /// <summary>Starts the routine returned by this component's method <paramref name="methodName"/> (no argument or one).</summary>
     public Routine? StartRoutine(string methodName, object? argument = null)
     {

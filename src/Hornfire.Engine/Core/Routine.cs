@@ -11,11 +11,26 @@ public sealed class Routine
     internal int yieldFrame;
     internal Routine? awaited;
 
+    // In the scheduler's list: an ended routine stays there until the list is next compacted.
+    internal bool listed;
+
     internal Routine(Behaviour owner, IEnumerator root, string? methodName)
     {
         Owner = owner;
         MethodName = methodName;
         stack.Push(root);
+    }
+
+    /// <summary>Makes an ended routine run <paramref name="root"/> from its start, as a new one would.</summary>
+    internal void Restart(IEnumerator root)
+    {
+        stack.Clear();
+        stack.Push(root);
+        wait = WaitKind.NextFrame;
+        due = 0;
+        yieldFrame = 0;
+        awaited = null;
+        IsRunning = true;
     }
 
     /// <summary>The component that started the routine; the routine stops with it.</summary>

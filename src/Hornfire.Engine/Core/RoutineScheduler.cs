@@ -14,25 +14,56 @@ internal sealed class RoutineScheduler(TimeState time)
     public Routine Start(Behaviour owner, IEnumerator body, string? methodName = null)
     {
         var r = new Routine(owner, body, methodName ?? MethodNameOf(body));
-        if (owner.destroyed || owner.destroyPending || !owner.gameObject.activeInHierarchy)
+        if (!CanRun(r))
         {
-            // Deactivation ends routines, so one started on a hidden object would never run.
-            Log.Error($"routine {r.MethodName ?? "?"} of {owner.GetType().Name} not started: {SafeName(owner)} is inactive or destroyed");
             r.IsRunning = false;
             return r;
         }
 
-        owner.routineCount++;
-        routines.Add(r);
-        Advance(r);
+        Run(r);
         return r;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="body"/> from its start on the handle of <paramref name="r"/>, which has ended
+    /// (one still running is left as it is): a routine a component starts each time it is enabled
+    /// needs no new handle.
+    /// </summary>
+    public Routine Restart(Routine r, IEnumerator body)
+    {
+        if (r.IsRunning || !CanRun(r)) return r;
+        r.Restart(body);
+        Run(r);
+        return r;
+    }
+
+    private static bool CanRun(Routine r)
+    {
+        var owner = r.Owner;
+        if (!owner.destroyed && !owner.destroyPending && owner.gameObject.activeInHierarchy) return true;
+        // Deactivation ends routines, so one started on a hidden object would never run.
+        Log.Error($"routine {r.MethodName ?? "?"} of {owner.GetType().Name} not started: {SafeName(owner)} is inactive or destroyed");
+        return false;
+    }
+
+    private void Run(Routine r)
+    {
+        r.Owner.routineCount++;
+        // Ended but not yet compacted away, a restarted routine is in the list already: twice, it would run twice a frame.
+        if (!r.listed)
+        {
+            routines.Add(r);
+            r.listed = true;
+        }
+
+        Advance(r);
     }
 
     // Iterator classes are named "<Method>d__N" by the compiler: that is the routine's method name. Worked
     // out once a class, as guns start their routines again each time they are taken out.
     private static readonly ConcurrentDictionary<Type, string?> MethodNames = new();
 
-    private static string? MethodNameOf(IEnumerator body) => MethodNames.GetOrAdd(body.GetType(), static t =>
+    private static string? MethodNameOf(IEnumerator body) => body is RoutineLoop loop ? loop.Name : MethodNames.GetOrAdd(body.GetType(), static t =>
     {
         var n = t.Name;
         if (n.Length < 3 || n[0] != '<') return null;
@@ -169,6 +200,11 @@ internal sealed class RoutineScheduler(TimeState time)
     {
         if (!dirty) return;
         dirty = false;
-        routines.RemoveAll(r => r is null || !r.IsRunning);
+        routines.RemoveAll(static r =>
+        {
+            if (r is null || r.IsRunning) return r is null;
+            r.listed = false;
+            return true;
+        });
     }
 }

@@ -54,6 +54,9 @@ public sealed class Transform : Component
     /// <summary>The index of this transform among its parent's children.</summary>
     public int GetSiblingIndex() => parentTransform?.children.IndexOf(this) ?? 0;
 
+    /// <summary>Makes room for <paramref name="count"/> children, so that taking them in later allocates nothing.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     /// <summary>The children, in order.</summary>
     public IReadOnlyList<Transform> Children => children;
 

@@ -34,6 +34,9 @@ public sealed class AI_Controller : Behaviour
 
     private float fullHealth;
     private bool startedOnce;
+    // Kept, so that a soldier sent out again from the reserve roams again without allocating.
+    private Routine? roaming;
+    private IEnumerator? roamBody;
     private string? deadLine;
 
     protected override void Awake() => fullHealth = health;
@@ -42,7 +45,7 @@ public sealed class AI_Controller : Behaviour
     {
         SoldierRegistry.Active.Add(this);
         // Put away, the roaming stopped with the object; sent out again, it roams again.
-        if (startedOnce && GlobalConstant.isTutorial) StartRoutine(UpdatePosition());
+        if (startedOnce && GlobalConstant.isTutorial) Roam();
     }
 
     protected override void OnDisable() => SoldierRegistry.Active.Remove(this);
@@ -53,8 +56,10 @@ public sealed class AI_Controller : Behaviour
         // Made now rather than at the death, in the middle of a fight.
         deadLine = gameObject.name + " Dead";
         startedOnce = true;
-        if (GlobalConstant.isTutorial) StartRoutine(UpdatePosition());
+        if (GlobalConstant.isTutorial) Roam();
     }
+
+    private void Roam() => roaming = RestartRoutine(roaming, roamBody ??= UpdatePosition());
 
     protected override void Update()
     {
@@ -64,18 +69,17 @@ public sealed class AI_Controller : Behaviour
     }
 
     /// <summary>The roaming routine: a new destination whenever the last one is reached, checked every five seconds.</summary>
-    public IEnumerator UpdatePosition()
-    {
-        while (true)
-        {
-            if (myNavAgent is not null && myNavAgent.enabled && Arrived(myNavAgent))
-            {
-                myNavAgent.SetDestination(RandomNavmeshLocation(radius));
-                animator?.SetBool("walk", true);
-            }
+    public IEnumerator UpdatePosition() => new RoutineLoop(nameof(UpdatePosition), RoamStep);
 
-            yield return Wait.Seconds(RoamPause);
+    private object? RoamStep()
+    {
+        if (myNavAgent is not null && myNavAgent.enabled && Arrived(myNavAgent))
+        {
+            myNavAgent.SetDestination(RandomNavmeshLocation(radius));
+            animator?.SetBool("walk", true);
         }
+
+        return Wait.Seconds(RoamPause);
     }
 
     // An agent reports an infinite remaining distance until its first path: that is a soldier waiting
@@ -107,7 +111,7 @@ public sealed class AI_Controller : Behaviour
         {
             GlobalConstant.totalKill++;
             var level = LevelManager.Instance;
-            if (level.IsAlive() && level.totalKillText is not null) level.totalKillText.text = GlobalConstant.totalKill.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (level.IsAlive() && level.totalKillText is not null) level.totalKillText.text = level.KillCountText(GlobalConstant.totalKill);
             var game = GameManager.Instance;
             if (game.IsAlive()) game.CheckLevelStatus();
         }

@@ -5,7 +5,9 @@ namespace Hornfire.Game.Combat;
 /// <summary>
 /// What every gun shares: a magazine, the wait after a shot and the reload. The two waits are routines
 /// that last while the gun is out, so a shot starts nothing and allocates nothing; a gun clears
-/// <see cref="canshoot"/> to begin the wait and <see cref="canreload"/> to begin a reload.
+/// <see cref="canshoot"/> to begin the wait and <see cref="canreload"/> to begin a reload. Their bodies
+/// and handles are kept, so a gun taken out again (a soldier's, sent out from the reserve) allocates
+/// nothing either.
 /// </summary>
 public abstract class GunMagazine : Behaviour
 {
@@ -29,6 +31,12 @@ public abstract class GunMagazine : Behaviour
 
     private Routine? shotWait;
     private Routine? reloadWait;
+    private IEnumerator? shotBody;
+    private IEnumerator? reloadBody;
+
+    // Where each routine stands: resumed after its wait rather than at its start.
+    private bool shotWaiting;
+    private bool reloadWaiting;
 
     // A gun put away stops running, yet a player expects it to have cooled and reloaded meanwhile as it
     // would have in the hand: taken out again, it catches up on the time it was away.
@@ -44,8 +52,18 @@ public abstract class GunMagazine : Behaviour
     {
         if (away) CatchUp(Time.time - awayAt, Time.frameCount - awayFrame);
         away = false;
-        if (shotWait is not { IsRunning: true }) shotWait = StartRoutine(Shoot());
-        if (reloadWait is not { IsRunning: true }) reloadWait = StartRoutine(Reload());
+        // Deactivation ended them mid-wait, perhaps: they start again from the top.
+        if (shotWait is not { IsRunning: true })
+        {
+            shotWaiting = false;
+            shotWait = RestartRoutine(shotWait, shotBody ??= Shoot());
+        }
+
+        if (reloadWait is not { IsRunning: true })
+        {
+            reloadWaiting = false;
+            reloadWait = RestartRoutine(reloadWait, reloadBody ??= Reload());
+        }
     }
 
     protected override void OnDisable()
@@ -99,32 +117,36 @@ public abstract class GunMagazine : Behaviour
     }
 
     /// <summary>The shot routine's wait: <see cref="fireRate"/> seconds after each shot, the gun may fire again.</summary>
-    public IEnumerator Shoot()
-    {
-        while (true)
-        {
-            if (canshoot)
-            {
-                yield return null;
-                continue;
-            }
+    public IEnumerator Shoot() => new RoutineLoop(nameof(Shoot), ShotStep);
 
-            yield return Wait.Seconds(fireRate);
+    private object? ShotStep()
+    {
+        if (shotWaiting)
+        {
+            shotWaiting = false;
             canshoot = true;
         }
+
+        if (canshoot) return null;
+        shotWaiting = true;
+        return Wait.Seconds(fireRate);
     }
 
     /// <summary>The reload: <see cref="reloadTime"/> seconds after the magazine ran dry, it is full again.</summary>
-    public IEnumerator Reload()
+    public IEnumerator Reload() => new RoutineLoop(nameof(Reload), ReloadStep);
+
+    private object? ReloadStep()
     {
+        if (reloadWaiting)
+        {
+            reloadWaiting = false;
+            Reloaded();
+        }
+
         while (true)
         {
             loaded = true;
-            if (canreload)
-            {
-                yield return null;
-                continue;
-            }
+            if (canreload) return null;
 
             // Timed from its start, so a reload that began before the gun was put away ends on time.
             if (!reloadTimed)
@@ -134,10 +156,20 @@ public abstract class GunMagazine : Behaviour
             }
 
             var left = reloadBegan + reloadTime - Time.time;
-            if (left > 0f) yield return Wait.Seconds(left);
-            Ammo = maxAmmo;
-            canreload = true;
-            reloadTimed = false;
+            if (left > 0f)
+            {
+                reloadWaiting = true;
+                return Wait.Seconds(left);
+            }
+
+            Reloaded();
         }
+    }
+
+    private void Reloaded()
+    {
+        Ammo = maxAmmo;
+        canreload = true;
+        reloadTimed = false;
     }
 }

@@ -41,8 +41,12 @@ public sealed class EnemySpawnManager : Behaviour
     public void BuildReserve()
     {
         if (enemy is null) return;
-        // Room for every soldier out at once coming back.
+        // Room for every soldier out at once coming back, and in the lists of those out.
         reserve.EnsureCapacity(reserveSize + numOfEnemy);
+        objEnemy.EnsureCapacity(numOfEnemy);
+        survivors.EnsureCapacity(numOfEnemy);
+        // A soldier sent out waits under its spawn point, perhaps every one of them under one.
+        foreach (var point in spwanPoint) point.ReserveChildren(point.childCount + numOfEnemy);
         while (reserve.Count < reserveSize) reserve.Push(Instantiate(enemy, ReserveRoot));
     }
 

@@ -31,6 +31,9 @@ public sealed class LevelManager : Behaviour
     public GameObject? gotItButton;
     public string story = "";
 
+    // "0" up to the level's goal, made once so that a kill allocates no text.
+    private string[] killCounts = [];
+
     protected override void Awake()
     {
         Instance = this;
@@ -97,11 +100,16 @@ public sealed class LevelManager : Behaviour
     private int StoredLevel(DatabaseManager db) =>
         levelData.Count == 0 ? db.GetCurrentLevel() : StoredValue.Index(PreferenceKeys.CurrentLevel, db.GetCurrentLevel(), levelData.Count);
 
+    /// <summary>The kill counter's text for <paramref name="kills"/>.</summary>
+    internal string KillCountText(int kills) =>
+        (uint)kills < (uint)killCounts.Length ? killCounts[kills] : kills.ToString(CultureInfo.InvariantCulture);
+
     protected override void Start()
     {
         story = Frontend.Localisation.LocalizationManager.Text("objective" + currentLevel.ToString(CultureInfo.InvariantCulture), story);
         StartRoutine(nameof(PlayText));
-        if (totalKillText is not null) totalKillText.text = "0";
+        killCounts = [.. Enumerable.Range(0, Math.Max(0, GlobalConstant.targetKill) + 1).Select(n => n.ToString(CultureInfo.InvariantCulture))];
+        if (totalKillText is not null) totalKillText.text = KillCountText(0);
         if (targetKillText is not null) targetKillText.text = GlobalConstant.targetKill.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -191,6 +191,49 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(keepsRunning, r.ticks > ticks);
     }
 
+    // A pooled object's component starts its routine each time it is enabled, on the handle and body it keeps.
+    [Fact]
+    public void ARoutineRestartedOnItsHandle_RunsFromItsStartOnceAFrame_AndAllocatesNothing()
+    {
+        var r = MakeRunner("Pooled");
+        var body = new RoutineLoop("Count", () =>
+        {
+            r.ticks++;
+            return null;
+        });
+        var handle = r.RestartRoutine(null, body);
+        Assert.Equal(1, r.ticks);
+        // Still running: left as it is, not run a second time each frame.
+        Assert.Same(handle, r.RestartRoutine(handle, body));
+        t.Frames(3);
+        Assert.Equal(4, r.ticks);
+
+        var listed = t.World.Routines.Count;
+        long allocated = 0;
+        for (var round = 0; round < 3; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            // Put away and sent out again within one frame: the ended routine is still in the scheduler's list.
+            r.gameObject.SetActive(false);
+            Assert.False(handle.IsRunning);
+            r.gameObject.SetActive(true);
+            var again = r.RestartRoutine(handle, body);
+            var ticks = r.ticks;
+            t.Frames(2);
+            if (round > 0) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Same(handle, again);
+            Assert.True(handle.IsRunning);
+            Assert.Equal(ticks + 2, r.ticks);
+            Assert.Equal(listed, t.World.Routines.Count);
+        }
+
+        Assert.Equal(0, allocated);
+        // Stopped by its loop's name, as a method's routine is by the method's.
+        r.StopRoutine("Count");
+        Assert.False(handle.IsRunning);
+        Assert.Throws<ArgumentException>(() => MakeRunner("Other").RestartRoutine(handle, body));
+    }
+
     [Fact]
     public void StartingARoutineOnAnInactiveObject_IsRefused()
     {

@@ -159,6 +159,10 @@ public sealed class EnemySpawnTests
         Assert.Equal(arm, pose.armL.localRotation);
         Assert.Equal(gun.maxAmmo, gun.Ammo);
         Assert.True(gun.canreload);
+        // Its gun's waits run again: putting the soldier away ended them.
+        gun.canshoot = false;
+        g.RunSeconds(gun.fireRate + 0.1f);
+        Assert.True(gun.canshoot, "the wait after a shot did not run again");
     }
 
     private static void KeepPlayerAlive()

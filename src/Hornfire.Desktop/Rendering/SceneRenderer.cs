@@ -74,6 +74,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private bool orthographic;
     private RenderQuality quality;
 
+    // This frame's fog, as the lighting shader has it, for what is drawn without that shader.
+    private EngineColor fogColor;
+    private float fogStart;
+    private float fogEnd;
+
     // The 3D view at reduced resolution, when the quality asks for it, in two targets taken in turns:
     // the window shows the one drawn last frame, which a software rasteriser has finished by now,
     // rather than wait for this frame's (a one-frame lag of the 3D view on low), and can show it before
@@ -387,6 +392,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         // Lamps light large faces in pools smaller than their triangles: per fragment, where quality allows.
         var lit = active = PickShader(points > 0 && quality.PixelPointLights);
         lit.SetFrame(glPos, GlSpace.Point(lightDir), lightColor, GlSpace.Rgb(ambient), GlSpace.Rgb(fogColor), new Vector2(fogStart, MathF.Max(fogEnd, fogStart + 0.01f)));
+        (this.fogColor, this.fogStart, this.fogEnd) = (fogColor, fogStart, MathF.Max(fogEnd, fogStart + 0.01f));
         lit.SetPointLights(pointPositions, pointColors, points);
     }
 

@@ -82,6 +82,56 @@ public sealed class SceneRendererScreenTests
         Assert.Equal(5, s.Renderer.Stats.Instances);
     }
 
+    // Health bars are drawn without the lighting shader, yet must fade as the bodies under them do: a bar
+    // over a soldier the fog has hidden would float alone over the horizon.
+    [RenderWindowFact]
+    public void WorldBars_FadeIntoTheFogAsTheBodiesUnderThemDo()
+    {
+        if (!RenderWindow.IsChild)
+        {
+            RenderWindow.RunInChild(GetType(), nameof(WorldBars_FadeIntoTheFogAsTheBodiesUnderThemDo));
+            return;
+        }
+
+        var eye = new Vector3(0f, 2f, -10f);
+        var green = new EngineColor(0.1f, 0.9f, 0.1f);
+        using var s = new RenderScene(_ =>
+        {
+            RenderScene.MainCamera(eye, eye + Vector3.UnitZ, Sky);
+            RenderScene.Sun(SunDirection);
+            new GameObject("Look").AddComponent<RenderSettings>(r =>
+            {
+                r.fogStart = 30f;
+                r.fogEnd = 90f;
+                r.fogColor = new EngineColor(0.6f, 0.6f, 0.6f);
+            });
+            // 20 m away, clear of the fog; 70 m, two thirds into it; 120 m, past its end.
+            foreach (var (name, at) in new[] { ("Near", new Vector3(-4f, 2f, 10f)), ("Middle", new Vector3(0f, 2f, 60f)), ("Far", new Vector3(25f, 2f, 110f)) })
+            {
+                var go = new GameObject(name);
+                go.transform.position = at;
+                var width = Vector3.Distance(at, eye) * 0.12f;
+                go.AddComponent<WorldBar>(b =>
+                {
+                    b.offset = Vector3.Zero;
+                    b.size = new Vector2(width, width * 0.4f);
+                    b.fillColor = green;
+                });
+            }
+        });
+        s.Frame();
+        s.Frame();
+        s.Save("bars-in-fog.png");
+
+        var near = s.PixelAt(new Vector3(-4f, 2f, 10f));
+        var middle = s.PixelAt(new Vector3(0f, 2f, 60f));
+        var far = s.Camera.WorldToScreenPoint(new Vector3(25f, 2f, 110f));
+        var (x, y) = ((int)MathF.Round(far.X), (int)MathF.Round(far.Y));
+        Assert.True(near.G > 200 && near.R < 50, $"the near bar shows {near}");
+        Assert.True(middle.G - middle.R < (near.G - near.R) / 2, $"the bar in the fog shows {middle}, nearly as clear as the near one ({near})");
+        Assert.Equal(s.Pixel(x, y - 40), s.Pixel(x, y));
+    }
+
     [RenderWindowFact]
     public void SpheresFarAway_DrawWithFewerTriangles_AndStillShowInFront()
     {

@@ -28,7 +28,7 @@ internal readonly record struct RenderQuality(
     bool Clouds = true,
     int SkyCellSpan = 1)
 {
-    private static readonly RenderQuality Low = new(false, 0, 50f, 600, 2, false, 0.5f, 1f, SurfaceDetail: false, Clouds: false, SkyCellSpan: 2);
+    private static readonly RenderQuality Low = new(false, 0, 45f, 600, 2, false, 0.5f, 1f, SurfaceDetail: false, Clouds: false, SkyCellSpan: 2);
     private static readonly RenderQuality Medium = new(true, 14, float.PositiveInfinity, 4000, LitShader.MaxPointLights, true, 1f, 1f);
     private static readonly RenderQuality High = new(true, 24, float.PositiveInfinity, 8000, LitShader.MaxPointLights, true, 1f, 2f, ShadowMap: true);
 

@@ -44,9 +44,9 @@ internal static unsafe class DetailTexture
                 peak = Math.Max(peak, Byte(cloud));
             }
 
+        CpuMipmaps.Build(ref image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Hornfire.Desktop.Rendering;
 using Hornfire.Engine.Core;
 using Raylib_cs;
 
@@ -12,6 +13,9 @@ namespace Hornfire.Desktop.UI;
 internal sealed unsafe class UiFont : IDisposable
 {
     private const int RasterSize = 64;
+
+    // Pixels round each glyph in the atlas, as raylib's own loader leaves.
+    private const int GlyphPadding = 4;
 
     private readonly int[] glyphIndex = new int[256];
     private readonly bool owned;
@@ -61,19 +65,37 @@ internal sealed unsafe class UiFont : IDisposable
         for (var c = 32; c <= 126; c++) codepoints[n++] = c;
         for (var c = 160; c <= 255; c++) codepoints[n++] = c;
         // From the checked bytes, so the loader reads exactly what was checked.
-        var font = Raylib.LoadFontFromMemory(".ttf", bytes, RasterSize, codepoints, codepoints.Length);
+        var font = LoadMipmapped(bytes, codepoints);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
+            if (font.Glyphs != null) Raylib.UnloadFont(font);
             log.Write(LogLevel.Warning, $"font: {path} could not be loaded; using the built-in font");
             return BuiltIn();
         }
 
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(&texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        font.Texture = texture;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         log.Write(LogLevel.Info, $"font: {path}");
         return new UiFont(font, owned: true, path);
+    }
+
+    /// <summary>
+    /// The steps of raylib's loading from memory, with the atlas's mipmaps made on the CPU before it is
+    /// uploaded (<see cref="CpuMipmaps"/>).
+    /// </summary>
+    private static Font LoadMipmapped(byte[] bytes, int[] codepoints)
+    {
+        var font = new Font { BaseSize = RasterSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
+        fixed (byte* data = bytes)
+        fixed (int* wanted = codepoints)
+            font.Glyphs = Raylib.LoadFontData(data, bytes.Length, RasterSize, wanted, codepoints.Length, FontType.Default);
+        if (font.Glyphs == null) return default;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, RasterSize, GlyphPadding, 0);
+        font.Recs = recs;
+        CpuMipmaps.Build(ref atlas);
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        return font;
     }
 
     private static UiFont BuiltIn() => new(Raylib.GetFontDefault(), owned: false, "built-in");

@@ -269,12 +269,12 @@ internal sealed unsafe partial class SceneRenderer
             var worldCentre = bar.transform.position + bar.offset;
             if (!InView(worldCentre, size.X)) continue;
             // Fogged as the body under it is: a bar over a soldier the fog has hidden would float alone.
-            var fog = FogAt(worldCentre);
-            if (fog >= 0.99f) continue;
+            var fogged = FogAt(worldCentre);
+            if (fogged >= 0.99f) continue;
             var centre = GlSpace.Point(worldCentre);
             var halfW = right * (size.X * 0.5f);
             var halfH = up * (size.Y * 0.5f);
-            Quad(centre, halfW, halfH, GlSpace.ToRaylib(Fogged(bar.backColor, fog)));
+            Quad(centre, halfW, halfH, GlSpace.ToRaylib(Fogged(bar.backColor, fogged)));
             var fill = Mathx.Clamp01(bar.fill);
             if (fill > 0f)
             {
@@ -282,7 +282,7 @@ internal sealed unsafe partial class SceneRenderer
                 var inset = MathF.Min(size.X, size.Y) * 0.12f;
                 var fillW = (size.X - 2f * inset) * fill;
                 var left = centre - halfW + right * inset;
-                Quad(left + right * (fillW * 0.5f) + toward, right * (fillW * 0.5f), up * (size.Y * 0.5f - inset), GlSpace.ToRaylib(Fogged(bar.fillColor, fog)));
+                Quad(left + right * (fillW * 0.5f) + toward, right * (fillW * 0.5f), up * (size.Y * 0.5f - inset), GlSpace.ToRaylib(Fogged(bar.fillColor, fogged)));
             }
 
             stats.Bars++;
@@ -292,10 +292,10 @@ internal sealed unsafe partial class SceneRenderer
     }
 
     /// <summary>How far the fog has taken a point, 0 to 1, as the lighting shader works it out.</summary>
-    private float FogAt(Vector3 point) => Math.Clamp((Vector3.Distance(point, camPos) - fogStart) / (fogEnd - fogStart), 0f, 1f);
+    private float FogAt(Vector3 point) => Math.Clamp((Vector3.Distance(point, camPos) - fog.Start) / (fog.End - fog.Start), 0f, 1f);
 
-    private EngineColor Fogged(EngineColor c, float fog) =>
-        new(c.r + (fogColor.r - c.r) * fog, c.g + (fogColor.g - c.g) * fog, c.b + (fogColor.b - c.b) * fog, c.a);
+    private EngineColor Fogged(EngineColor c, float amount) =>
+        new(c.r + (fog.Color.r - c.r) * amount, c.g + (fog.Color.g - c.g) * amount, c.b + (fog.Color.b - c.b) * amount, c.a);
 
     private static void Quad(Vector3 c, Vector3 halfRight, Vector3 halfUp, Raylib_cs.Color col)
     {

@@ -75,9 +75,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private RenderQuality quality;
 
     // This frame's fog, as the lighting shader has it, for what is drawn without that shader.
-    private EngineColor fogColor;
-    private float fogStart;
-    private float fogEnd;
+    private (EngineColor Color, float Start, float End) fog;
 
     // The 3D view at reduced resolution, when the quality asks for it, in two targets taken in turns:
     // the window shows the one drawn last frame, which a software rasteriser has finished by now,
@@ -391,8 +389,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var points = PickPointLights(registry);
         // Lamps light large faces in pools smaller than their triangles: per fragment, where quality allows.
         var lit = active = PickShader(points > 0 && quality.PixelPointLights);
-        lit.SetFrame(glPos, GlSpace.Point(lightDir), lightColor, GlSpace.Rgb(ambient), GlSpace.Rgb(fogColor), new Vector2(fogStart, MathF.Max(fogEnd, fogStart + 0.01f)));
-        (this.fogColor, this.fogStart, this.fogEnd) = (fogColor, fogStart, MathF.Max(fogEnd, fogStart + 0.01f));
+        fog = (fogColor, fogStart, MathF.Max(fogEnd, fogStart + 0.01f));
+        lit.SetFrame(glPos, GlSpace.Point(lightDir), lightColor, GlSpace.Rgb(ambient), GlSpace.Rgb(fog.Color), new Vector2(fog.Start, fog.End));
         lit.SetPointLights(pointPositions, pointColors, points);
     }
 

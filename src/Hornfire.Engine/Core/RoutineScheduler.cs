@@ -49,7 +49,8 @@ internal sealed class RoutineScheduler(TimeState time)
     private void Run(Routine r)
     {
         r.Owner.routineCount++;
-        // Ended but not yet compacted away, a restarted routine is in the list already: twice, it would run twice a frame.
+        // Ended but not yet compacted away, a restarted routine is in the list already: added again, it
+        // would stay there twice while it runs, and the list would grow at every such restart.
         if (!r.listed)
         {
             routines.Add(r);

@@ -17,8 +17,9 @@ public static class PropModels
     public static void Crate(Transform parent)
     {
         ModelParts.Box("Box", parent, new Vector3(0f, 0.5f, 0f), new Vector3(0.96f, 0.96f, 0.96f), Wood, shadow: true);
+        // Short of the box's top and bottom: a band's face in the same plane as the box's would speckle.
         foreach (var y in new[] { 0.08f, 0.92f })
-            ModelParts.Box("Band", parent, new Vector3(0f, y, 0f), new Vector3(1f, 0.12f, 1f), WoodDark);
+            ModelParts.Box("Band", parent, new Vector3(0f, y, 0f), new Vector3(1f, 0.1f, 1f), WoodDark);
         ModelParts.Box("Brace", parent, new Vector3(0f, 0.5f, 0.49f), new Vector3(0.12f, 0.9f, 0.04f), WoodDark);
         ModelParts.Box("Brace", parent, new Vector3(0f, 0.5f, -0.49f), new Vector3(0.12f, 0.9f, 0.04f), WoodDark);
     }

@@ -56,7 +56,8 @@ public static class SoldierModels
         {
             case SoldierGear.Scout:
                 ModelParts.Box("Cap", head, new Vector3(0f, 0.17f, -0.01f), new Vector3(0.23f, 0.08f, 0.24f), look.Helmet);
-                ModelParts.Box("Peak", head, new Vector3(0f, 0.14f, 0.14f), new Vector3(0.2f, 0.02f, 0.1f), look.Helmet * 0.8f);
+                // A little above the cap's rim, not in its plane.
+                ModelParts.Box("Peak", head, new Vector3(0f, 0.145f, 0.14f), new Vector3(0.2f, 0.02f, 0.1f), look.Helmet * 0.8f);
                 var strap = ModelParts.Box("Strap", torso, new Vector3(0f, 0.32f * h, 0.13f * b), new Vector3(0.07f, 0.6f * h, 0.03f), look.Vest);
                 strap.transform.localRotation = Mathx.FromEuler(0f, 0f, 35f);
                 ModelParts.Box("Pack", torso, new Vector3(0f, 0.34f * h, -0.17f * b), new Vector3(0.3f * b, 0.3f * h, 0.1f), look.Vest);

@@ -67,8 +67,17 @@ public static class Mathx
     }
 
     /// <summary>Rotation of euler angles in degrees: roll about z first, then pitch about x, then yaw about y.</summary>
-    public static Quaternion FromEuler(float x, float y, float z) =>
-        Quaternion.CreateFromYawPitchRoll(y * Deg2Rad, x * Deg2Rad, z * Deg2Rad);
+    public static Quaternion FromEuler(float x, float y, float z)
+    {
+        // Most turns in a level are yaw alone (soldiers, props, spinning pickups): one sine and cosine, not three, with the same result.
+        if (x == 0f && z == 0f)
+        {
+            var (sin, cos) = MathF.SinCos(y * Deg2Rad * 0.5f);
+            return new Quaternion(0f, sin, 0f, cos);
+        }
+
+        return Quaternion.CreateFromYawPitchRoll(y * Deg2Rad, x * Deg2Rad, z * Deg2Rad);
+    }
 
     /// <summary>The rotation of Euler angles in degrees (x pitch, y yaw, z roll), applied roll, then pitch, then yaw.</summary>
     public static Quaternion FromEuler(Vector3 euler) => FromEuler(euler.X, euler.Y, euler.Z);

@@ -48,10 +48,15 @@ public sealed class TransformTests : IDisposable
         }
     }
 
-    [Fact]
-    public void FromEuler_AppliesRollThenPitchThenYaw()
+    [Theory]
+    [InlineData(20, 40, 60)]
+    // Yaw alone takes a shorter way, which must give the same turn.
+    [InlineData(0, 40, 0)]
+    [InlineData(0, -250, 0)]
+    [InlineData(0, 0, 0)]
+    public void FromEuler_AppliesRollThenPitchThenYaw(float x, float y, float z)
     {
-        var e = new Vector3(20, 40, 60);
+        var e = new Vector3(x, y, z);
         var composed = Mathx.AngleAxis(e.Y, Vector3.UnitY) * Mathx.AngleAxis(e.X, Vector3.UnitX) * Mathx.AngleAxis(e.Z, Vector3.UnitZ);
         Approx.Same(composed, Mathx.FromEuler(e));
     }
@@ -138,6 +143,23 @@ public sealed class TransformTests : IDisposable
         Approx.Equal(new Vector3(0, 2, 0), child.localPosition);
         child.rotation = Quaternion.Identity;
         Approx.Equal(Vector3.UnitZ, child.forward);
+    }
+
+    [Fact]
+    public void LocalToWorld_ScalesAlongTheObjectsOwnAxes_BeforeTurningAndMoving()
+    {
+        var tr = new GameObject("Stretched").transform;
+        tr.localScale = new Vector3(2, 3, 0.5f);
+        tr.localRotation = Mathx.FromEuler(30, 50, 10);
+        tr.localPosition = new Vector3(4, -1, 7);
+
+        var expected = Matrix4x4.CreateScale(2, 3, 0.5f) * Matrix4x4.CreateFromQuaternion(tr.localRotation) * Matrix4x4.CreateTranslation(4, -1, 7);
+        var m = tr.localToWorldMatrix;
+        for (var row = 0; row < 4; row++)
+            for (var col = 0; col < 4; col++)
+                Assert.Equal(expected[row, col], m[row, col], 5);
+        Approx.Equal(tr.position + tr.right * 2, tr.TransformPoint(Vector3.UnitX));
+        Approx.Equal(tr.position + tr.up * 3, tr.TransformPoint(Vector3.UnitY));
     }
 
     [Theory]

@@ -78,7 +78,7 @@ public sealed class BattleBenchmark : IBenchmark
         }
         using var renderer = new SceneRenderer();
         renderer.Load();
-        using var font = UiFont.Load(UiFont.FindAsync().Result, host.Log);
+        using var font = UiFont.Load(UiFont.PrepareAsync(), TimeSpan.FromSeconds(3), host.Log);
         using var ui = new UiPainter(new TextPainter(font));
 
         double sim = 0;

@@ -113,7 +113,7 @@ public sealed class LevelRenderBenchmark : IBenchmark
         host.LoadScene(GamePlayScene.Name);
         using var renderer = new SceneRenderer();
         renderer.Load();
-        using var font = UiFont.Load(UiFont.FindAsync().Result, host.Log);
+        using var font = UiFont.Load(UiFont.PrepareAsync(), TimeSpan.FromSeconds(3), host.Log);
         using var ui = new UiPainter(new TextPainter(font));
         var panels = new TimedOverlay(ui);
         var shot = Environment.GetEnvironmentVariable("HORNFIRE_BENCH_SCREENSHOT");

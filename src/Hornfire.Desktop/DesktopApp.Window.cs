@@ -6,6 +6,7 @@ using Hornfire.Engine.Audio;
 using Hornfire.Engine.Core;
 using Hornfire.Engine.Input;
 using Hornfire.Engine.Rendering;
+using Hornfire.Engine.Storage;
 using Raylib_cs;
 
 namespace Hornfire.Desktop;
@@ -21,7 +22,16 @@ internal sealed partial class DesktopApp
             return 1;
         }
 
-        var fontLookup = UiFont.FindAsync();
+        // What needs no window is made on other threads while it opens: the font's atlas, the renderer's
+        // textures, and static set-up the host's building would wait for (the build's identity a replay
+        // records, the preference writer a replay's snapshot uses).
+        var fontPreparation = UiFont.PrepareAsync();
+        SceneRenderer.PrepareAhead();
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            _ = Replay.ReplayFile.CurrentGameVersion;
+            _ = new MemoryPreferenceStore().Snapshot();
+        });
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Warning : TraceLogLevel.Error);
         // Multisampling is fixed when the window opens, so the stored quality is read before it does.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | SceneRenderer.WindowFlags(PeekQuality(options)));
@@ -48,7 +58,7 @@ internal sealed partial class DesktopApp
                 input = botInput is null && replay is null ? rayInput : null,
                 botInput = botInput,
             };
-            return app.Window(fontLookup, started);
+            return app.Window(fontPreparation, started);
         }
         finally
         {
@@ -59,7 +69,7 @@ internal sealed partial class DesktopApp
         }
     }
 
-    private int Window(Task<string?> fontLookup, DateTime started)
+    private int Window(Task<UiFont.Prepared> fontPreparation, DateTime started)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
@@ -67,7 +77,7 @@ internal sealed partial class DesktopApp
         ApplyFullScreen();
         var targetFps = ApplyFrameRate(-1);
 
-        var font = UiFont.Load(fontLookup.Wait(TimeSpan.FromSeconds(3)) ? fontLookup.Result : null, host.Log);
+        var font = UiFont.Load(fontPreparation, TimeSpan.FromSeconds(3), host.Log);
         owned.Add(font);
         var painter = new TextPainter(font);
         ui = new UiPainter(painter);

@@ -131,6 +131,19 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void WithADisplayNoServerAnswers_AWindowedRunSaysSoInsteadOfCrashing()
+    {
+        const string display = ":987";
+        Assert.False(File.Exists("/tmp/.X11-unix/X987"), "an X server runs on display :987 here");
+        using var run = new ProgramRun(["--frames", "5"], display: null, environment: new Dictionary<string, string> { ["DISPLAY"] = display });
+
+        Assert.Equal(1, run.WaitForExit(Patience));
+        var line = Assert.Single(run.ErrorLines);
+        Assert.StartsWith("hornfire: the display :987 cannot be reached (", line);
+        Assert.EndsWith("); use --headless to run without one", line);
+    }
+
+    [Fact]
     public void Help_ListsEveryOption()
     {
         using var run = ProgramRun.Headless("--help");

@@ -15,6 +15,17 @@ internal static unsafe class DetailTexture
     /// <summary>Texels a side of the blocks whose densest cloud texel <see cref="Create"/> reports.</summary>
     public const int CloudBlock = 8;
 
+    // Made ahead on another thread while the window opens (about 30 ms of the launch); taken once.
+    private static Task<(Image Image, byte[] CloudPeaks)>? prepared;
+
+    /// <summary>Starts making the texture's pixels on another thread, for the next <see cref="Create"/> to take.</summary>
+    public static void Prepare()
+    {
+        var task = Task.Run(Pixels);
+        if (Interlocked.CompareExchange(ref prepared, task, null) is not null)
+            task.ContinueWith(t => Raylib.UnloadImage(t.Result.Image), TaskScheduler.Default);
+    }
+
     /// <summary>
     /// Uploads the texture with mipmaps, repeating, bilinear within the nearest mipmap (half the reads of
     /// trilinear); needs an open window. <paramref name="cloudPeaks"/> holds the densest cloud value of
@@ -22,8 +33,20 @@ internal static unsafe class DetailTexture
     /// </summary>
     public static Texture2D Create(out byte[] cloudPeaks)
     {
+        var (image, peaks) = Interlocked.Exchange(ref prepared, null) is { } ready ? ready.GetAwaiter().GetResult() : Pixels();
+        cloudPeaks = peaks;
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        return texture;
+    }
+
+    /// <summary>The texture's pixels and their mipmaps, and the clouds' peaks; no window needed.</summary>
+    internal static (Image Image, byte[] CloudPeaks) Pixels()
+    {
         const int blocks = Size / CloudBlock;
-        cloudPeaks = new byte[blocks * blocks];
+        var cloudPeaks = new byte[blocks * blocks];
         var image = Raylib.GenImageColor(Size, Size, Raylib_cs.Color.Black);
         var pixels = (Raylib_cs.Color*)image.Data;
         for (var y = 0; y < Size; y++)
@@ -45,11 +68,7 @@ internal static unsafe class DetailTexture
             }
 
         CpuMipmaps.Build(ref image);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
-        return texture;
+        return (image, cloudPeaks);
     }
 
     /// <summary>Smooth value noise in [0, 1] on a lattice of <paramref name="cells"/> per side that wraps at 1.</summary>

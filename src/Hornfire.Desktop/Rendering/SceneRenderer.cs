@@ -111,6 +111,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         foreach (var shape in Enum.GetValues<PrimitiveShape>()) MeshFor(PrimitiveMesh(shape));
     }
 
+    /// <summary>Starts making what <see cref="Load"/> needs and no window does, on other threads, so that it overlaps opening the window.</summary>
+    public static void PrepareAhead() => DetailTexture.Prepare();
+
     /// <summary>
     /// Draws a frame's 3D view into the current render target (between BeginDrawing and EndDrawing),
     /// then <paramref name="overlay"/> (the panels) over it: clears to the main camera's background (to

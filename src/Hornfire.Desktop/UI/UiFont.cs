@@ -38,34 +38,47 @@ internal sealed unsafe class UiFont : IDisposable
     /// <summary>Extra space between letters, per pixel of text size (the pixel font needs some, TTFs none).</summary>
     public float SpacingPerPixel => owned ? 0f : 0.1f;
 
-    /// <summary>Starts looking for a font file (a separate process), so it can overlap opening the window.</summary>
-    public static Task<string?> FindAsync() => Task.Run(Find);
+    /// <summary>
+    /// Starts finding the font file (a separate process), reading it and rasterising its atlas on
+    /// another thread, so that all of it overlaps opening the window; <see cref="Load(Task{Prepared}, TimeSpan, EngineLog)"/> uploads it.
+    /// </summary>
+    public static Task<Prepared> PrepareAsync() => Task.Run(() => Prepare(Find()));
 
     /// <summary>
-    /// Loads the font found by <see cref="FindAsync"/> (needs an open window). A file that is missing,
-    /// cut short or not a font is refused before the native loader sees it: the built-in font is used and
-    /// one line says why.
+    /// Loads the font <see cref="PrepareAsync"/> made (needs an open window), or the built-in font when
+    /// none is ready within <paramref name="patience"/>; what comes later is freed.
     /// </summary>
-    public static UiFont Load(string? path, EngineLog log)
+    public static UiFont Load(Task<Prepared> preparation, TimeSpan patience, EngineLog log)
     {
-        if (path is null)
+        if (preparation.Wait(patience))
+        {
+            using var prepared = preparation.Result;
+            return Load(prepared, log);
+        }
+
+        preparation.ContinueWith(t => t.Result.Dispose(), TaskScheduler.Default);
+        return Load(new Prepared(null), log);
+    }
+
+    /// <summary>
+    /// A file that is missing, cut short or not a font is refused before the native loader sees it: the
+    /// built-in font is used and one line says why.
+    /// </summary>
+    private static UiFont Load(Prepared prepared, EngineLog log)
+    {
+        if (prepared.Path is not { } path)
         {
             log.Write(LogLevel.Info, "font: no TTF found; using the built-in font");
             return BuiltIn();
         }
 
-        if (FontFile.Read(path, out var problem) is not { } bytes)
+        if (prepared.Problem is { } problem)
         {
             log.Write(LogLevel.Warning, $"font: {path} is not a usable font: {problem}; using the built-in font");
             return BuiltIn();
         }
 
-        var codepoints = new int[(126 - 32 + 1) + (255 - 160 + 1)];
-        var n = 0;
-        for (var c = 32; c <= 126; c++) codepoints[n++] = c;
-        for (var c = 160; c <= 255; c++) codepoints[n++] = c;
-        // From the checked bytes, so the loader reads exactly what was checked.
-        var font = LoadMipmapped(bytes, codepoints);
+        var font = prepared.Upload();
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             if (font.Glyphs != null) Raylib.UnloadFont(font);
@@ -79,23 +92,64 @@ internal sealed unsafe class UiFont : IDisposable
     }
 
     /// <summary>
-    /// The steps of raylib's loading from memory, with the atlas's mipmaps made on the CPU before it is
-    /// uploaded (<see cref="CpuMipmaps"/>).
+    /// The steps of raylib's loading from memory up to the upload, with the atlas's mipmaps made on the
+    /// CPU (<see cref="CpuMipmaps"/>); none needs a window.
     /// </summary>
-    private static Font LoadMipmapped(byte[] bytes, int[] codepoints)
+    private static Prepared Prepare(string? path)
     {
+        if (path is null) return new Prepared(null);
+        if (FontFile.Read(path, out var problem) is not { } bytes) return new Prepared(path) { Problem = problem };
+        var codepoints = new int[(126 - 32 + 1) + (255 - 160 + 1)];
+        var n = 0;
+        for (var c = 32; c <= 126; c++) codepoints[n++] = c;
+        for (var c = 160; c <= 255; c++) codepoints[n++] = c;
         var font = new Font { BaseSize = RasterSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
+        // From the checked bytes, so the loader reads exactly what was checked.
         fixed (byte* data = bytes)
         fixed (int* wanted = codepoints)
             font.Glyphs = Raylib.LoadFontData(data, bytes.Length, RasterSize, wanted, codepoints.Length, FontType.Default);
-        if (font.Glyphs == null) return default;
+        if (font.Glyphs == null) return new Prepared(path);
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, RasterSize, GlyphPadding, 0);
         font.Recs = recs;
         CpuMipmaps.Build(ref atlas);
-        font.Texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        return font;
+        return new Prepared(path) { Font = font, Atlas = atlas };
+    }
+
+    /// <summary>A font file read and rasterised, waiting for its upload; what is not uploaded is freed on disposal.</summary>
+    public sealed class Prepared(string? path) : IDisposable
+    {
+        /// <summary>The font file; null when none was found.</summary>
+        public string? Path { get; } = path;
+
+        /// <summary>Why the file was refused before the native loader saw it.</summary>
+        public string? Problem { get; init; }
+
+        internal Font Font { get; init; }
+
+        internal Image Atlas { get; init; }
+
+        private bool taken;
+
+        /// <summary>The font with its atlas uploaded (no glyphs when the loader read none); the caller owns it from then.</summary>
+        internal Font Upload()
+        {
+            taken = true;
+            var font = Font;
+            if (font.Glyphs == null) return default;
+            font.Texture = Raylib.LoadTextureFromImage(Atlas);
+            Raylib.UnloadImage(Atlas);
+            return font;
+        }
+
+        public void Dispose()
+        {
+            if (taken) return;
+            taken = true;
+            if (Font.Glyphs != null) Raylib.UnloadFontData(Font.Glyphs, Font.GlyphCount);
+            if (Font.Recs != null) Raylib.MemFree(Font.Recs);
+            if (Atlas.Data != null) Raylib.UnloadImage(Atlas);
+        }
     }
 
     private static UiFont BuiltIn() => new(Raylib.GetFontDefault(), owned: false, "built-in");

@@ -29,7 +29,7 @@ public sealed class AccentedGlyphTests
         try
         {
             var log = new EngineLog();
-            using var font = UiFont.Load(UiFont.FindAsync().Result, log);
+            using var font = UiFont.Load(UiFont.PrepareAsync(), TimeSpan.FromSeconds(3), log);
             RequireTtf(font);
             var painter = new TextPainter(font);
 

@@ -72,7 +72,7 @@ public sealed class LabelFitTests
         RenderWindow.Open(64, 64);
         try
         {
-            using var font = UiFont.Load(UiFont.FindAsync().Result, new EngineLog());
+            using var font = UiFont.Load(UiFont.PrepareAsync(), TimeSpan.FromSeconds(3), new EngineLog());
             Assert.False(font.IsBuiltIn, "no TTF font was found (install fonts-dejavu-core)");
             var painter = new TextPainter(font);
             var table = Resources.Load<LocalizationData>(LocalizationManager.AssetName)!.localizationItems.ToDictionary(i => i.key, i => i.values);

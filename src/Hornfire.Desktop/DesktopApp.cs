@@ -136,6 +136,7 @@ internal sealed partial class DesktopApp : IDisposable
         }
 
         GameSounds.WarmUp();
+        GameScenes.WarmUp();
 
         try
         {

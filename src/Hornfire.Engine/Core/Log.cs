@@ -51,8 +51,13 @@ public sealed class EngineLog
     /// <summary>Stops sending lines to <paramref name="sink"/>.</summary>
     public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
 
-    /// <summary>Writes a line: kept among the recent lines and passed to every sink, in order.</summary>
+    /// <summary>Writes a line: kept among the recent lines and passed to every sink, in order. Lines may come from any thread.</summary>
     public void Write(LogLevel level, string message)
+    {
+        lock (sinks) WriteLocked(level, message);
+    }
+
+    private void WriteLocked(LogLevel level, string message)
     {
         if (level != LogLevel.Info)
         {
@@ -70,6 +75,11 @@ public sealed class EngineLog
 
     /// <summary>Writes one line for each warning or error repeated since it was first written, with the count, and forgets them all.</summary>
     public void FlushRepeats()
+    {
+        lock (sinks) FlushRepeatsLocked();
+    }
+
+    private void FlushRepeatsLocked()
     {
         if (repeats.Count == 0) return;
         foreach (var (message, r) in repeats)

@@ -10,4 +10,7 @@ internal enum BatchMode
 
     /// <summary>Lit and opaque, of a plain surface: drawn with the form of the shader that skips surface detail.</summary>
     LitPlain,
+
+    /// <summary>Lit and opaque, of a surface kind without joints (earth, grass, sand): drawn with the form that skips the joint grid.</summary>
+    LitGrain,
 }

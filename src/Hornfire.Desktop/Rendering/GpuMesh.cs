@@ -10,7 +10,7 @@ namespace Hornfire.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
-    public const int ModeCount = 5;
+    public const int ModeCount = 6;
 
     private bool disposed;
 

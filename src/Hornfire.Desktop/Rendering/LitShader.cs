@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hornfire.Engine.Rendering;
 using Raylib_cs;
 
 namespace Hornfire.Desktop.Rendering;
@@ -12,7 +13,8 @@ namespace Hornfire.Desktop.Rendering;
 /// fragment, for the pools of lamplight on large faces. An opaque instance's alpha above 1 names its
 /// surface kind (alpha = 1 + kind), whose detail (grain, joints, bricks, ribs, planks, tiles) is drawn
 /// from the detail texture in world space, so that boxes of one kind meet without a seam. Each form is
-/// compiled twice, with the detail and without it for plain surfaces (<see cref="PlainMaterial"/>).
+/// compiled three times: with the detail, with its grain alone for kinds without joints
+/// (<see cref="GrainMaterial"/>), and without it for plain surfaces (<see cref="PlainMaterial"/>).
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -186,12 +188,16 @@ internal sealed unsafe class LitShader : IDisposable
             // Ripples and cell tones from plain arithmetic: sines cost a software rasteriser dearly.
             float wave = abs(fract(uv.x * j.w * 0.159 + t.g * 0.6) - 0.5) * 4.0 - 1.0;
             float k = g.x + dot(t, g.yzw) + j.z * wave;
+        #ifndef JOINTS
+            return k;
+        #else
             vec2 c = uv / p.xy;
             c.x += mod(floor(c.y), 2.0) * p.z;
             vec2 fw = fwidth(c);
             float l = max(lines(c.x + 0.5, j.x, fw.x * 2.0), lines(c.y + 0.5, j.x, fw.y * 2.0));
             float tone = 1.0 + j.y * (fract(dot(floor(c), vec2(0.3183, 0.7071)) * 13.7) - 0.5);
             return k * tone * (1.0 + p.w * l);
+        #endif
         }
         #endif
 
@@ -214,6 +220,7 @@ internal sealed unsafe class LitShader : IDisposable
         """;
 
     private readonly Program detailed;
+    private readonly Program grained;
     private readonly Program plain;
     private bool disposed;
 
@@ -223,17 +230,35 @@ internal sealed unsafe class LitShader : IDisposable
     {
         PixelLights = pixelLights;
         var header = "#version 330\n" + (pixelLights ? "#define PIXEL_LIGHTS\n" : "") + (shadowMap ? "#define SHADOW_MAP\n" : "");
-        detailed = new Program(header + "#define SURFACE_DETAIL\n");
+        detailed = new Program(header + "#define SURFACE_DETAIL\n#define JOINTS\n");
+        grained = new Program(header + "#define SURFACE_DETAIL\n");
         plain = new Program(header);
-        detailed.SetArray("grain", SurfaceGrain);
-        detailed.SetArray("grid", SurfaceGrid);
-        detailed.SetArray("joint", SurfaceJoint);
+        foreach (var p in (ReadOnlySpan<Program>)[detailed, grained])
+        {
+            p.SetArray("grain", SurfaceGrain);
+            p.SetArray("grid", SurfaceGrid);
+            p.SetArray("joint", SurfaceJoint);
+        }
+    }
+
+    /// <summary>
+    /// Whether a surface kind has a grid of joints (slabs, bricks, planks, tiles); the others are drawn
+    /// with <see cref="GrainMaterial"/>, which leaves out the grid's arithmetic (about a twelfth of the
+    /// fragment work of a detailed frame in a software rasteriser), giving the same colour.
+    /// </summary>
+    public static bool HasJoints(SurfaceKind kind)
+    {
+        var i = (int)kind;
+        return i > 0 && i < SurfaceGrid.Length && (SurfaceGrid[i].X < None || SurfaceGrid[i].Y < None);
     }
 
     public bool PixelLights { get; }
 
     /// <summary>The form that lays each surface kind's detail over the lit colour.</summary>
     public ref Material Material => ref detailed.Material;
+
+    /// <summary>The form for surface kinds without joints: their grain and ripples alone.</summary>
+    public ref Material GrainMaterial => ref grained.Material;
 
     /// <summary>
     /// The form for plain surfaces, unlit and blended ones: no detail texture read and no detail
@@ -244,6 +269,7 @@ internal sealed unsafe class LitShader : IDisposable
     public void SetFrame(Vector3 viewPos, Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange)
     {
         detailed.SetFrame(viewPos, lightDir, lightColor, ambient, fogColor, fogRange);
+        grained.SetFrame(viewPos, lightDir, lightColor, ambient, fogColor, fogRange);
         plain.SetFrame(viewPos, lightDir, lightColor, ambient, fogColor, fogRange);
     }
 
@@ -251,16 +277,22 @@ internal sealed unsafe class LitShader : IDisposable
     public void SetPointLights(Vector4[] positions, Vector3[] colors, int count)
     {
         detailed.SetPointLights(positions, colors, count);
+        grained.SetPointLights(positions, colors, count);
         plain.SetPointLights(positions, colors, count);
     }
 
     /// <summary>The texture surface details are drawn from; the caller keeps it and unloads it after this shader.</summary>
-    public void SetDetailTexture(Texture2D texture) => detailed.Material.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture;
+    public void SetDetailTexture(Texture2D texture)
+    {
+        detailed.Material.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture;
+        grained.Material.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture;
+    }
 
     /// <summary>The sun's depth map (unit 1); the caller keeps it and unloads it after this shader.</summary>
     public void SetShadowTexture(Texture2D texture)
     {
         detailed.Material.Maps[(int)MaterialMapIndex.Metalness].Texture = texture;
+        grained.Material.Maps[(int)MaterialMapIndex.Metalness].Texture = texture;
         plain.Material.Maps[(int)MaterialMapIndex.Metalness].Texture = texture;
     }
 
@@ -268,12 +300,14 @@ internal sealed unsafe class LitShader : IDisposable
     public void SetShadow(bool on, Matrix4x4 lightViewProjection)
     {
         detailed.SetShadow(on, lightViewProjection);
+        grained.SetShadow(on, lightViewProjection);
         plain.SetShadow(on, lightViewProjection);
     }
 
     public void SetUnlit(bool unlit)
     {
         detailed.SetUnlit(unlit);
+        grained.SetUnlit(unlit);
         plain.SetUnlit(unlit);
     }
 
@@ -282,6 +316,7 @@ internal sealed unsafe class LitShader : IDisposable
         if (disposed) return;
         disposed = true;
         detailed.Dispose();
+        grained.Dispose();
         plain.Dispose();
     }
 

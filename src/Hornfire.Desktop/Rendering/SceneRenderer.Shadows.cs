@@ -79,9 +79,39 @@ internal sealed partial class SceneRenderer
     }
 
     /// <summary>The form of the lit shader for this frame: with the sun's map on high, where it could be made.</summary>
-    private LitShader PickShader(bool pixelLights) => quality.ShadowMap && shadowMapReady
+    private LitShader PickShader(bool pixelLights) => quality.ShadowMap && ShadowShadersReady()
         ? pixelLights ? pixelShadowShader! : shadowShader!
         : pixelLights ? pixelLitShader! : shader!;
+
+    /// <summary>
+    /// Makes the forms of the lit shader that read the sun's map when high first asks for them: six
+    /// programs to compile, which a launch at another setting would wait for. Where they cannot be
+    /// made, the map is given up and the blob shadows serve.
+    /// </summary>
+    private bool ShadowShadersReady()
+    {
+        if (shadowShader is not null) return true;
+        if (!shadowMapReady) return false;
+        try
+        {
+            shadowShader = new LitShader(shadowMap: true);
+            pixelShadowShader = new LitShader(pixelLights: true, shadowMap: true);
+        }
+        catch (InvalidOperationException)
+        {
+            DisposeShadowMap();
+            return false;
+        }
+
+        var texture = new Texture2D { Id = shadowTexture, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+        foreach (var s in new[] { shadowShader, pixelShadowShader })
+        {
+            s.SetShadowTexture(texture);
+            s.SetDetailTexture(detailTexture);
+        }
+
+        return true;
+    }
 
     private unsafe void LoadShadowMap()
     {
@@ -103,14 +133,6 @@ internal sealed partial class SceneRenderer
             return;
         }
 
-        var texture = new Texture2D { Id = shadowTexture, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
-        shadowShader = new LitShader(shadowMap: true);
-        pixelShadowShader = new LitShader(pixelLights: true, shadowMap: true);
-        foreach (var s in new[] { shadowShader, pixelShadowShader })
-        {
-            s.SetShadowTexture(texture);
-            s.SetDetailTexture(detailTexture);
-        }
     }
 
     private void DisposeShadowMap()
@@ -160,7 +182,7 @@ internal sealed partial class SceneRenderer
         {
             var gpu = forms[i];
             var form = gpu.ShadowForm ?? gpu;
-            foreach (var batch in (ReadOnlySpan<InstanceBatch>)[gpu.Batches[(int)BatchMode.Lit], gpu.Batches[(int)BatchMode.LitPlain]])
+            foreach (var batch in (ReadOnlySpan<InstanceBatch>)[gpu.Batches[(int)BatchMode.Lit], gpu.Batches[(int)BatchMode.LitGrain], gpu.Batches[(int)BatchMode.LitPlain]])
             {
                 var count = CastersOnMap(batch, form.Radius, lightVP);
                 if (count == 0) continue;

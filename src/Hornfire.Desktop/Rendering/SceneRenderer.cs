@@ -111,6 +111,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         foreach (var shape in Enum.GetValues<PrimitiveShape>()) MeshFor(PrimitiveMesh(shape));
     }
 
+    /// <summary>Whether surface kinds without joints are drawn with the form that leaves out the joint grid (off only to compare the two in tests).</summary>
+    internal bool GrainForm { get; set; } = true;
+
     /// <summary>Starts making what <see cref="Load"/> needs and no window does, on other threads, so that it overlaps opening the window.</summary>
     public static void PrepareAhead() => DetailTexture.Prepare();
 
@@ -191,6 +194,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         // Plain surfaces first: they are mostly the near ones (the gun, the goat, people), which hide the ground behind them.
         DrawBatches(lit, BatchMode.LitPlain, ref stats);
         DrawBatches(lit, BatchMode.Lit, ref stats);
+        // Earth and grass last: the ground is most of them, and what stands on it hides much of it.
+        DrawBatches(lit, BatchMode.LitGrain, ref stats);
         // The bulk of the frame's vertex work is done: the rasteriser starts on it while the sky, the
         // blended passes and the panels are set up. Without a sky too little follows to pay for a
         // second start of the rasteriser's tiles, and while the window's part of the frame is filled
@@ -481,7 +486,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (mode == 0)
             {
                 if (r.surface == SurfaceKind.Plain || !quality.SurfaceDetail) mode = (int)BatchMode.LitPlain;
-                else color = color with { a = 1f + (int)r.surface };
+                else
+                {
+                    color = color with { a = 1f + (int)r.surface };
+                    if (GrainForm && !LitShader.HasJoints(r.surface)) mode = (int)BatchMode.LitGrain;
+                }
             }
 
             var distanceSquared = Vector3.DistanceSquared(centre, camPos);
@@ -559,7 +568,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             var gpu = forms[order[k]];
             var batch = gpu.Batches[(int)mode];
             // Blended instances of a mesh go far to near; separate meshes still draw one after the other.
-            fixed (Matrix4x4* p = batch.Items) Raylib.DrawMeshInstanced(gpu.Mesh, mode == BatchMode.Lit ? lit.Material : lit.PlainMaterial, p, batch.Count);
+            var material = mode switch
+            {
+                BatchMode.Lit => lit.Material,
+                BatchMode.LitGrain => lit.GrainMaterial,
+                _ => lit.PlainMaterial,
+            };
+            fixed (Matrix4x4* p = batch.Items) Raylib.DrawMeshInstanced(gpu.Mesh, material, p, batch.Count);
             stats.DrawCalls++;
         }
 

@@ -732,6 +732,45 @@ public sealed class SceneRendererScreenTests
         Assert.True(skipped > 0, "no cell of any view skipped the cloud read");
     }
 
+    // Earth, grass and sand have no joints, and their own form of the shader leaves the grid out: the
+    // picture must not change for it. Bricks have joints and keep the whole form; drawn in the other,
+    // their courses' tones and mortar would be lost and the picture would change.
+    [RenderWindowFact]
+    public void SurfacesWithoutJoints_DrawTheSamePictureInTheirOwnForm()
+    {
+        if (!RenderWindow.IsChild)
+        {
+            RenderWindow.RunInChild(GetType(), nameof(SurfacesWithoutJoints_DrawTheSamePictureInTheirOwnForm));
+            return;
+        }
+
+        using var s = new RenderScene(_ =>
+        {
+            Stage(_);
+            foreach (var (kind, x) in new[] { (SurfaceKind.Grass, -4f), (SurfaceKind.Sand, -1.5f), (SurfaceKind.Brick, 1.5f), (SurfaceKind.Dirt, 4f) })
+                RenderScene.Shape(kind.ToString(), Mesh.Box, new Vector3(x, 1f, 0f), new Vector3(2f, 2f, 2f), new EngineColor(0.7f, 0.6f, 0.5f))
+                    .GetComponent<MeshRenderer>()!.surface = kind;
+        });
+
+        s.Renderer.GrainForm = false;
+        s.Frame();
+        s.Frame(step: false);
+        var calls = s.Renderer.Stats.DrawCalls;
+        var whole = new Raylib_cs.Color[RenderScene.Width * RenderScene.Height];
+        for (var i = 0; i < whole.Length; i++) whole[i] = s.Pixel(i % RenderScene.Width, i / RenderScene.Width);
+
+        s.Renderer.GrainForm = true;
+        s.Frame(step: false);
+        s.Save("grain-form.png");
+        Assert.Equal(calls + 1, s.Renderer.Stats.DrawCalls);
+        for (var i = 0; i < whole.Length; i++)
+        {
+            var own = s.Pixel(i % RenderScene.Width, i / RenderScene.Width);
+            Assert.True(Math.Abs(own.R - whole[i].R) <= 1 && Math.Abs(own.G - whole[i].G) <= 1 && Math.Abs(own.B - whole[i].B) <= 1,
+                $"pixel ({i % RenderScene.Width}, {i / RenderScene.Width}) is {own} in the grain form, {whole[i]} in the whole one");
+        }
+    }
+
     // On high the sun's map takes only the casters that reach into it: a long bar whose middle lies
     // beyond the map still shades the ground where its near end is over the map, and a ball near the eye
     // shades the ground under it.

@@ -222,6 +222,9 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly Program detailed;
     private readonly Program grained;
     private readonly Program plain;
+
+    // Every form, for what each of them is told alike.
+    private readonly Program[] programs;
     private bool disposed;
 
     /// <param name="pixelLights">Point lights per fragment rather than per vertex.</param>
@@ -230,9 +233,20 @@ internal sealed unsafe class LitShader : IDisposable
     {
         PixelLights = pixelLights;
         var header = "#version 330\n" + (pixelLights ? "#define PIXEL_LIGHTS\n" : "") + (shadowMap ? "#define SHADOW_MAP\n" : "");
-        detailed = new Program(header + "#define SURFACE_DETAIL\n#define JOINTS\n");
-        grained = new Program(header + "#define SURFACE_DETAIL\n");
-        plain = new Program(header);
+        string[] defines = ["#define SURFACE_DETAIL\n#define JOINTS\n", "#define SURFACE_DETAIL\n", ""];
+        programs = new Program[defines.Length];
+        try
+        {
+            for (var i = 0; i < defines.Length; i++) programs[i] = new Program(header + defines[i]);
+        }
+        catch (InvalidOperationException)
+        {
+            // A form that does not compile leaves none of the others behind.
+            foreach (var made in programs) made?.Dispose();
+            throw;
+        }
+
+        (detailed, grained, plain) = (programs[0], programs[1], programs[2]);
         foreach (var p in (ReadOnlySpan<Program>)[detailed, grained])
         {
             p.SetArray("grain", SurfaceGrain);
@@ -268,17 +282,13 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void SetFrame(Vector3 viewPos, Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange)
     {
-        detailed.SetFrame(viewPos, lightDir, lightColor, ambient, fogColor, fogRange);
-        grained.SetFrame(viewPos, lightDir, lightColor, ambient, fogColor, fogRange);
-        plain.SetFrame(viewPos, lightDir, lightColor, ambient, fogColor, fogRange);
+        foreach (var p in programs) p.SetFrame(viewPos, lightDir, lightColor, ambient, fogColor, fogRange);
     }
 
     /// <summary>Point lights: xyz position and w range, and colour times intensity; <paramref name="count"/> at most <see cref="MaxPointLights"/>.</summary>
     public void SetPointLights(Vector4[] positions, Vector3[] colors, int count)
     {
-        detailed.SetPointLights(positions, colors, count);
-        grained.SetPointLights(positions, colors, count);
-        plain.SetPointLights(positions, colors, count);
+        foreach (var p in programs) p.SetPointLights(positions, colors, count);
     }
 
     /// <summary>The texture surface details are drawn from; the caller keeps it and unloads it after this shader.</summary>
@@ -291,33 +301,25 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>The sun's depth map (unit 1); the caller keeps it and unloads it after this shader.</summary>
     public void SetShadowTexture(Texture2D texture)
     {
-        detailed.Material.Maps[(int)MaterialMapIndex.Metalness].Texture = texture;
-        grained.Material.Maps[(int)MaterialMapIndex.Metalness].Texture = texture;
-        plain.Material.Maps[(int)MaterialMapIndex.Metalness].Texture = texture;
+        foreach (var p in programs) p.Material.Maps[(int)MaterialMapIndex.Metalness].Texture = texture;
     }
 
     /// <summary>Whether fragments read the sun's depth map this frame, and the sun's view-projection (in raylib's layout) it was drawn with; nothing for a form made without the map.</summary>
     public void SetShadow(bool on, Matrix4x4 lightViewProjection)
     {
-        detailed.SetShadow(on, lightViewProjection);
-        grained.SetShadow(on, lightViewProjection);
-        plain.SetShadow(on, lightViewProjection);
+        foreach (var p in programs) p.SetShadow(on, lightViewProjection);
     }
 
     public void SetUnlit(bool unlit)
     {
-        detailed.SetUnlit(unlit);
-        grained.SetUnlit(unlit);
-        plain.SetUnlit(unlit);
+        foreach (var p in programs) p.SetUnlit(unlit);
     }
 
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        detailed.Dispose();
-        grained.Dispose();
-        plain.Dispose();
+        foreach (var p in programs) p.Dispose();
     }
 
     /// <summary>One compiled form of the shader, its uniform locations and the material that draws with it.</summary>

@@ -126,13 +126,8 @@ internal sealed partial class SceneRenderer
         shadowTexture = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
         Rlgl.FramebufferAttach(shadowFramebuffer, shadowTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         shadowMapReady = shadowFramebuffer != 0 && shadowTexture != 0 && Rlgl.FramebufferComplete(shadowFramebuffer);
-        if (!shadowMapReady)
-        {
-            // Blob shadows serve every level then.
-            DisposeShadowMap();
-            return;
-        }
-
+        // Blob shadows serve every level then.
+        if (!shadowMapReady) DisposeShadowMap();
     }
 
     private void DisposeShadowMap()

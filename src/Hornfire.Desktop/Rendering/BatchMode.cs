@@ -13,4 +13,7 @@ internal enum BatchMode
 
     /// <summary>Lit and opaque, of a surface kind without joints (earth, grass, sand): drawn with the form that skips the joint grid.</summary>
     LitGrain,
+
+    /// <summary>Opaque casters flattened along the sun's light onto the ground below them: the sun shadows of the high setting.</summary>
+    SunShadow,
 }

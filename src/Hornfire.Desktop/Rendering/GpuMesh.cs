@@ -10,14 +10,15 @@ namespace Hornfire.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
-    public const int ModeCount = 6;
+    public const int ModeCount = 7;
 
     private bool disposed;
 
-    private GpuMesh(Mesh mesh, float radius, Hornfire.Engine.Rendering.Mesh source)
+    private GpuMesh(Mesh mesh, float radius, float halfHeight, Hornfire.Engine.Rendering.Mesh source)
     {
         Mesh = mesh;
         Radius = radius;
+        HalfHeight = halfHeight;
         Source = source;
         for (var i = 0; i < ModeCount; i++) Batches[i] = new InstanceBatch();
     }
@@ -26,6 +27,9 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     /// <summary>Distance of the farthest vertex from the mesh origin, for culling.</summary>
     public float Radius { get; }
+
+    /// <summary>Half the mesh's height along its own Y axis, measured from its origin: the larger of its highest and lowest vertex.</summary>
+    public float HalfHeight { get; }
 
     /// <summary>The engine mesh this was made from (the cache key).</summary>
     public Hornfire.Engine.Rendering.Mesh Source { get; }
@@ -49,8 +53,25 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// </summary>
     public (GpuMesh Mesh, float BelowPixels)[] Coarser { get; set; } = [];
 
-    /// <summary>The form the sun's depth map draws this one's instances with (null: this one itself).</summary>
+    /// <summary>The form the sun shadows draw this one's instances with (null: this one itself).</summary>
     public GpuMesh? ShadowForm { get; set; }
+
+    /// <summary>
+    /// The form a sun shadow draws an instance with at a screen radius of <paramref name="pixels"/>: as
+    /// the view chooses, but never finer than <see cref="ShadowForm"/>.
+    /// </summary>
+    public GpuMesh ShadowFormAt(float pixels)
+    {
+        var chosen = ShadowForm ?? this;
+        var coarser = false;
+        foreach (var (mesh, below) in Coarser)
+        {
+            if (coarser && pixels < below) chosen = mesh;
+            coarser |= mesh == ShadowForm;
+        }
+
+        return chosen;
+    }
 
     /// <summary>The form to draw at a screen radius of <paramref name="pixels"/>.</summary>
     public GpuMesh ForScreenRadius(float pixels)
@@ -67,7 +88,12 @@ internal sealed unsafe class GpuMesh : IDisposable
         var normals = RepairNormals(positions, g.Normals, g.Triangles);
         var tris = g.Triangles;
         var radius = 0f;
-        foreach (var p in positions) radius = MathF.Max(radius, p.Length());
+        var halfHeight = 0f;
+        foreach (var p in positions)
+        {
+            radius = MathF.Max(radius, p.Length());
+            halfHeight = MathF.Max(halfHeight, MathF.Abs(p.Y));
+        }
 
         // Raylib indexes with 16 bits; larger meshes go up unindexed.
         var indexed = positions.Length <= ushort.MaxValue;
@@ -117,7 +143,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
 
         Raylib.UploadMesh(ref mesh, false);
-        return new GpuMesh(mesh, radius, source);
+        return new GpuMesh(mesh, radius, halfHeight, source);
     }
 
     /// <summary>

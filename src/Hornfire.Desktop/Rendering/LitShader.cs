@@ -65,12 +65,6 @@ internal sealed unsafe class LitShader : IDisposable
         flat out vec4 fragGrid;
         flat out vec4 fragJoint;
         #endif
-        #ifdef SHADOW_MAP
-        uniform mat4 lightVP;
-        uniform int shadowOn;
-        out vec4 fragLight;
-        out vec3 fragSun;
-        #endif
         #ifdef PIXEL_LIGHTS
         out vec3 fragBase;
         out vec3 fragPosition;
@@ -89,21 +83,9 @@ internal sealed unsafe class LitShader : IDisposable
             mat3 cof = mat3(cross(c1, c2), cross(c2, c0), cross(c0, c1));
             vec3 n = normalize(cof * vertexNormal * sign(dot(c0, cross(c1, c2))));
             vec3 light = vec3(1.0);
-        #ifdef SHADOW_MAP
-            fragSun = vec3(0.0);
-            fragLight = vec4(0.0);
-        #endif
             if (unlit == 0)
             {
                 light = sunLight(n);
-        #ifdef SHADOW_MAP
-                if (shadowOn == 1)
-                {
-                    // What the sun alone gives this vertex, taken off again where the map says it is hidden.
-                    fragSun = base.rgb * lightColor * max(dot(n, -lightDir), 0.0);
-                    fragLight = lightVP * world;
-                }
-        #endif
         #ifndef PIXEL_LIGHTS
                 light += pointLight(n, world.xyz);
         #endif
@@ -138,10 +120,6 @@ internal sealed unsafe class LitShader : IDisposable
         flat in vec4 fragGrid;
         flat in vec4 fragJoint;
         #endif
-        #ifdef SHADOW_MAP
-        in vec4 fragLight;
-        in vec3 fragSun;
-        #endif
         #ifdef PIXEL_LIGHTS
         in vec3 fragBase;
         in vec3 fragPosition;
@@ -152,21 +130,6 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec2 fogRange;
         uniform sampler2D texture0;
         out vec4 finalColor;
-        #ifdef SHADOW_MAP
-        uniform sampler2D texture1;
-        uniform int shadowOn;
-
-        // The share of the sun a fragment misses, from the sun's depth map; faded out at the map's rim.
-        float shade()
-        {
-            vec3 q = fragLight.xyz * 0.5 + 0.5;
-            vec2 rim = abs(q.xy - 0.5);
-            if (max(rim.x, rim.y) >= 0.5 || q.z >= 1.0) return 0.0;
-            float hidden = q.z - 0.0015 > texture(texture1, q.xy).r ? 1.0 : 0.0;
-            return hidden * (1.0 - smoothstep(0.42, 0.5, max(rim.x, rim.y)));
-        }
-        #endif
-
         #ifdef SURFACE_DETAIL
         // Line patterns fade to their mean as they shrink below a pixel, so distant walls do not shimmer.
         float lines(float v, float width, float fw)
@@ -204,9 +167,6 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec3 col = fragColor.rgb;
-        #ifdef SHADOW_MAP
-            if (shadowOn == 1 && unlit == 0) col -= fragSun * (0.8 * shade());
-        #endif
         #ifdef PIXEL_LIGHTS
             if (unlit == 0) col += fragBase * pointLight(normalize(fragNormal), fragPosition);
         #endif
@@ -228,11 +188,10 @@ internal sealed unsafe class LitShader : IDisposable
     private bool disposed;
 
     /// <param name="pixelLights">Point lights per fragment rather than per vertex.</param>
-    /// <param name="shadowMap">Reads the sun's depth map (only the high setting pays for it).</param>
-    public LitShader(bool pixelLights = false, bool shadowMap = false)
+    public LitShader(bool pixelLights = false)
     {
         PixelLights = pixelLights;
-        var header = "#version 330\n" + (pixelLights ? "#define PIXEL_LIGHTS\n" : "") + (shadowMap ? "#define SHADOW_MAP\n" : "");
+        var header = "#version 330\n" + (pixelLights ? "#define PIXEL_LIGHTS\n" : "");
         string[] defines = ["#define SURFACE_DETAIL\n#define JOINTS\n", "#define SURFACE_DETAIL\n", ""];
         programs = new Program[defines.Length];
         try
@@ -298,18 +257,6 @@ internal sealed unsafe class LitShader : IDisposable
         grained.Material.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture;
     }
 
-    /// <summary>The sun's depth map (unit 1); the caller keeps it and unloads it after this shader.</summary>
-    public void SetShadowTexture(Texture2D texture)
-    {
-        foreach (var p in programs) p.Material.Maps[(int)MaterialMapIndex.Metalness].Texture = texture;
-    }
-
-    /// <summary>Whether fragments read the sun's depth map this frame, and the sun's view-projection (in raylib's layout) it was drawn with; nothing for a form made without the map.</summary>
-    public void SetShadow(bool on, Matrix4x4 lightViewProjection)
-    {
-        foreach (var p in programs) p.SetShadow(on, lightViewProjection);
-    }
-
     public void SetUnlit(bool unlit)
     {
         foreach (var p in programs) p.SetUnlit(unlit);
@@ -336,8 +283,6 @@ internal sealed unsafe class LitShader : IDisposable
         private readonly int pointCountLoc;
         private readonly int pointPosLoc;
         private readonly int pointColorLoc;
-        private readonly int shadowOnLoc;
-        private readonly int lightVPLoc;
 
         public Material Material;
 
@@ -356,8 +301,6 @@ internal sealed unsafe class LitShader : IDisposable
             pointCountLoc = Raylib.GetShaderLocation(shader, "pointCount");
             pointPosLoc = Raylib.GetShaderLocation(shader, "pointPos");
             pointColorLoc = Raylib.GetShaderLocation(shader, "pointColor");
-            shadowOnLoc = Raylib.GetShaderLocation(shader, "shadowOn");
-            lightVPLoc = Raylib.GetShaderLocation(shader, "lightVP");
             Material = Raylib.LoadMaterialDefault();
             Material.Shader = shader;
             Material.Maps[(int)MaterialMapIndex.Diffuse].Color = Raylib_cs.Color.White;
@@ -381,13 +324,6 @@ internal sealed unsafe class LitShader : IDisposable
             fixed (Vector3* c = colors) Raylib.SetShaderValueV(shader, pointColorLoc, c, ShaderUniformDataType.Vec3, count);
         }
 
-        public void SetShadow(bool on, Matrix4x4 lightViewProjection)
-        {
-            var v = on ? 1 : 0;
-            Raylib.SetShaderValue(shader, shadowOnLoc, &v, ShaderUniformDataType.Int);
-            if (on) Raylib.SetShaderValueMatrix(shader, lightVPLoc, lightViewProjection);
-        }
-
         public void SetUnlit(bool unlit)
         {
             var v = unlit ? 1 : 0;
@@ -402,9 +338,8 @@ internal sealed unsafe class LitShader : IDisposable
 
         public void Dispose()
         {
-            // Unloads the shader and frees the maps; the default texture stays, and so do the caller's detail texture and depth map.
+            // Unloads the shader and frees the maps; the default texture stays, and so does the caller's detail texture.
             Material.Maps[(int)MaterialMapIndex.Diffuse].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
-            Material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
             Raylib.UnloadMaterial(Material);
         }
 

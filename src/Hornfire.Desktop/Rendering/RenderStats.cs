@@ -18,7 +18,11 @@ internal struct RenderStats
     /// <summary>Mesh renderers skipped as outside the view or the draw distance.</summary>
     public int Culled;
 
+    /// <summary>Blob shadows drawn.</summary>
     public int Shadows;
+
+    /// <summary>Casters drawn flattened as sun shadows.</summary>
+    public int SunShadows;
 
     public int Particles;
 

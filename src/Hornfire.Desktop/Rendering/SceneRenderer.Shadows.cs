@@ -2,193 +2,199 @@ using System.Numerics;
 using Hornfire.Engine.Core;
 using Hornfire.Engine.Rendering;
 using Raylib_cs;
+using EngineColor = Hornfire.Engine.Core.Color;
 
 namespace Hornfire.Desktop.Rendering;
 
 /// <summary>
-/// Sun shadows on the high quality setting: one depth pass of this frame's opaque lit batches from the
-/// sun into a small map that follows the view, which the lit shader reads to take the sun off what
-/// lies behind a caster. Below high, or where the map cannot be made, the blob shadows stand in.
+/// Sun shadows on the high setting: every opaque caster near the eye is drawn a second time, flattened
+/// along the sun's light onto the ground below it, as a dark film over what is already drawn there.
+/// The stencil lets each pixel darken once, however many casters (or faces of one caster) cover it.
+/// A software rasteriser pays for this only on the shadows' own pixels, where a shadow map is a
+/// texture read and its coordinates on every pixel of the lit world. What falls on walls, on other
+/// casters or past a roof's edge is not drawn: the shadow lies on the plane of the ground below the
+/// caster's middle. Below high, or where its shader cannot be made, the blob shadows stand in.
 /// </summary>
-internal sealed partial class SceneRenderer
+internal sealed unsafe partial class SceneRenderer
 {
-    private const int ShadowMapSize = 512;
+    // Casters farther out than this, across the ground, shade nothing: their vertices would cost the
+    // drawing thread for shadows that the fog and the distance leave small. The last stretch fades.
+    private const float SunShadowRange = 45f;
+    private const float SunShadowFade = 10f;
 
-    // The map covers a square this many metres across, centred this far ahead of the eye on the ground.
-    private const float ShadowExtent = 48f;
-    private const float ShadowAhead = 16f;
-    private const float ShadowDepth = 160f;
+    // How much of the sun's share of an upward face's light a shadow takes away.
+    private const float SunShadowDepth = 0.8f;
 
-    private const string DepthVertexSource = """
+    // Casters no taller than this above their ground (decals, flat slabs) and casters floating higher
+    // than the second would only lay their shadow under themselves, or far from anything.
+    private const float SunShadowMinHeight = 0.05f;
+    private const float SunShadowMaxHeight = 30f;
+
+    // Casters smaller on screen than this radius, in pixels, cast no shadow.
+    private const float SunShadowMinPixels = 1.5f;
+
+    private const string SunShadowVertexSource = """
         #version 330
         in vec3 vertexPosition;
         layout(location = 8) in mat4 instanceTransform;
-        uniform mat4 lightVP;
+        uniform mat4 mvp;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
+        out float fragAlpha;
         void main()
         {
             mat4 m = instanceTransform;
+            float alpha = m[0][3];
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-            gl_Position = lightVP * (m * vec4(vertexPosition, 1.0));
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            // The fog hides the shadow as it hides the ground under it.
+            float f = clamp((length(viewPos - world.xyz) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragAlpha = alpha * (1.0 - f);
+            gl_Position = mvp * world;
         }
         """;
 
-    private const string DepthFragmentSource = """
+    private const string SunShadowFragmentSource = """
         #version 330
+        in float fragAlpha;
         out vec4 finalColor;
-        void main() { finalColor = vec4(1.0); }
+        void main() { finalColor = vec4(0.0, 0.0, 0.0, fragAlpha); }
         """;
 
-    // This frame's instances of one batch whose shadow can fall on the map.
-    private Matrix4x4[] shadowCasters = new Matrix4x4[64];
+    private Material sunShadowMaterial;
+    private int sunShadowViewPos;
+    private int sunShadowFogRange;
+    private bool sunShadowReady;
 
-    private uint shadowFramebuffer;
-    private uint shadowTexture;
-    private Material depthMaterial;
-    private bool shadowMapReady;
-    private int depthLightVP;
-    private bool shadowMapThisFrame;
-    private LitShader? shadowShader;
-    private LitShader? pixelShadowShader;
+    // This frame's sun shadows: whether they are drawn, the way the light travels (world space), and how dark they are.
+    private bool sunShadowsThisFrame;
+    private Vector3 sunTravel;
+    private float sunShadowAlpha;
 
-    /// <summary>
-    /// Copies the instances of <paramref name="batch"/> that reach into the sun's map into
-    /// <see cref="shadowCasters"/> and returns how many: the sun's light is parallel, so a caster outside
-    /// the map's square, seen from the sun, shades nothing on it. The rest would cost the vertex stage
-    /// on the main thread for nothing.
-    /// </summary>
-    private int CastersOnMap(InstanceBatch batch, float meshRadius, in Matrix4x4 lightVP)
+    private void LoadSunShadows()
     {
-        // As large as the batch can grow (its room is made for all of its mesh's renderers), not as it is now.
-        if (shadowCasters.Length < batch.Items.Length) shadowCasters = new Matrix4x4[batch.Items.Length];
-        var count = 0;
-        var perMetre = 2f / ShadowExtent;
-        for (var k = 0; k < batch.Count; k++)
-        {
-            ref readonly var m = ref batch.Items[k];
-            // The instance's axes' lengths bound its scale (their root sum of squares, one square root);
-            // its place in OpenGL space is the last column of raylib's layout.
-            var scale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13 + m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23
-                + m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33);
-            var onMap = Vector3.Transform(new Vector3(m.M14, m.M24, m.M34), lightVP);
-            var reach = 1f + meshRadius * scale * perMetre;
-            if (MathF.Abs(onMap.X) > reach || MathF.Abs(onMap.Y) > reach) continue;
-            shadowCasters[count++] = m;
-        }
-
-        return count;
-    }
-
-    /// <summary>The form of the lit shader for this frame: with the sun's map on high, where it could be made.</summary>
-    private LitShader PickShader(bool pixelLights) => quality.ShadowMap && ShadowShadersReady()
-        ? pixelLights ? pixelShadowShader! : shadowShader!
-        : pixelLights ? pixelLitShader! : shader!;
-
-    /// <summary>
-    /// Makes the forms of the lit shader that read the sun's map when high first asks for them: six
-    /// programs to compile, which a launch at another setting would wait for. Where they cannot be
-    /// made, the map is given up and the blob shadows serve.
-    /// </summary>
-    private bool ShadowShadersReady()
-    {
-        if (shadowShader is not null) return true;
-        if (!shadowMapReady) return false;
-        try
-        {
-            shadowShader = new LitShader(shadowMap: true);
-            pixelShadowShader = new LitShader(pixelLights: true, shadowMap: true);
-        }
-        catch (InvalidOperationException)
-        {
-            DisposeShadowMap();
-            return false;
-        }
-
-        var texture = new Texture2D { Id = shadowTexture, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
-        foreach (var s in new[] { shadowShader, pixelShadowShader })
-        {
-            s.SetShadowTexture(texture);
-            s.SetDetailTexture(detailTexture);
-        }
-
-        return true;
-    }
-
-    private unsafe void LoadShadowMap()
-    {
-        var depth = Raylib.LoadShaderFromMemory(DepthVertexSource, DepthFragmentSource);
-        if (!Raylib.IsShaderValid(depth)) return;
-        depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(depth, "instanceTransform");
-        depthLightVP = Raylib.GetShaderLocation(depth, "lightVP");
-        depthMaterial = Raylib.LoadMaterialDefault();
-        depthMaterial.Shader = depth;
-
-        shadowFramebuffer = Rlgl.LoadFramebuffer();
-        shadowTexture = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
-        Rlgl.FramebufferAttach(shadowFramebuffer, shadowTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        shadowMapReady = shadowFramebuffer != 0 && shadowTexture != 0 && Rlgl.FramebufferComplete(shadowFramebuffer);
+        var s = Raylib.LoadShaderFromMemory(SunShadowVertexSource, SunShadowFragmentSource);
         // Blob shadows serve every level then.
-        if (!shadowMapReady) DisposeShadowMap();
+        if (!Raylib.IsShaderValid(s)) return;
+        s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(s, "instanceTransform");
+        sunShadowViewPos = Raylib.GetShaderLocation(s, "viewPos");
+        sunShadowFogRange = Raylib.GetShaderLocation(s, "fogRange");
+        sunShadowMaterial = Raylib.LoadMaterialDefault();
+        sunShadowMaterial.Shader = s;
+        sunShadowReady = true;
     }
 
-    private void DisposeShadowMap()
+    private void DisposeSunShadows()
     {
-        shadowShader?.Dispose();
-        pixelShadowShader?.Dispose();
-        shadowShader = pixelShadowShader = null;
-        if (depthMaterial.Shader.Id != 0) Raylib.UnloadMaterial(depthMaterial);
-        depthMaterial = default;
-        if (shadowFramebuffer != 0) Rlgl.UnloadFramebuffer(shadowFramebuffer);
-        if (shadowTexture != 0) Rlgl.UnloadTexture(shadowTexture);
-        shadowFramebuffer = shadowTexture = 0;
-        shadowMapReady = false;
+        if (sunShadowReady) Raylib.UnloadMaterial(sunShadowMaterial);
+        sunShadowMaterial = default;
+        sunShadowReady = false;
     }
 
     /// <summary>
-    /// Renders the depth of this frame's opaque lit batches from the sun, then points both lit shaders
-    /// at it; with the map off (not high, no sun, a flat view) tells them to skip it.
+    /// Settles this frame's sun shadows before the gathering: on high with the sun above the horizon and a
+    /// perspective view. Their darkness is the sun's share of the light on an upward face, so that a low
+    /// or weak sun under a bright sky casts faint shadows.
     /// </summary>
-    private unsafe void DrawShadowMap(RenderRegistry registry, int width, int height, ref RenderStats stats)
+    private void PrepareSunShadows(Vector3 lightDir, Vector3 lightColor, Vector3 ambient)
     {
-        var sunDirection = registry.FirstDirectionalLight() is { } sun ? Mathx.SafeNormalize(sun.transform.forward) : FallbackLightDirection;
-        shadowMapThisFrame = shadowMapReady && quality.ShadowMap && !orthographic && sunDirection.Y < -0.05f;
-        if (!shadowMapThisFrame)
-        {
-            active!.SetShadow(false, Matrix4x4.Identity);
-            return;
-        }
+        sunTravel = lightDir;
+        sunShadowsThisFrame = sunShadowReady && quality.SunShadows && !orthographic && lightDir.Y < -0.05f;
+        if (!sunShadowsThisFrame) return;
+        var sun = Luma(lightColor) * -lightDir.Y;
+        var sky = Luma(ambient);
+        sunShadowAlpha = sun + sky > 1e-4f ? SunShadowDepth * sun / (sun + sky) : 0f;
+        sunShadowsThisFrame = sunShadowAlpha > 0.01f;
+    }
 
-        var ahead = camPos + new Vector3(camForward.X, 0f, camForward.Z) * ShadowAhead;
-        var centre = GlSpace.Point(new Vector3(ahead.X, 0f, ahead.Z));
-        var dir = GlSpace.Point(sunDirection);
-        // Snapped to whole texels, so the map does not crawl along edges as the view moves.
-        var view = Matrix4x4.CreateLookAt(centre - dir * (ShadowDepth / 2f), centre, MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
-        var texel = ShadowExtent / ShadowMapSize;
-        var origin = Vector3.Transform(Vector3.Zero, view);
-        view *= Matrix4x4.CreateTranslation(MathF.Round(origin.X / texel) * texel - origin.X, MathF.Round(origin.Y / texel) * texel - origin.Y, 0f);
-        var lightVP = view * Matrix4x4.CreateOrthographic(ShadowExtent, ShadowExtent, 0.1f, ShadowDepth);
-        var upload = Matrix4x4.Transpose(lightVP);
+    private static float Luma(Vector3 c) => 0.3f * c.X + 0.59f * c.Y + 0.11f * c.Z;
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(shadowFramebuffer);
-        Rlgl.Viewport(0, 0, ShadowMapSize, ShadowMapSize);
-        Rlgl.ClearScreenBuffers();
-        Raylib.SetShaderValueMatrix(depthMaterial.Shader, depthLightVP, upload);
+    /// <summary>
+    /// Adds the flattened instance of an opaque caster to its shadow form's batch, unless it lies too far
+    /// out, is sunk into what is below it (the ground's own block), stands no higher than its ground or
+    /// floats too high above it.
+    /// </summary>
+    private void AddSunCaster(MeshRenderer r, GpuMesh gpu, in Matrix4x4 w)
+    {
+        var centre = w.Translation;
+        var reach = gpu.Radius * MathF.Sqrt(MathF.Max(
+            MathF.Max(new Vector3(w.M11, w.M12, w.M13).LengthSquared(), new Vector3(w.M21, w.M22, w.M23).LengthSquared()),
+            new Vector3(w.M31, w.M32, w.M33).LengthSquared()));
+        var across = new Vector2(centre.X - camPos.X, centre.Z - camPos.Z).Length() - reach;
+        if (across > SunShadowRange) return;
+        // A soldier's hand 30 m out shades a pixel or two: not worth its vertices.
+        var perUnit = pixelsPerUnit / (quality.DetailBias * MathF.Max(near, Vector3.Distance(centre, camPos)));
+        if (reach * perUnit < SunShadowMinPixels) return;
+
+        // The caster's vertical extent: its own height along its up axis, and its width as far as it is tilted.
+        var halfHeight = gpu.HalfHeight * MathF.Abs(w.M22) + gpu.Radius * (MathF.Abs(w.M12) + MathF.Abs(w.M32));
+        var ground = GroundBelow(r.transform, centre, out var normal);
+        var bottom = centre.Y - halfHeight;
+        var top = centre.Y + halfHeight;
+        if (bottom < ground - 0.5f || top < ground + SunShadowMinHeight || bottom - ground > SunShadowMaxHeight) return;
+        var k = Vector3.Dot(normal, sunTravel);
+        if (k > -0.05f) return;
+
+        // p' = p - L (n·p - d) / (n·L), in the row-vector form the world matrices use: the plane lifted
+        // a little off the ground so the film does not fight the ground's own depth.
+        var d = Vector3.Dot(normal, new Vector3(centre.X, ground, centre.Z)) + ShadowLift;
+        var l = sunTravel / k;
+        var flatten = new Matrix4x4(
+            1f - normal.X * l.X, -normal.X * l.Y, -normal.X * l.Z, 0f,
+            -normal.Y * l.X, 1f - normal.Y * l.Y, -normal.Y * l.Z, 0f,
+            -normal.Z * l.X, -normal.Z * l.Y, 1f - normal.Z * l.Z, 0f,
+            d * l.X, d * l.Y, d * l.Z, 1f);
+        var fade = Math.Clamp((SunShadowRange - across) / SunShadowFade, 0f, 1f);
+        // Round shapes by their cross-section, as the view chooses their form.
+        var form = gpu.Coarser.Length == 0 ? gpu : gpu.ShadowFormAt(gpu.Radius * perUnit * MathF.Sqrt(MathF.Max(
+            new Vector3(w.M11, w.M12, w.M13).LengthSquared(), new Vector3(w.M31, w.M32, w.M33).LengthSquared())));
+        form.Batches[(int)BatchMode.SunShadow].Add(GlSpace.Instance(w * flatten, new EngineColor(sunShadowAlpha * fade, 0f, 0f, 0f)), 0f);
+    }
+
+    /// <summary>
+    /// Whether the shadow of a caster out of view may fall in view: its shadow lies along the light
+    /// from the caster down to the ground, taken as the fallback ground's height (the ray that finds
+    /// the true ground is spent only on casters that pass).
+    /// </summary>
+    private bool SunShadowInView(Vector3 centre, float radius)
+    {
+        var length = MathF.Min(MathF.Max(0f, centre.Y + radius - FallbackGroundHeight) / -sunTravel.Y, SunShadowRange);
+        return length > 0f && InView(centre + sunTravel * (length * 0.5f), radius + length * 0.5f);
+    }
+
+    /// <summary>Lays this frame's sun shadows over the opaque world: blended, without writing depth, each pixel darkened once.</summary>
+    private void DrawSunShadows(ref RenderStats stats)
+    {
+        if (!sunShadowsThisFrame) return;
+        var glPos = GlSpace.Point(camPos);
+        var fogRange = new Vector2(fog.Start, fog.End);
+        Raylib.SetShaderValue(sunShadowMaterial.Shader, sunShadowViewPos, &glPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sunShadowMaterial.Shader, sunShadowFogRange, &fogRange, ShaderUniformDataType.Vec2);
+        var begun = false;
         for (var i = 0; i < forms.Count; i++)
         {
             var gpu = forms[i];
-            var form = gpu.ShadowForm ?? gpu;
-            foreach (var batch in (ReadOnlySpan<InstanceBatch>)[gpu.Batches[(int)BatchMode.Lit], gpu.Batches[(int)BatchMode.LitGrain], gpu.Batches[(int)BatchMode.LitPlain]])
+            var batch = gpu.Batches[(int)BatchMode.SunShadow];
+            if (batch.Count == 0) continue;
+            if (!begun)
             {
-                var count = CastersOnMap(batch, form.Radius, lightVP);
-                if (count == 0) continue;
-                fixed (Matrix4x4* p = shadowCasters) Raylib.DrawMeshInstanced(form.Mesh, depthMaterial, p, count);
-                stats.DrawCalls++;
+                SetBlending(true);
+                Rlgl.DisableDepthMask();
+                // Flattened, a caster's faces turn every way.
+                Rlgl.DisableBackfaceCulling();
+                NativeGl.StencilOnce(true);
+                begun = true;
             }
+
+            fixed (Matrix4x4* p = batch.Items) Raylib.DrawMeshInstanced(gpu.Mesh, sunShadowMaterial, p, batch.Count);
+            stats.DrawCalls++;
+            stats.SunShadows += batch.Count;
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, width, height);
-        active!.SetShadow(true, upload);
+        if (!begun) return;
+        NativeGl.StencilOnce(false);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        SetBlending(false);
     }
 }

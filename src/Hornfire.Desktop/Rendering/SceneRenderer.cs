@@ -11,8 +11,8 @@ namespace Hornfire.Desktop.Rendering;
 /// <summary>
 /// Draws the world's 3D content through the main camera: every running mesh renderer, batched by mesh
 /// and draw mode with instancing (the colour rides in the instance matrix, so colour never splits a
-/// batch), lit by one shader (directional light, ambient, point lights, fog); then blob shadows,
-/// blended meshes, sprites, particles and world-space bars. Nothing is allocated per frame once every
+/// batch), lit by one shader (directional light, ambient, point lights, fog); then sun shadows on
+/// high, blob shadows below it, blended meshes, sprites, particles and world-space bars. Nothing is allocated per frame once every
 /// mesh and sprite in view has been seen.
 /// </summary>
 internal sealed unsafe partial class SceneRenderer : IDisposable
@@ -107,7 +107,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         pixelLitShader.SetDetailTexture(detailTexture);
         LoadParticleTexture();
         LoadSky();
-        LoadShadowMap();
+        LoadSunShadows();
         foreach (var shape in Enum.GetValues<PrimitiveShape>()) MeshFor(PrimitiveMesh(shape));
     }
 
@@ -188,7 +188,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(camera3D);
 
-        DrawShadowMap(registry, width, height, ref stats);
         // Opaque passes without blending, which would read back every pixel they cover for nothing.
         SetBlending(false);
         // Plain surfaces first: they are mostly the near ones (the gun, the goat, people), which hide the ground behind them.
@@ -196,6 +195,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         DrawBatches(lit, BatchMode.Lit, ref stats);
         // Earth and grass last: the ground is most of them, and what stands on it hides much of it.
         DrawBatches(lit, BatchMode.LitGrain, ref stats);
+        DrawSunShadows(ref stats);
         // The bulk of the frame's vertex work is done: the rasteriser starts on it while the sky, the
         // blended passes and the panels are set up. Without a sky too little follows to pay for a
         // second start of the rasteriser's tiles, and while the window's part of the frame is filled
@@ -242,7 +242,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         forms.Clear();
         meshes.Clear();
         DisposeTextures();
-        DisposeShadowMap();
+        DisposeSunShadows();
         DisposeSky();
         if (reducedTarget.Id != 0) Raylib.UnloadRenderTexture(reducedTarget);
         if (shownTarget.Id != 0) Raylib.UnloadRenderTexture(shownTarget);
@@ -318,7 +318,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
 
             gpu.Coarser = coarser;
-            // The sun's map has about ten texels a metre: finer outlines than a middling form are lost in it.
+            // A shadow's outline shows no more of a round shape's facets than a middling form has.
             var shadowForm = coarser[Math.Min(ShadowDetailLevel, coarser.Length) - 1].Item1;
             gpu.ShadowForm = shadowForm;
             for (var level = 1; level < ShadowDetailLevel && level <= coarser.Length; level++) coarser[level - 1].Item1.ShadowForm = shadowForm;
@@ -396,10 +396,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         var points = PickPointLights(registry);
         // Lamps light large faces in pools smaller than their triangles: per fragment, where quality allows.
-        var lit = active = PickShader(points > 0 && quality.PixelPointLights);
+        var lit = active = points > 0 && quality.PixelPointLights ? pixelLitShader! : shader!;
         fog = (fogColor, fogStart, MathF.Max(fogEnd, fogStart + 0.01f));
         lit.SetFrame(glPos, GlSpace.Point(lightDir), lightColor, GlSpace.Rgb(ambient), GlSpace.Rgb(fog.Color), new Vector2(fog.Start, fog.End));
         lit.SetPointLights(pointPositions, pointColors, points);
+        PrepareSunShadows(lightDir, lightColor, GlSpace.Rgb(ambient));
     }
 
     /// <summary>The point lights nearest the camera (by the edge of their reach), at most the quality's count.</summary>
@@ -472,8 +473,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 MathF.Max(new Vector3(w.M11, w.M12, w.M13).LengthSquared(), new Vector3(w.M21, w.M22, w.M23).LengthSquared()),
                 new Vector3(w.M31, w.M32, w.M33).LengthSquared()));
             var centre = w.Translation;
+            var opaqueLit = !r.unlit && r.color.a >= 0.999f && !r.viewModel;
             if (!InView(centre, gpu.Radius * scale))
             {
+                // Out of view, a caster may still shade the ground in view.
+                if (opaqueLit && sunShadowsThisFrame && SunShadowInView(centre, gpu.Radius * scale)) AddSunCaster(r, gpu, w);
                 stats.Culled++;
                 continue;
             }
@@ -493,6 +497,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 }
             }
 
+            if (opaqueLit && sunShadowsThisFrame) AddSunCaster(r, gpu, w);
             var distanceSquared = Vector3.DistanceSquared(centre, camPos);
             if (gpu.Coarser.Length > 0)
             {
@@ -507,7 +512,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             gpu.Batches[mode].Add(GlSpace.Instance(w, color), blended ? -distanceSquared : distanceSquared);
             stats.Instances++;
             stats.Triangles += gpu.TriangleCount;
-            if (r.castShadow && quality.Shadows && !(quality.ShadowMap && shadowMapReady)) AddShadowCaster(r, w);
+            if (r.castShadow && quality.Shadows && !(quality.SunShadows && sunShadowReady)) AddShadowCaster(r, w);
         }
 
         MakeRoomForShadows(casters);

@@ -771,15 +771,15 @@ public sealed class SceneRendererScreenTests
         }
     }
 
-    // On high the sun's map takes only the casters that reach into it: a long bar whose middle lies
-    // beyond the map still shades the ground where its near end is over the map, and a ball near the eye
-    // shades the ground under it.
+    // On high each caster's shadow lies flattened on the ground under it: the ground's own block casts
+    // none, two casters over one spot darken it no more than one does, and a bar whose middle lies far
+    // out still shades the ground near the eye.
     [RenderWindowFact]
-    public void SunShadowMap_KeepsACasterThatReachesIntoItFromOutside()
+    public void SunShadows_LieUnderTheirCasters_AndDarkenEachPixelOnce()
     {
         if (!RenderWindow.IsChild)
         {
-            RenderWindow.RunInChild(GetType(), nameof(SunShadowMap_KeepsACasterThatReachesIntoItFromOutside));
+            RenderWindow.RunInChild(GetType(), nameof(SunShadows_LieUnderTheirCasters_AndDarkenEachPixelOnce));
             return;
         }
 
@@ -787,25 +787,33 @@ public sealed class SceneRendererScreenTests
         {
             RenderScene.MainCamera(new Vector3(0f, 6f, -10f), new Vector3(0f, 0f, 15f), Sky);
             RenderScene.Sun(new Vector3(0.05f, -1f, 0.05f));
-            RenderScene.Shape("Ground", Mesh.Plane, new Vector3(0f, 0f, 20f), new Vector3(120f, 1f, 120f), GroundGrey);
+            // A block with its top at the ground's height, as the levels lay their ground.
+            RenderScene.Shape("Ground", Mesh.Box, new Vector3(0f, -0.5f, 20f), new Vector3(120f, 1f, 120f), GroundGrey);
             RenderScene.Shape("Ball", Mesh.Sphere, new Vector3(-3f, 1.5f, 5f), Vector3.One, new EngineColor(0.8f, 0.7f, 0.3f));
-            // From 20 m to 60 m out: the map reaches about 30 m.
-            RenderScene.Shape("Bar", Mesh.Box, new Vector3(3f, 1.5f, 40f), new Vector3(1f, 1f, 40f), new EngineColor(0.3f, 0.5f, 0.9f));
+            // Two balls one over the other, across from the first: their shadows fall on one spot.
+            RenderScene.Shape("Low ball", Mesh.Sphere, new Vector3(3f, 1.5f, 5f), Vector3.One, new EngineColor(0.8f, 0.7f, 0.3f));
+            RenderScene.Shape("High ball", Mesh.Sphere, new Vector3(3f, 4f, 5f), Vector3.One, new EngineColor(0.8f, 0.7f, 0.3f));
+            RenderScene.Shape("Bar", Mesh.Box, new Vector3(-3f, 1.5f, 40f), new Vector3(1f, 1f, 40f), new EngineColor(0.3f, 0.5f, 0.9f));
         });
+
+        QualitySettings.SetQualityLevel(1);
+        s.Frame();
+        var open = s.PixelAt(new Vector3(0f, 0f, 8f));
+        Assert.Equal(0, s.Renderer.Stats.SunShadows);
 
         QualitySettings.SetQualityLevel(2);
         s.Frame();
         s.Frame();
-        s.Save("sun-map-casters.png");
-        foreach (var (name, under, beside) in new[]
-                 {
-                     ("ball", new Vector3(-3f, 0f, 5f), new Vector3(-6f, 0f, 5f)),
-                     ("bar", new Vector3(3f, 0f, 22f), new Vector3(7f, 0f, 22f)),
-                 })
-        {
-            var dark = s.PixelAt(under);
-            var lit = s.PixelAt(beside);
-            Assert.True(RenderScene.Sum(dark) < RenderScene.Sum(lit) * 0.8, $"no sun shadow under the {name}: {dark} against {lit} beside it");
-        }
+        s.Save("sun-shadows.png");
+        Assert.Equal(4, s.Renderer.Stats.SunShadows);
+        var lit = s.PixelAt(new Vector3(0f, 0f, 8f));
+        Assert.True(Math.Abs(RenderScene.Sum(lit) - RenderScene.Sum(open)) < 12, $"the ground shades itself: {lit} against {open} without sun shadows");
+
+        var underBall = s.PixelAt(new Vector3(-3f, 0f, 5f));
+        Assert.True(RenderScene.Sum(underBall) < RenderScene.Sum(lit) * 0.8, $"no sun shadow under the ball: {underBall} against {lit}");
+        var underBar = s.PixelAt(new Vector3(-3f, 0f, 22f));
+        Assert.True(RenderScene.Sum(underBar) < RenderScene.Sum(lit) * 0.8, $"no sun shadow under the bar's near end: {underBar} against {lit}");
+        var underBoth = s.PixelAt(new Vector3(3f, 0f, 5f));
+        Assert.True(Math.Abs(RenderScene.Sum(underBoth) - RenderScene.Sum(underBall)) < 12, $"overlapping shadows darken twice: {underBoth} against {underBall}");
     }
 }

@@ -10,7 +10,7 @@ namespace Hornfire.Desktop.Rendering;
 /// shows no facets at that size, and each triangle costs the drawing thread as much as a box's), drops the
 /// shadows, pulls the draw distance and the fog in (every instance drawn is vertex work on that one
 /// thread, which bounds low's frame when the rasteriser has many), and keeps fewer particles and
-/// point lights; high keeps round shapes at their finest twice as far, casts true sun shadows on
+/// point lights; high keeps round shapes at their finest half again as far, casts true sun shadows on
 /// the ground (the round blob shadows serve below it) and keeps more particles. No level asks for multisampling: in a software rasteriser it
 /// costs more than the rest of the frame and shows nothing.
 /// </summary>
@@ -30,7 +30,7 @@ internal readonly record struct RenderQuality(
 {
     private static readonly RenderQuality Low = new(false, 0, 45f, 600, 2, false, 0.5f, 1f, SurfaceDetail: false, Clouds: false, SkyCellSpan: 2);
     private static readonly RenderQuality Medium = new(true, 14, float.PositiveInfinity, 4000, LitShader.MaxPointLights, true, 1f, 1f);
-    private static readonly RenderQuality High = new(true, 24, float.PositiveInfinity, 8000, LitShader.MaxPointLights, true, 1f, 2f, SunShadows: true);
+    private static readonly RenderQuality High = new(true, 24, float.PositiveInfinity, 8000, LitShader.MaxPointLights, true, 1f, 1.5f, SunShadows: true);
 
     public static RenderQuality For(int level) => level <= 0 ? Low : level == 1 ? Medium : High;
 

@@ -180,8 +180,8 @@ internal sealed unsafe partial class SceneRenderer
             {
                 SetBlending(true);
                 Rlgl.DisableDepthMask();
-                // Flattened, a caster's faces turn every way.
-                Rlgl.DisableBackfaceCulling();
+                // Culling stays on: flattened, the faces turned to the sun cover a closed caster's shadow
+                // once and face up, and the others face down, which halves the triangles to draw.
                 NativeGl.StencilOnce(true);
                 begun = true;
             }
@@ -193,7 +193,6 @@ internal sealed unsafe partial class SceneRenderer
 
         if (!begun) return;
         NativeGl.StencilOnce(false);
-        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         SetBlending(false);
     }

@@ -12,8 +12,8 @@ namespace Hornfire.Desktop.Rendering;
 /// Draws the world's 3D content through the main camera: every running mesh renderer, batched by mesh
 /// and draw mode with instancing (the colour rides in the instance matrix, so colour never splits a
 /// batch), lit by one shader (directional light, ambient, point lights, fog); then sun shadows on
-/// high, blob shadows below it, blended meshes, sprites, particles and world-space bars. Nothing is allocated per frame once every
-/// mesh and sprite in view has been seen.
+/// high, blob shadows below it, blended meshes, sprites, particles and world-space bars. Nothing is
+/// allocated per frame once every mesh and sprite in view has been seen.
 /// </summary>
 internal sealed unsafe partial class SceneRenderer : IDisposable
 {

@@ -110,16 +110,13 @@ internal sealed unsafe partial class SceneRenderer
     private static float Luma(Vector3 c) => 0.3f * c.X + 0.59f * c.Y + 0.11f * c.Z;
 
     /// <summary>
-    /// Adds the flattened instance of an opaque caster to its shadow form's batch, unless it lies too far
-    /// out, is sunk into what is below it (the ground's own block), stands no higher than its ground or
-    /// floats too high above it.
+    /// Adds the flattened instance of an opaque caster (its bounding radius <paramref name="reach"/>) to
+    /// its shadow form's batch, unless it lies too far out, is sunk into what is below it (the ground's
+    /// own block), stands no higher than its ground or floats too high above it.
     /// </summary>
-    private void AddSunCaster(MeshRenderer r, GpuMesh gpu, in Matrix4x4 w)
+    private void AddSunCaster(MeshRenderer r, GpuMesh gpu, in Matrix4x4 w, float reach)
     {
         var centre = w.Translation;
-        var reach = gpu.Radius * MathF.Sqrt(MathF.Max(
-            MathF.Max(new Vector3(w.M11, w.M12, w.M13).LengthSquared(), new Vector3(w.M21, w.M22, w.M23).LengthSquared()),
-            new Vector3(w.M31, w.M32, w.M33).LengthSquared()));
         var across = new Vector2(centre.X - camPos.X, centre.Z - camPos.Z).Length() - reach;
         if (across > SunShadowRange) return;
         // A soldier's hand 30 m out shades a pixel or two: not worth its vertices.

@@ -477,7 +477,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (!InView(centre, gpu.Radius * scale))
             {
                 // Out of view, a caster may still shade the ground in view.
-                if (opaqueLit && sunShadowsThisFrame && SunShadowInView(centre, gpu.Radius * scale)) AddSunCaster(r, gpu, w);
+                if (opaqueLit && sunShadowsThisFrame && SunShadowInView(centre, gpu.Radius * scale)) AddSunCaster(r, gpu, w, gpu.Radius * scale);
                 stats.Culled++;
                 continue;
             }
@@ -497,7 +497,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 }
             }
 
-            if (opaqueLit && sunShadowsThisFrame) AddSunCaster(r, gpu, w);
+            if (opaqueLit && sunShadowsThisFrame) AddSunCaster(r, gpu, w, gpu.Radius * scale);
             var distanceSquared = Vector3.DistanceSquared(centre, camPos);
             if (gpu.Coarser.Length > 0)
             {

@@ -53,7 +53,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// </summary>
     public (GpuMesh Mesh, float BelowPixels)[] Coarser { get; set; } = [];
 
-    /// <summary>The form the sun shadows draw this one's instances with (null: this one itself).</summary>
+    /// <summary>The finest form the sun shadows draw this one's instances with (null: this one itself).</summary>
     public GpuMesh? ShadowForm { get; set; }
 
     /// <summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hornfire.Engine.Core;
 using Hornfire.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = Hornfire.Engine.Core.Color;

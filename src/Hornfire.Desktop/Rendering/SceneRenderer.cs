@@ -319,9 +319,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
             gpu.Coarser = coarser;
             // A shadow's outline shows no more of a round shape's facets than a middling form has.
-            var shadowForm = coarser[Math.Min(ShadowDetailLevel, coarser.Length) - 1].Item1;
-            gpu.ShadowForm = shadowForm;
-            for (var level = 1; level < ShadowDetailLevel && level <= coarser.Length; level++) coarser[level - 1].Item1.ShadowForm = shadowForm;
+            gpu.ShadowForm = coarser[Math.Min(ShadowDetailLevel, coarser.Length) - 1].Item1;
         }
 
         gpuMeshes.Add(gpu);

@@ -142,8 +142,7 @@ internal sealed unsafe partial class SceneRenderer
             d * l.X, d * l.Y, d * l.Z, 1f);
         var fade = Math.Clamp((SunShadowRange - across) / SunShadowFade, 0f, 1f);
         // Round shapes by their cross-section, as the view chooses their form.
-        var form = gpu.Coarser.Length == 0 ? gpu : gpu.ShadowFormAt(gpu.Radius * perUnit * MathF.Sqrt(MathF.Max(
-            new Vector3(w.M11, w.M12, w.M13).LengthSquared(), new Vector3(w.M31, w.M32, w.M33).LengthSquared())));
+        var form = gpu.Coarser.Length == 0 ? gpu : gpu.ShadowFormAt(gpu.Radius * perUnit * CrossSection(w));
         form.Batches[(int)BatchMode.SunShadow].Add(GlSpace.Instance(w * flatten, new EngineColor(sunShadowAlpha * fade, 0f, 0f, 0f)), 0f);
     }
 

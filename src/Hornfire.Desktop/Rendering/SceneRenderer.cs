@@ -471,11 +471,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 MathF.Max(new Vector3(w.M11, w.M12, w.M13).LengthSquared(), new Vector3(w.M21, w.M22, w.M23).LengthSquared()),
                 new Vector3(w.M31, w.M32, w.M33).LengthSquared()));
             var centre = w.Translation;
+            var reach = gpu.Radius * scale;
             var opaqueLit = !r.unlit && r.color.a >= 0.999f && !r.viewModel;
-            if (!InView(centre, gpu.Radius * scale))
+            if (!InView(centre, reach))
             {
                 // Out of view, a caster may still shade the ground in view.
-                if (opaqueLit && sunShadowsThisFrame && SunShadowInView(centre, gpu.Radius * scale)) AddSunCaster(r, gpu, w, gpu.Radius * scale);
+                if (opaqueLit && sunShadowsThisFrame && SunShadowInView(centre, reach)) AddSunCaster(r, gpu, w, reach);
                 stats.Culled++;
                 continue;
             }
@@ -495,13 +496,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 }
             }
 
-            if (opaqueLit && sunShadowsThisFrame) AddSunCaster(r, gpu, w, gpu.Radius * scale);
+            if (opaqueLit && sunShadowsThisFrame) AddSunCaster(r, gpu, w, reach);
             var distanceSquared = Vector3.DistanceSquared(centre, camPos);
             if (gpu.Coarser.Length > 0)
             {
                 // Round shapes turn about their own Y axis: their cross-section, not their length, sets
                 // how many slices the outline needs (a long thin leg is a coarse capsule).
-                var across = MathF.Sqrt(MathF.Max(new Vector3(w.M11, w.M12, w.M13).LengthSquared(), new Vector3(w.M31, w.M32, w.M33).LengthSquared()));
+                var across = CrossSection(w);
                 var depth = orthographic ? 1f : MathF.Max(near, Vector3.Dot(centre - camPos, camForward));
                 gpu = gpu.ForScreenRadius(gpu.Radius * across * pixelsPerUnit / depth);
             }
@@ -521,6 +522,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         for (var i = 0; i < gpuMeshes.Count; i++) gpuMeshes[i].MakeRoomForUsers();
     }
+
+    /// <summary>How far an instance's scale stretches a shape across its own Y axis: the larger of its X and Z axes' lengths.</summary>
+    private static float CrossSection(in Matrix4x4 w) =>
+        MathF.Sqrt(MathF.Max(new Vector3(w.M11, w.M12, w.M13).LengthSquared(), new Vector3(w.M31, w.M32, w.M33).LengthSquared()));
 
     /// <summary>Whether a sphere can be seen by this frame's camera (inside the view and the draw distance).</summary>
     private bool InView(Vector3 centre, float radius)

@@ -511,7 +511,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             gpu.Batches[mode].Add(GlSpace.Instance(w, color), blended ? -distanceSquared : distanceSquared);
             stats.Instances++;
             stats.Triangles += gpu.TriangleCount;
-            if (r.castShadow && quality.Shadows && !(quality.SunShadows && sunShadowReady)) AddShadowCaster(r, w);
+            // Blobs stand in whenever this frame draws no sun shadows: below high, or with the sun at the horizon or faint.
+            if (r.castShadow && quality.Shadows && !sunShadowsThisFrame) AddShadowCaster(r, w);
         }
 
         MakeRoomForShadows(casters);

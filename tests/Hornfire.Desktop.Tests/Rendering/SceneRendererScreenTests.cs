@@ -783,13 +783,14 @@ public sealed class SceneRendererScreenTests
             return;
         }
 
+        GameObject? sun = null;
         using var s = new RenderScene(_ =>
         {
             RenderScene.MainCamera(new Vector3(0f, 6f, -10f), new Vector3(0f, 0f, 15f), Sky);
-            RenderScene.Sun(new Vector3(0.05f, -1f, 0.05f));
+            sun = RenderScene.Sun(new Vector3(0.05f, -1f, 0.05f));
             // A block with its top at the ground's height, as the levels lay their ground.
             RenderScene.Shape("Ground", Mesh.Box, new Vector3(0f, -0.5f, 20f), new Vector3(120f, 1f, 120f), GroundGrey);
-            RenderScene.Shape("Ball", Mesh.Sphere, new Vector3(-3f, 1.5f, 5f), Vector3.One, new EngineColor(0.8f, 0.7f, 0.3f));
+            RenderScene.Shape("Ball", Mesh.Sphere, new Vector3(-3f, 1.5f, 5f), Vector3.One, new EngineColor(0.8f, 0.7f, 0.3f), castShadow: true);
             // Two balls one over the other, across from the first: their shadows fall on one spot.
             RenderScene.Shape("Low ball", Mesh.Sphere, new Vector3(3f, 1.5f, 5f), Vector3.One, new EngineColor(0.8f, 0.7f, 0.3f));
             RenderScene.Shape("High ball", Mesh.Sphere, new Vector3(3f, 4f, 5f), Vector3.One, new EngineColor(0.8f, 0.7f, 0.3f));
@@ -800,12 +801,14 @@ public sealed class SceneRendererScreenTests
         s.Frame();
         var open = s.PixelAt(new Vector3(0f, 0f, 8f));
         Assert.Equal(0, s.Renderer.Stats.SunShadows);
+        Assert.Equal(1, s.Renderer.Stats.Shadows);
 
         QualitySettings.SetQualityLevel(2);
         s.Frame();
         s.Frame();
         s.Save("sun-shadows.png");
         Assert.Equal(4, s.Renderer.Stats.SunShadows);
+        Assert.Equal(0, s.Renderer.Stats.Shadows);
         var lit = s.PixelAt(new Vector3(0f, 0f, 8f));
         Assert.True(Math.Abs(RenderScene.Sum(lit) - RenderScene.Sum(open)) < 12, $"the ground shades itself: {lit} against {open} without sun shadows");
 
@@ -815,5 +818,11 @@ public sealed class SceneRendererScreenTests
         Assert.True(RenderScene.Sum(underBar) < RenderScene.Sum(lit) * 0.8, $"no sun shadow under the bar's near end: {underBar} against {lit}");
         var underBoth = s.PixelAt(new Vector3(3f, 0f, 5f));
         Assert.True(Math.Abs(RenderScene.Sum(underBoth) - RenderScene.Sum(underBall)) < 12, $"overlapping shadows darken twice: {underBoth} against {underBall}");
+
+        // With the sun at the horizon high draws no sun shadows, and the blobs stand in as below high.
+        sun!.transform.rotation = Mathx.LookRotation(Vector3.Normalize(new Vector3(0f, -0.02f, 1f)));
+        s.Frame();
+        Assert.Equal(0, s.Renderer.Stats.SunShadows);
+        Assert.Equal(1, s.Renderer.Stats.Shadows);
     }
 }
